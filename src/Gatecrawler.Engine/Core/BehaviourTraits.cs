@@ -1,0 +1,18 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Gatecrawler.Engine.Core;
+
+/// <summary>Which step methods a behaviour type overrides, so the tick skips the ones it does not.</summary>
+internal readonly record struct BehaviourTraits(bool physicsStep, bool frame, bool afterFrame)
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
+
+    public static BehaviourTraits Of(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTraits(
+        Overrides(t, nameof(Behaviour.OnPhysicsStep)),
+        Overrides(t, nameof(Behaviour.OnFrame)),
+        Overrides(t, nameof(Behaviour.OnAfterFrame))));
+
+    private static bool Overrides(Type t, string method) =>
+        t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+}

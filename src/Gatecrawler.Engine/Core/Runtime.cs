@@ -1,0 +1,461 @@
+using System.Numerics;
+using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Physics;
+using Gatecrawler.Engine.Randomness;
+using Gatecrawler.Engine.Scenes;
+using Gatecrawler.Engine.Settings;
+using Gatecrawler.Engine.Timing;
+
+namespace Gatecrawler.Engine.Core;
+
+/// <summary>
+/// The live world: every object and component, the scene shown, the clock, and the tick that drives them.
+/// One tick (<see cref="Tick"/>) runs in this order:
+/// <list type="number">
+/// <item>input is polled for the tick;</item>
+/// <item>zero or more physics steps, each the behaviours' physics steps, then the physics systems (which deliver contacts);</item>
+/// <item>the behaviours' frame steps;</item>
+/// <item>the timed sequences that are due;</item>
+/// <item>the systems' frame steps (animation);</item>
+/// <item>the behaviours' after-frame steps;</item>
+/// <item>end of tick: due destroys, then a requested scene load.</item>
+/// </list>
+/// Objects made or spawned during a tick get their start before their first step, at the next phase boundary.
+/// Nothing here is thread-safe: the game runs on one thread.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<GameObject> objects = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<BehaviourTraits> traits = new();
+    private readonly List<IEngineSystem> systems = new();
+    private readonly List<GameObject> pendingAwake = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<(GameObject target, double due)> delayedDestroys = new();
+    private double physicsAccumulator;
+    private bool buildingScene;
+    private string? pendingScene;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = options.Log ?? new Log();
+        Clock = new Clock(options.PhysicsStepsPerSecond);
+        Random = new GameRandom(options.Seed);
+        Input = new InputService(Log);
+        Settings = options.Settings ?? new SettingsStore(Log);
+        Scenes = options.Scenes ?? new SceneRegistry();
+        Routines = new RoutineScheduler(Clock, Log);
+    }
+
+    public Log Log { get; }
+    public Clock Clock { get; }
+    public GameRandom Random { get; }
+    public InputService Input { get; }
+    public SettingsStore Settings { get; }
+    public SceneRegistry Scenes { get; }
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The name of the scene shown ("" before the first load).</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Every live object, the inactive included, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        systems.Add(system);
+        foreach (var o in objects)
+            foreach (var c in o.components) system.ComponentAdded(c);
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    // ---- creating and finding ----
+
+    /// <summary>A new live object of the current scene. Its components load at the next phase boundary (or when the scene build ends), so the caller can fill their fields first.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var o = new GameObject(name);
+        if (parent is not null) o.SetParent(parent, keepWorldPosition: false);
+        Register(o);
+        return o;
+    }
+
+    /// <summary>Makes a detached object tree (a built prefab) live in the current scene; it loads like <see cref="CreateObject"/>.</summary>
+    public GameObject Adopt(GameObject detached, GameObject? parent = null)
+    {
+        if (detached.runtime is not null) throw new InvalidOperationException($"'{detached.name}' is already live.");
+        if (parent is not null) detached.SetParent(parent, keepWorldPosition: false);
+        Register(detached);
+        return detached;
+    }
+
+    /// <summary>A deep copy of <paramref name="template"/> at <paramref name="position"/> with no rotation, loaded at once.</summary>
+    public GameObject Spawn(GameObject template, Vector3 position, GameObject? parent = null)
+    {
+        var copy = ObjectCloner.Clone(template);
+        copy.localRotation = 0;
+        if (parent is not null) copy.SetParent(parent, keepWorldPosition: false);
+        copy.position = position;
+        Register(copy);
+        if (!buildingScene) AwakenPending();
+        return copy;
+    }
+
+    private void Register(GameObject root)
+    {
+        var parentActive = root.parent?.activeInHierarchyCached ?? true;
+        RegisterTree(root, parentActive);
+    }
+
+    private void RegisterTree(GameObject o, bool parentActive)
+    {
+        o.runtime = this;
+        o.activeInHierarchyCached = parentActive && o.activeSelf;
+        objects.Add(o);
+        pendingAwake.Add(o);
+        foreach (var c in o.components) ComponentAdded(c);
+        foreach (var child in o.children) RegisterTree(child, o.activeInHierarchyCached);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            behaviours.Add(b);
+            traits.Add(BehaviourTraits.Of(b.GetType()));
+        }
+        foreach (var s in systems) s.ComponentAdded(c);
+        var o = c.gameObject;
+        // A component added to an object that is already running loads at once.
+        if (o.awakened && c is Behaviour live && o.ActiveInHierarchy) Load(live);
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (o.name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (o.tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        foreach (var o in objects)
+            if (o.tag == tag && o.ActiveInHierarchy) into.Add(o);
+    }
+
+    /// <summary>Finds an object whether active or not (tools and tests; the game finds only active ones).</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in objects)
+            if (o.name == name && !o.destroyed) return o;
+        return null;
+    }
+
+    public void KeepAcrossLoads(GameObject o) => o.Root.keptAcrossLoads = true;
+
+    // ---- destroying ----
+
+    /// <summary>Destroys the object and its children at the end of this tick (or the first tick <paramref name="delaySeconds"/> later).</summary>
+    public void Destroy(GameObject o, float delaySeconds = 0)
+    {
+        if (o.runtime != this || o.destroyed) return;
+        if (delaySeconds > 0)
+        {
+            delayedDestroys.Add((o, Clock.timeExact + delaySeconds));
+            return;
+        }
+        if (o.destroyRequested) return;
+        o.destroyRequested = true;
+        destroyQueue.Add(o);
+    }
+
+    private void DestroyNow(GameObject o)
+    {
+        if (o.destroyed) return;
+        foreach (var child in o.children.ToArray()) DestroyNow(child);
+        Routines.StopAllUnder(o);
+        foreach (var c in o.components)
+        {
+            if (c is Behaviour b)
+            {
+                if (b.enableNotified) Call(b, static x => x.OnDisable());
+                b.enableNotified = false;
+                if (b.loaded) Call(b, static x => x.OnDestroy());
+            }
+            c.removed = true;
+            foreach (var s in systems) s.ComponentRemoved(c);
+        }
+        o.destroyed = true;
+        o.activeInHierarchyCached = false;
+        if (o.parent is { destroyed: false } p) p.children.Remove(o);
+    }
+
+    // ---- activation ----
+
+    internal void HierarchyActivationChanged(GameObject root)
+    {
+        var parentActive = root.parent?.activeInHierarchyCached ?? true;
+        UpdateActivation(root, parentActive);
+    }
+
+    private void UpdateActivation(GameObject o, bool parentActive)
+    {
+        var now = parentActive && o.activeSelf && !o.destroyed;
+        var was = o.activeInHierarchyCached;
+        o.activeInHierarchyCached = now;
+        if (now != was)
+        {
+            if (!now)
+            {
+                Routines.StopAllUnder(o);
+                foreach (var c in o.components)
+                    if (c is Behaviour { enableNotified: true } b) { b.enableNotified = false; Call(b, static x => x.OnDisable()); }
+            }
+            else if (o.awakened)
+            {
+                foreach (var c in o.components)
+                    if (c is Behaviour b) Load(b);
+            }
+            foreach (var s in systems) s.ActivationChanged(o);
+        }
+        foreach (var child in o.children) UpdateActivation(child, now);
+    }
+
+    internal void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.gameObject.awakened || !b.gameObject.ActiveInHierarchy) return;
+        if (b.enabled) Load(b);
+        else if (b.enableNotified) { b.enableNotified = false; Call(b, static x => x.OnDisable()); }
+    }
+
+    /// <summary>Brings a behaviour of an active, awakened object up to date: load once, enable, queue its start.</summary>
+    private void Load(Behaviour b)
+    {
+        if (b.removed) return;
+        if (!b.loaded)
+        {
+            b.loaded = true;
+            Call(b, static x => x.OnLoad());
+        }
+        if (b.enabled && !b.enableNotified && b.gameObject.ActiveInHierarchy)
+        {
+            b.enableNotified = true;
+            Call(b, static x => x.OnEnable());
+            if (!b.started) pendingStart.Add(b);
+        }
+    }
+
+    /// <summary>Loads the behaviours of every object made since the last boundary; an inactive one loads when first activated.</summary>
+    private void AwakenPending()
+    {
+        // Index loop: loading a component may create more objects.
+        for (var i = 0; i < pendingAwake.Count; i++)
+        {
+            var o = pendingAwake[i];
+            if (o.destroyed || o.awakened) continue;
+            o.awakened = true;
+            if (!o.ActiveInHierarchy) continue;
+            for (var c = 0; c < o.components.Count; c++)
+                if (o.components[c] is Behaviour b) Load(b);
+        }
+        pendingAwake.Clear();
+    }
+
+    private void Flush()
+    {
+        if (pendingAwake.Count > 0) AwakenPending();
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.started || !b.isActiveAndEnabled || b.removed) continue;
+            b.started = true;
+            Call(b, static x => x.OnStart());
+        }
+        pendingStart.Clear();
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Asks for a scene by name; it loads after the current tick. A name that matches none is logged and ignored.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!Scenes.TryResolve(name, out var resolved))
+        {
+            Log.Error($"scene \"{name}\" does not exist; staying in \"{ActiveSceneName}\"");
+            return false;
+        }
+        pendingScene = resolved;
+        return true;
+    }
+
+    /// <summary>Loads a scene at once (start-up, tools and tests).</summary>
+    public bool LoadSceneNow(string name)
+    {
+        if (!LoadScene(name)) return false;
+        PerformSceneLoad();
+        Flush();
+        return true;
+    }
+
+    private void PerformSceneLoad()
+    {
+        var name = pendingScene!;
+        pendingScene = null;
+        foreach (var o in objects.ToArray())
+            if (o.parent is null && !o.keptAcrossLoads) DestroyNow(o);
+        RemoveDestroyed();
+        ActiveSceneName = name;
+        buildingScene = true;
+        try
+        {
+            Scenes.Build(name, this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene \"{name}\" failed to build", e);
+        }
+        finally
+        {
+            buildingScene = false;
+        }
+        AwakenPending();
+    }
+
+    // ---- the tick ----
+
+    public void Tick()
+    {
+        Clock.AdvanceTick();
+        Input.Poll(Clock.frameCount);
+        Flush();
+
+        physicsAccumulator += Clock.TickSeconds;
+        var step = 1.0 / Clock.PhysicsStepsPerSecond;
+        while (physicsAccumulator + 1e-9 >= step)
+        {
+            physicsAccumulator -= step;
+            PhysicsStep((float)step);
+        }
+
+        Flush();
+        for (var i = 0; i < behaviours.Count; i++)
+            if (traits[i].frame && Steps(behaviours[i])) Call(behaviours[i], static b => b.OnFrame());
+
+        Routines.ResumeDue();
+        foreach (var s in systems) s.FrameStep((float)Clock.TickSeconds);
+
+        for (var i = 0; i < behaviours.Count; i++)
+            if (traits[i].afterFrame && Steps(behaviours[i])) Call(behaviours[i], static b => b.OnAfterFrame());
+
+        EndOfTick();
+    }
+
+    private void PhysicsStep(float step)
+    {
+        Clock.EnterPhysicsStep();
+        try
+        {
+            Flush();
+            for (var i = 0; i < behaviours.Count; i++)
+                if (traits[i].physicsStep && Steps(behaviours[i])) Call(behaviours[i], static b => b.OnPhysicsStep());
+            foreach (var s in systems) s.PhysicsStep(step);
+        }
+        finally
+        {
+            Clock.LeavePhysicsStep();
+        }
+    }
+
+    private static bool Steps(Behaviour b) => b.started && b.enableNotified && !b.removed;
+
+    private void EndOfTick()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, due) = delayedDestroys[i];
+                if (Clock.timeExact + 1e-9 < due && !target.destroyed) continue;
+                delayedDestroys.RemoveAt(i);
+                Destroy(target);
+            }
+        }
+        if (destroyQueue.Count > 0)
+        {
+            for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+            destroyQueue.Clear();
+            RemoveDestroyed();
+        }
+        if (pendingScene is not null) PerformSceneLoad();
+    }
+
+    private void RemoveDestroyed()
+    {
+        objects.RemoveAll(static o => o.destroyed);
+        for (var i = behaviours.Count - 1; i >= 0; i--)
+        {
+            if (!behaviours[i].removed) continue;
+            behaviours.RemoveAt(i);
+            traits.RemoveAt(i);
+        }
+    }
+
+    // ---- contact delivery, for the physics system ----
+
+    public void SendTriggerEnter(GameObject target, Collider other) => Send(target, other, static (b, c) => b.OnTriggerEnter(c));
+    public void SendTriggerExit(GameObject target, Collider other) => Send(target, other, static (b, c) => b.OnTriggerExit(c));
+
+    public void SendCollisionEnter(GameObject target, Collision collision)
+    {
+        var list = target.components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour { enableNotified: true, removed: false } b)
+                Call(b, x => x.OnCollisionEnter(collision));
+    }
+
+    private void Send(GameObject target, Collider other, Action<Behaviour, Collider> call)
+    {
+        var list = target.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour { enableNotified: true, removed: false } b) continue;
+            try { call(b, other); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.name}' failed in a contact with '{other.gameObject.name}'", e); }
+        }
+    }
+
+    /// <summary>Every component callback goes through here: a failing component is logged with its context and the game goes on.</summary>
+    private void Call(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.gameObject.name}' in scene \"{ActiveSceneName}\" failed", e); }
+    }
+}
+
+public sealed class RuntimeOptions
+{
+    public ulong Seed { get; init; } = 1;
+    public int PhysicsStepsPerSecond { get; init; } = 60;
+    public Log? Log { get; init; }
+    public SettingsStore? Settings { get; init; }
+    public SceneRegistry? Scenes { get; init; }
+}

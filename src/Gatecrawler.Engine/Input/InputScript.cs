@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Gatecrawler.Engine.Input;
+
+/// <summary>One line of an input script: at tick <c>frame</c>, a control goes down or up, or a touch changes.</summary>
+public readonly record struct InputScriptEntry(long frame, Control? control, bool down, TouchEvent? touch);
+
+public sealed class InputScriptException(string message) : Exception(message);
+
+/// <summary>
+/// The text format of scripted and recorded input, one change per line, <c>#</c> starts a comment:
+/// <code>
+/// 120 +right        # the control goes down at tick 120
+/// 180 -right        # and up again
+/// 200 touch 0 down 30 120   # touch id, phase (down|move|up), x and y in native pixels
+/// </code>
+/// Lines must come in non-decreasing tick order.
+/// </summary>
+public static class InputScript
+{
+    public static List<InputScriptEntry> Parse(string text, string sourceName)
+    {
+        var entries = new List<InputScriptEntry>();
+        var lines = text.Split('\n');
+        long lastFrame = 0;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            string Where() => $"{sourceName}:{i + 1}";
+            if (!long.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+                throw new InputScriptException($"{Where()}: \"{words[0]}\" is not a tick number (1 or more)");
+            if (frame < lastFrame)
+                throw new InputScriptException($"{Where()}: tick {frame} comes after tick {lastFrame}; lines must be in tick order");
+            lastFrame = frame;
+            if (words.Length == 2 && words[1].Length > 1 && words[1][0] is '+' or '-')
+            {
+                if (!ControlNames.TryParse(words[1][1..], out var control))
+                    throw new InputScriptException($"{Where()}: unknown control \"{words[1][1..]}\" (known: {string.Join(' ', Enum.GetValues<Control>().Select(ControlNames.ScriptName))})");
+                entries.Add(new InputScriptEntry(frame, control, words[1][0] == '+', null));
+            }
+            else if (words.Length == 6 && words[1] == "touch")
+            {
+                if (!int.TryParse(words[2], NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+                    throw new InputScriptException($"{Where()}: touch id \"{words[2]}\" is not a whole number");
+                var phase = words[3] switch
+                {
+                    "down" => TouchPhase.Down,
+                    "move" => TouchPhase.Move,
+                    "up" => TouchPhase.Up,
+                    _ => throw new InputScriptException($"{Where()}: touch phase \"{words[3]}\" is not down, move or up"),
+                };
+                if (!float.TryParse(words[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+                    !float.TryParse(words[5], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+                    throw new InputScriptException($"{Where()}: touch position \"{words[4]} {words[5]}\" is not two numbers");
+                entries.Add(new InputScriptEntry(frame, null, false, new TouchEvent(id, phase, new Vector2(x, y))));
+            }
+            else
+            {
+                throw new InputScriptException($"{Where()}: expected \"TICK +control\", \"TICK -control\" or \"TICK touch ID down|move|up X Y\"");
+            }
+        }
+        return entries;
+    }
+
+    public static string Format(InputScriptEntry e) => e.touch is { } t
+        ? string.Create(CultureInfo.InvariantCulture, $"{e.frame} touch {t.id} {t.phase.ToString().ToLowerInvariant()} {t.position.X:0.###} {t.position.Y:0.###}")
+        : $"{e.frame} {(e.down ? '+' : '-')}{ControlNames.ScriptName(e.control!.Value)}";
+}
+
+/// <summary>Plays a parsed script: each control keeps its level until the script changes it.</summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly List<InputScriptEntry> entries;
+    private int next;
+
+    public ScriptedInputSource(List<InputScriptEntry> entries) => this.entries = entries;
+
+    public static ScriptedInputSource FromFile(string path) => new(InputScript.Parse(File.ReadAllText(path), path));
+
+    public void Poll(long tick, InputFrame frame)
+    {
+        while (next < entries.Count && entries[next].frame <= tick)
+        {
+            var e = entries[next++];
+            if (e.touch is { } t) frame.AddTouch(t);
+            else frame.Set(e.control!.Value, e.down);
+        }
+    }
+}
+
+/// <summary>Writes what the input service saw, tick by tick, in the script format, so a run replays exactly.</summary>
+public sealed class InputRecorder : IDisposable
+{
+    private readonly TextWriter writer;
+    private static readonly Control[] Controls = Enum.GetValues<Control>();
+    private readonly bool[] last = new bool[Controls.Length];
+    private readonly InputService input;
+
+    public InputRecorder(InputService input, TextWriter writer)
+    {
+        this.input = input;
+        this.writer = writer;
+        writer.WriteLine("# Gatecrawler input recording: TICK +control / -control / touch ID down|move|up X Y");
+        input.TickPolled += OnTick;
+    }
+
+    private void OnTick(long tick, InputService service)
+    {
+        foreach (var c in Controls)
+        {
+            var now = service.IsDown(c);
+            if (now == last[(int)c]) continue;
+            last[(int)c] = now;
+            writer.WriteLine(InputScript.Format(new InputScriptEntry(tick, c, now, null)));
+        }
+        foreach (var t in service.touches)
+            writer.WriteLine(InputScript.Format(new InputScriptEntry(tick, null, false, new TouchEvent(t.id, t.phase, t.position))));
+    }
+
+    public void Dispose()
+    {
+        input.TickPolled -= OnTick;
+        writer.Flush();
+        writer.Dispose();
+    }
+}

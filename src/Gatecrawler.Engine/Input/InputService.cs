@@ -1,0 +1,72 @@
+using Gatecrawler.Engine.Diagnostics;
+
+namespace Gatecrawler.Engine.Input;
+
+/// <summary>
+/// The only way the game reads input. Names as the game uses them: the axis "Horizontal" (raw −1, 0, 1),
+/// the buttons "Jump", "Fire2" (open, buy) and "Fire3" (fire), the keys Escape, Space, Z and R, and touches.
+/// Every query answers for the current tick, so a press is seen as "went down" in exactly one tick.
+/// </summary>
+public sealed class InputService
+{
+    private static readonly int ControlCount = Enum.GetValues<Control>().Length;
+    private readonly List<IInputSource> sources = new();
+    private readonly InputFrame frame = new();
+    private readonly bool[] previous = new bool[ControlCount];
+    private readonly List<TouchPoint> touchPoints = new();
+    private readonly Log log;
+
+    public InputService(Log log) => this.log = log;
+
+    public void AddSource(IInputSource source) => sources.Add(source);
+
+    /// <summary>Touch changes of this tick, in order.</summary>
+    public IReadOnlyList<TouchPoint> touches => touchPoints;
+
+    /// <summary>Observers see each tick's final state (recording).</summary>
+    public event Action<long, InputService>? TickPolled;
+
+    internal void Poll(long tick)
+    {
+        Array.Copy(frame.down, previous, ControlCount);
+        frame.touches.Clear();
+        foreach (var s in sources) s.Poll(tick, frame);
+        touchPoints.Clear();
+        foreach (var t in frame.touches) touchPoints.Add(new TouchPoint(t.id, t.phase, t.position));
+        TickPolled?.Invoke(tick, this);
+    }
+
+    public bool IsDown(Control c) => frame.down[(int)c];
+    public bool WentDown(Control c) => frame.down[(int)c] && !previous[(int)c];
+    public bool WentUp(Control c) => !frame.down[(int)c] && previous[(int)c];
+
+    public bool GetKey(Control key) => IsDown(key);
+    public bool GetKeyDown(Control key) => WentDown(key);
+
+    public float GetAxisRaw(string axis)
+    {
+        if (axis != "Horizontal")
+        {
+            log.WarnOnce("axis:" + axis, $"unknown input axis \"{axis}\" reads as 0");
+            return 0;
+        }
+        return (IsDown(Control.Right) ? 1 : 0) - (IsDown(Control.Left) ? 1 : 0);
+    }
+
+    public bool GetButton(string button) => ButtonControl(button) is { } c && IsDown(c);
+    public bool GetButtonDown(string button) => ButtonControl(button) is { } c && WentDown(c);
+    public bool GetButtonUp(string button) => ButtonControl(button) is { } c && WentUp(c);
+
+    private Control? ButtonControl(string button)
+    {
+        switch (button)
+        {
+            case "Jump": return Control.Jump;
+            case "Fire2": return Control.Open;
+            case "Fire3": return Control.Fire;
+            default:
+                log.WarnOnce("button:" + button, $"unknown input button \"{button}\" reads as not pressed");
+                return null;
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Gatecrawler.Engine.Scenes;
+
+namespace Gatecrawler.Game;
+
+/// <summary>
+/// The game's data folder (rooms, art, sound, music, configuration) and the scenes built from it.
+/// Content is found next to the program, or in the repository's content/ folder when run from a checkout.
+/// </summary>
+public sealed class GameContent
+{
+    public GameContent(string root) => Root = root;
+
+    public string Root { get; }
+
+    public static string FindRoot(string? startDirectory = null)
+    {
+        foreach (var start in new[] { startDirectory, AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = start is null ? null : new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, "CONTENT.md"))) return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("the game's content folder (content/CONTENT.md) was not found next to the program or above the working directory");
+    }
+
+    public void RegisterScenes(SceneRegistry scenes)
+    {
+        // Scenes are added here as their subsystems land.
+    }
+}

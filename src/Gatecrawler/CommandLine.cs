@@ -1,0 +1,61 @@
+using System.CommandLine;
+
+namespace Gatecrawler;
+
+/// <summary>The program's options. A bad option prints the usage and exits with code 2.</summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, Func<GameOptions, int> run)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound." };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene, as if a new game had been chosen." };
+        var seed = new Option<ulong?>("--seed") { Description = "Seed of the game's random draws (default: from the clock)." };
+        var frames = new Option<long?>("--frames") { Description = "Quit after this many ticks (1/60 s each)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings store and the log (default: the user's configuration folder)." };
+        var input = new Option<string?>("--input") { Description = "Play this input script instead of the devices." };
+        var record = new Option<string?>("--record") { Description = "Record the input to this file, in the script format." };
+        var dump = new Option<string?>("--dump") { Description = "At exit, write a JSON snapshot of every object to this file." };
+        var scale = new Option<int?>("--scale") { Description = "Window size as a multiple of 160x144 (default 4)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "At exit, save the last frame of the window as PNG (with --frames)." };
+
+        scale.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1 or > 16) r.AddError("--scale must be a whole number from 1 to 16");
+        });
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<long?>() is < 0) r.AddError("--frames must not be negative");
+        });
+
+        var root = new RootCommand("Gatecrawler: a 2D action platformer.")
+        {
+            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot,
+        };
+        root.SetAction(parse => run(new GameOptions
+        {
+            Headless = parse.GetValue(headless),
+            Scene = parse.GetValue(scene),
+            Seed = parse.GetValue(seed) ?? (ulong)DateTime.UtcNow.Ticks,
+            Frames = parse.GetValue(frames),
+            DataDir = parse.GetValue(dataDir),
+            InputFile = parse.GetValue(input),
+            RecordFile = parse.GetValue(record),
+            DumpFile = parse.GetValue(dump),
+            Scale = parse.GetValue(scale),
+            Fullscreen = parse.GetValue(fullscreen),
+            ScreenshotFile = parse.GetValue(screenshot),
+        }));
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine("Run with --help for the options.");
+            return UsageError;
+        }
+        return result.Invoke();
+    }
+}

@@ -1,0 +1,89 @@
+using Gatecrawler.Engine.Automation;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Engine.Hosting;
+using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Settings;
+using Gatecrawler.Engine.Timing;
+using Gatecrawler.Game;
+
+namespace Gatecrawler;
+
+/// <summary>Builds the runtime from the options, runs it with or without a window, and writes what was asked at exit.</summary>
+internal static class GameHost
+{
+    public const string AppName = "Gatecrawler";
+
+    public static int Run(GameOptions options)
+    {
+        var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory(AppName);
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, "gatecrawler.log"));
+        var log = new Log(new ConsoleLogSink(), fileLog);
+        try
+        {
+            return RunGame(options, dataDir, log);
+        }
+        catch (InputScriptException e)
+        {
+            log.Error(e.Message);
+            return CommandLine.UsageError;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or UnauthorizedAccessException)
+        {
+            log.Error(e.Message);
+            return CommandLine.UsageError;
+        }
+        catch (Exception e)
+        {
+            log.Error("the game stopped on an unexpected error (details in the log file)", e);
+            Console.Error.WriteLine($"The game stopped on an unexpected error; details are in {Path.Combine(dataDir, "gatecrawler.log")}");
+            return 1;
+        }
+    }
+
+    private static int RunGame(GameOptions options, string dataDir, Log log)
+    {
+        var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Log = log, Settings = settings });
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(runtime, content);
+
+        if (options.InputFile is not null) runtime.Input.AddSource(ScriptedInputSource.FromFile(options.InputFile));
+        using var recorder = options.RecordFile is null ? null : new InputRecorder(runtime.Input, new StreamWriter(options.RecordFile));
+
+        IFrontend? frontend = null;
+        if (!options.Headless)
+        {
+            log.Error("no window backend is built into this program yet; run with --headless");
+            return 1;
+        }
+
+        log.Info($"seed {options.Seed}");
+        runtime.LoadSceneNow(options.Scene ?? GameSetup.StartScene);
+        using (frontend)
+        {
+            if (frontend is null) RunHeadless(runtime, options.Frames);
+            else RunWindowed(runtime, frontend, options.Frames);
+        }
+
+        if (options.DumpFile is not null) SnapshotWriter.WriteFile(runtime, options.DumpFile);
+        return 0;
+    }
+
+    private static void RunHeadless(Runtime runtime, long? frames)
+    {
+        if (frames is null) runtime.Log.Warn("headless without --frames runs until the game quits");
+        while (!runtime.QuitRequested && (frames is null || runtime.Clock.frameCount < frames)) runtime.Tick();
+    }
+
+    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)
+    {
+        var loop = new FixedStepLoop(Clock.TickSeconds);
+        while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Clock.frameCount < frames))
+        {
+            var ticks = loop.Advance(frontend.BeginFrame());
+            for (var i = 0; i < ticks && (frames is null || runtime.Clock.frameCount < frames); i++) runtime.Tick();
+            frontend.Present(runtime);
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Gatecrawler;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public ulong Seed { get; init; }
+    public long? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public string? InputFile { get; init; }
+    public string? RecordFile { get; init; }
+    public string? DumpFile { get; init; }
+    public int? Scale { get; init; }
+    public bool Fullscreen { get; init; }
+    public string? ScreenshotFile { get; init; }
+}
