@@ -11,14 +11,14 @@ public class CallOrderTests
     {
         public readonly List<string> calls = new();
         private void Note(string s) => calls.Add(s);
-        protected internal override void OnLoad() => Note("load");
-        protected internal override void OnEnable() => Note("enable");
-        protected internal override void OnDisable() => Note("disable");
-        protected internal override void OnStart() { Note("start"); StartRoutine(Each()); }
-        protected internal override void OnPhysicsStep() => Note("physics");
-        protected internal override void OnFrame() => Note("frame");
-        protected internal override void OnAfterFrame() => Note("after");
-        protected internal override void OnDestroy() => Note("destroy");
+        protected override void OnLoad() => Note("load");
+        protected override void OnEnable() => Note("enable");
+        protected override void OnDisable() => Note("disable");
+        protected override void OnStart() { Note("start"); StartRoutine(Each()); }
+        protected override void OnPhysicsStep() => Note("physics");
+        protected override void OnFrame() => Note("frame");
+        protected override void OnAfterFrame() => Note("after");
+        protected override void OnDestroy() => Note("destroy");
 
         private IEnumerator Each()
         {
@@ -124,7 +124,7 @@ public class CallOrderTests
     private sealed class Thrower : Behaviour
     {
         public int frames;
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             frames++;
             throw new InvalidOperationException("boom");

@@ -14,7 +14,7 @@ public class ObjectModelTests
         public GameObject? outside;
         public int lifes = 2;
         public int loads;
-        protected internal override void OnLoad() => loads++;
+        protected override void OnLoad() => loads++;
     }
 
     [Fact]

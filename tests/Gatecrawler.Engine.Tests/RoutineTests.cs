@@ -70,7 +70,7 @@ public class RoutineTests
     private sealed class Repeater : Behaviour
     {
         public readonly List<double> at = new();
-        protected internal override void OnStart() => InvokeRepeating(() => at.Add(Time.timeExact), 0.5f, 2f);
+        protected override void OnStart() => InvokeRepeating(() => at.Add(Time.timeExact), 0.5f, 2f);
     }
 
     [Fact]

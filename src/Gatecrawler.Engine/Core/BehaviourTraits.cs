@@ -9,9 +9,9 @@ internal readonly record struct BehaviourTraits(bool physicsStep, bool frame, bo
     private static readonly ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
 
     public static BehaviourTraits Of(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTraits(
-        Overrides(t, nameof(Behaviour.OnPhysicsStep)),
-        Overrides(t, nameof(Behaviour.OnFrame)),
-        Overrides(t, nameof(Behaviour.OnAfterFrame))));
+        Overrides(t, "OnPhysicsStep"),
+        Overrides(t, "OnFrame"),
+        Overrides(t, "OnAfterFrame")));
 
     private static bool Overrides(Type t, string method) =>
         t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);

@@ -54,17 +54,30 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => enabledValue && gameObject is { } o && o.ActiveInHierarchy && o.runtime is not null;
 
-    protected internal virtual void OnLoad() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnAfterFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnLoad() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnAfterFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnDestroy() { }
+
+    // The runtime's entry points to the call points above.
+    internal void RunLoad() => OnLoad();
+    internal void RunEnable() => OnEnable();
+    internal void RunDisable() => OnDisable();
+    internal void RunStart() => OnStart();
+    internal void RunFrame() => OnFrame();
+    internal void RunAfterFrame() => OnAfterFrame();
+    internal void RunPhysicsStep() => OnPhysicsStep();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void RunDestroy() => OnDestroy();
 
     // ---- services, reached through the runtime that owns this object ----
 

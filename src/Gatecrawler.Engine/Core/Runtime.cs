@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Physics;
@@ -48,6 +49,8 @@ public sealed class Runtime
         Settings = options.Settings ?? new SettingsStore(Log);
         Scenes = options.Scenes ?? new SceneRegistry();
         Routines = new RoutineScheduler(Clock, Log);
+        Audio = new AudioSystem();
+        AddSystem(Audio);
     }
 
     public Log Log { get; }
@@ -57,6 +60,7 @@ public sealed class Runtime
     public SettingsStore Settings { get; }
     public SceneRegistry Scenes { get; }
     public RoutineScheduler Routines { get; }
+    public AudioSystem Audio { get; }
 
     /// <summary>The name of the scene shown ("" before the first load).</summary>
     public string ActiveSceneName { get; private set; } = "";
@@ -197,9 +201,9 @@ public sealed class Runtime
         {
             if (c is Behaviour b)
             {
-                if (b.enableNotified) Call(b, static x => x.OnDisable());
+                if (b.enableNotified) Call(b, static x => x.RunDisable());
                 b.enableNotified = false;
-                if (b.loaded) Call(b, static x => x.OnDestroy());
+                if (b.loaded) Call(b, static x => x.RunDestroy());
             }
             c.removed = true;
             foreach (var s in systems) s.ComponentRemoved(c);
@@ -228,7 +232,7 @@ public sealed class Runtime
             {
                 Routines.StopAllUnder(o);
                 foreach (var c in o.components)
-                    if (c is Behaviour { enableNotified: true } b) { b.enableNotified = false; Call(b, static x => x.OnDisable()); }
+                    if (c is Behaviour { enableNotified: true } b) { b.enableNotified = false; Call(b, static x => x.RunDisable()); }
             }
             else if (o.awakened)
             {
@@ -244,7 +248,7 @@ public sealed class Runtime
     {
         if (!b.gameObject.awakened || !b.gameObject.ActiveInHierarchy) return;
         if (b.enabled) Load(b);
-        else if (b.enableNotified) { b.enableNotified = false; Call(b, static x => x.OnDisable()); }
+        else if (b.enableNotified) { b.enableNotified = false; Call(b, static x => x.RunDisable()); }
     }
 
     /// <summary>Brings a behaviour of an active, awakened object up to date: load once, enable, queue its start.</summary>
@@ -254,12 +258,12 @@ public sealed class Runtime
         if (!b.loaded)
         {
             b.loaded = true;
-            Call(b, static x => x.OnLoad());
+            Call(b, static x => x.RunLoad());
         }
         if (b.enabled && !b.enableNotified && b.gameObject.ActiveInHierarchy)
         {
             b.enableNotified = true;
-            Call(b, static x => x.OnEnable());
+            Call(b, static x => x.RunEnable());
             if (!b.started) pendingStart.Add(b);
         }
     }
@@ -288,7 +292,7 @@ public sealed class Runtime
             var b = pendingStart[i];
             if (b.started || !b.isActiveAndEnabled || b.removed) continue;
             b.started = true;
-            Call(b, static x => x.OnStart());
+            Call(b, static x => x.RunStart());
         }
         pendingStart.Clear();
     }
@@ -358,13 +362,13 @@ public sealed class Runtime
 
         Flush();
         for (var i = 0; i < behaviours.Count; i++)
-            if (traits[i].frame && Steps(behaviours[i])) Call(behaviours[i], static b => b.OnFrame());
+            if (traits[i].frame && Steps(behaviours[i])) Call(behaviours[i], static b => b.RunFrame());
 
         Routines.ResumeDue();
         foreach (var s in systems) s.FrameStep((float)Clock.TickSeconds);
 
         for (var i = 0; i < behaviours.Count; i++)
-            if (traits[i].afterFrame && Steps(behaviours[i])) Call(behaviours[i], static b => b.OnAfterFrame());
+            if (traits[i].afterFrame && Steps(behaviours[i])) Call(behaviours[i], static b => b.RunAfterFrame());
 
         EndOfTick();
     }
@@ -376,7 +380,7 @@ public sealed class Runtime
         {
             Flush();
             for (var i = 0; i < behaviours.Count; i++)
-                if (traits[i].physicsStep && Steps(behaviours[i])) Call(behaviours[i], static b => b.OnPhysicsStep());
+                if (traits[i].physicsStep && Steps(behaviours[i])) Call(behaviours[i], static b => b.RunPhysicsStep());
             foreach (var s in systems) s.PhysicsStep(step);
         }
         finally
@@ -421,15 +425,15 @@ public sealed class Runtime
 
     // ---- contact delivery, for the physics system ----
 
-    public void SendTriggerEnter(GameObject target, Collider other) => Send(target, other, static (b, c) => b.OnTriggerEnter(c));
-    public void SendTriggerExit(GameObject target, Collider other) => Send(target, other, static (b, c) => b.OnTriggerExit(c));
+    public void SendTriggerEnter(GameObject target, Collider other) => Send(target, other, static (b, c) => b.RunTriggerEnter(c));
+    public void SendTriggerExit(GameObject target, Collider other) => Send(target, other, static (b, c) => b.RunTriggerExit(c));
 
     public void SendCollisionEnter(GameObject target, Collision collision)
     {
         var list = target.components;
         for (var i = 0; i < list.Count; i++)
             if (list[i] is Behaviour { enableNotified: true, removed: false } b)
-                Call(b, x => x.OnCollisionEnter(collision));
+                Call(b, x => x.RunCollisionEnter(collision));
     }
 
     private void Send(GameObject target, Collider other, Action<Behaviour, Collider> call)

@@ -1,0 +1,105 @@
+using Gatecrawler.Engine.Core;
+
+namespace Gatecrawler.Engine.Audio;
+
+/// <summary>The output the audio system drives: the sound card, or nothing at all.</summary>
+public interface IAudioDevice
+{
+    void Play(AudioSource source, AudioClip clip, float volume, bool loop);
+    void Stop(AudioSource source);
+    void Pause(AudioSource source);
+    void Resume(AudioSource source);
+    void SetVolume(AudioSource source, float volume);
+
+    /// <summary>Once per tick, after the frame steps (streams are fed here).</summary>
+    void Update() { }
+}
+
+/// <summary>
+/// Follows every source's play state in game time (so "is playing" is the same with and without a sound card)
+/// and passes the commands on to the device.
+/// </summary>
+public sealed class AudioSystem : IEngineSystem
+{
+    private readonly List<AudioSource> playing = new();
+
+    public IAudioDevice Device { get; set; } = new SilentAudioDevice();
+
+    internal void Play(AudioSource s)
+    {
+        if (s.clip is null || !s.gameObject.ActiveInHierarchy) return;
+        if (!playing.Contains(s)) playing.Add(s);
+        s.playingClip = s.clip;
+        s.position = 0;
+        s.paused = false;
+        Device.Play(s, s.clip, s.volume, s.loop);
+    }
+
+    internal void Stop(AudioSource s)
+    {
+        if (s.playingClip is null) return;
+        s.playingClip = null;
+        s.paused = false;
+        playing.Remove(s);
+        Device.Stop(s);
+    }
+
+    internal void Pause(AudioSource s)
+    {
+        if (s.playingClip is null || s.paused) return;
+        s.paused = true;
+        Device.Pause(s);
+    }
+
+    internal void UnPause(AudioSource s)
+    {
+        if (s.playingClip is null || !s.paused) return;
+        s.paused = false;
+        Device.Resume(s);
+    }
+
+    internal void VolumeChanged(AudioSource s)
+    {
+        if (s.playingClip is not null) Device.SetVolume(s, s.volume);
+    }
+
+    public void FrameStep(float frameSeconds)
+    {
+        for (var i = playing.Count - 1; i >= 0; i--)
+        {
+            var s = playing[i];
+            if (s.paused) continue;
+            s.position += frameSeconds;
+            if (s.position < s.playingClip!.length) continue;
+            if (s.loop) s.position %= Math.Max(s.playingClip.length, 1e-6);
+            else Stop(s);
+        }
+        Device.Update();
+    }
+
+    public void ComponentRemoved(Component component)
+    {
+        if (component is AudioSource s) Stop(s);
+    }
+
+    public void ActivationChanged(GameObject gameObject)
+    {
+        if (gameObject.ActiveInHierarchy) return;
+        foreach (var c in gameObject.Components)
+            if (c is AudioSource s) Stop(s);
+    }
+}
+
+/// <summary>No output; remembers what was played, so tests can ask "did the damage sound play once".</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    public readonly List<(string source, string clip)> Played = new();
+
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => Played.Add((source.gameObject.name, clip.name));
+    public void Stop(AudioSource source) { }
+    public void Pause(AudioSource source) { }
+    public void Resume(AudioSource source) { }
+    public void SetVolume(AudioSource source, float volume) { }
+
+    public int CountOf(string clipName) => Played.Count(p => p.clip == clipName);
+}
