@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game;
 
@@ -11,5 +12,16 @@ public static class GameSetup
     public static void Install(Runtime runtime, GameContent content)
     {
         content.RegisterScenes(runtime.Scenes);
+    }
+
+    /// <summary>
+    /// Called before a scene asked for by name is loaded: it starts as if a new game had been chosen in the
+    /// menu, so any room can be entered directly.
+    /// </summary>
+    public static HeroVariables PrepareDirectStart(Runtime runtime)
+    {
+        var run = HeroVariablesFactory.Ensure(runtime, HeroVariablesClips.None);
+        run.StartNewGame();
+        return run;
     }
 }

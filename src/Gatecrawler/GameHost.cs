@@ -59,6 +59,7 @@ internal static class GameHost
         }
 
         log.Info($"seed {options.Seed}");
+        if (options.Scene is not null) GameSetup.PrepareDirectStart(runtime);
         runtime.LoadSceneNow(options.Scene ?? GameSetup.StartScene);
         using (frontend)
         {

@@ -1,0 +1,53 @@
+using Gatecrawler.Engine.Audio;
+using Gatecrawler.Engine.Core;
+
+namespace Gatecrawler.Game.State;
+
+/// <summary>The nine clips of the run state. A clip not made yet stays null, and a source plays nothing for it.</summary>
+public sealed class HeroVariablesClips
+{
+    public static readonly HeroVariablesClips None = new();
+
+    public AudioClip? bgMain { get; init; }
+    public AudioClip? bgLevelNormal { get; init; }
+    public AudioClip? bgLevelHard { get; init; }
+    public AudioClip? bgBossfight { get; init; }
+    public AudioClip? damage { get; init; }
+    public AudioClip? explode { get; init; }
+    public AudioClip? jump { get; init; }
+    public AudioClip? collected { get; init; }
+    public AudioClip? open { get; init; }
+}
+
+/// <summary>
+/// Makes the one "HeroVariables" object. Every menu scene calls <see cref="Ensure"/> while it builds; only the
+/// first call creates it, and it is kept across every later scene load, so exactly one exists.
+/// </summary>
+public static class HeroVariablesFactory
+{
+    public static HeroVariables Ensure(Runtime runtime, HeroVariablesClips clips)
+    {
+        var existing = runtime.FindIncludingInactive(HeroVariables.ObjectName)?.GetComponent<HeroVariables>();
+        if (existing is not null) return existing;
+
+        var o = runtime.CreateObject(HeroVariables.ObjectName);
+        // Kept now, not only on load: it may be made before the scene load that would otherwise clear it.
+        runtime.KeepAcrossLoads(o);
+        var music = o.AddComponent<AudioSource>();
+        music.loop = true;
+        var effects = o.AddComponent<AudioSource>();
+        var hv = o.AddComponent<HeroVariables>();
+        hv.backgroundMusic = music;
+        hv.audio = effects;
+        hv.bgMain = clips.bgMain;
+        hv.bgLevelNormal = clips.bgLevelNormal;
+        hv.bgLevelHard = clips.bgLevelHard;
+        hv.bgBossfight = clips.bgBossfight;
+        hv.damage = clips.damage;
+        hv.explode = clips.explode;
+        hv.jump = clips.jump;
+        hv.collected = clips.collected;
+        hv.open = clips.open;
+        return hv;
+    }
+}

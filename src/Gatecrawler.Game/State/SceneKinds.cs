@@ -1,0 +1,11 @@
+namespace Gatecrawler.Game.State;
+
+/// <summary>The values a scene's <see cref="LevelDetails.currentSceneName"/> is compared with.</summary>
+public static class SceneKinds
+{
+    public const string Enter = "scene_enter";
+    public const string EnterDouble = "scene_enter_double";
+    public const string GameScene = "scene_gamescene";
+    public const string BossFight = "scene_bossfight";
+    public const string Stats = "scene_stats";
+}
