@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Randomness;
+using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Timing;
 
@@ -87,6 +89,8 @@ public abstract class Behaviour : Component
     protected InputService Input => runtime.Input;
     protected SettingsStore Settings => runtime.Settings;
     protected Log Log => runtime.Log;
+    protected Screen Screen => runtime.Screen;
+    protected ArtLibrary Art => runtime.Art;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 

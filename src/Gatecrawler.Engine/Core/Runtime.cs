@@ -1,12 +1,16 @@
 using System.Numerics;
+using Gatecrawler.Engine.Animation;
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Randomness;
+using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Scenes;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Timing;
+using Gatecrawler.Engine.UI;
 
 namespace Gatecrawler.Engine.Core;
 
@@ -51,6 +55,8 @@ public sealed class Runtime
         Routines = new RoutineScheduler(Clock, Log);
         Audio = new AudioSystem();
         AddSystem(Audio);
+        AddSystem(new AnimationSystem(Log));
+        AddSystem(new UISystem(this));
     }
 
     public Log Log { get; }
@@ -61,6 +67,12 @@ public sealed class Runtime
     public SceneRegistry Scenes { get; }
     public RoutineScheduler Routines { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>The window's drawing area; kept current by the window backend.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>The game's pictures, clips and fonts, loaded at start-up (empty until then).</summary>
+    public ArtLibrary Art { get; set; } = ArtLibrary.Load(Array.Empty<(string, string)>());
 
     /// <summary>The name of the scene shown ("" before the first load).</summary>
     public string ActiveSceneName { get; private set; } = "";

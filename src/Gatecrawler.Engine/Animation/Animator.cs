@@ -1,0 +1,169 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.UI;
+
+namespace Gatecrawler.Engine.Animation;
+
+/// <summary>
+/// Plays the clip of its "AnimState" code on the object's <see cref="SpriteRenderer"/> (or <see cref="ImageWidget"/>).
+/// A new code takes effect in the next animation step and starts its clip at frame 0; setting the code it already
+/// has changes nothing. Animation events call an operation by name on a component of the same object as their
+/// frame is reached. Deactivating the object resets the parameters, so a re-activated object plays from its start.
+/// </summary>
+public sealed class Animator : Component
+{
+    private const double FrameEpsilon = 1e-6;
+
+    public AnimatorController? controller;
+
+    /// <summary>Playback speed factor; 0 holds the current frame.</summary>
+    public float speed = 1;
+
+    private readonly Dictionary<string, int> parameters = new();
+    private AnimatorState? state;
+    private AnimatorController? stateController;
+    private double time;
+    private long framesEntered;
+    private int? missingCode;
+    private Action?[] boundEvents = Array.Empty<Action?>();
+    private bool[] eventFailed = Array.Empty<bool>();
+    private SpriteRenderer? spriteTarget;
+    private ImageWidget? imageTarget;
+
+    /// <summary>The code whose clip is playing, or null before the first step.</summary>
+    public int? currentState => state?.code;
+    public AnimationClip? currentClip => state?.clip;
+
+    /// <summary>The frame of the current clip that is shown.</summary>
+    public int frame { get; private set; }
+
+    public void SetInteger(string parameter, int value) => parameters[parameter] = value;
+
+    /// <summary>The parameter's value; "AnimState" reads as the controller's default code until set.</summary>
+    public int GetInteger(string parameter)
+    {
+        if (parameters.TryGetValue(parameter, out var v)) return v;
+        return parameter == AnimatorController.StateParameter && controller is not null ? controller.defaultCode : 0;
+    }
+
+    protected internal override void CopyFrom(Component source, Func<GameObject?, GameObject?> remap)
+    {
+        foreach (var (k, v) in ((Animator)source).parameters) parameters[k] = v;
+    }
+
+    internal void ResetToDefault()
+    {
+        parameters.Clear();
+        state = null;
+        missingCode = null;
+    }
+
+    /// <summary>One animation step of <paramref name="seconds"/>: apply a changed code, advance, fire the events of every frame reached.</summary>
+    internal void Step(float seconds, Log log)
+    {
+        if (controller is null) return;
+        if (!ReferenceEquals(controller, stateController)) state = null;
+        var wanted = GetInteger(AnimatorController.StateParameter);
+        if (state is null || wanted != state.code)
+        {
+            if (Enter(wanted, log)) return;
+            if (state is null) return;
+        }
+        Advance(seconds * speed, log);
+    }
+
+    private bool Enter(int code, Log log)
+    {
+        if (missingCode == code) return false;
+        var next = controller!.Get(code);
+        if (next is null)
+        {
+            missingCode = code;
+            log.Warn($"animator on '{gameObject.name}': controller '{controller.name}' has no clip for AnimState {code}" +
+                     (state is null ? "" : $"; it keeps playing '{state.clip.name}'"));
+            return false;
+        }
+        missingCode = null;
+        state = next;
+        stateController = controller;
+        time = 0;
+        framesEntered = 0;
+        frame = 0;
+        var count = next.clip.events.Count;
+        if (boundEvents.Length < count) { boundEvents = new Action?[count]; eventFailed = new bool[count]; }
+        Array.Clear(boundEvents);
+        Array.Clear(eventFailed);
+        ShowFrame();
+        FireEvents(0, log);
+        return true;
+    }
+
+    private void Advance(double seconds, Log log)
+    {
+        if (!(seconds > 0)) return;
+        var clip = state!.clip;
+        time += seconds;
+        var reached = (long)Math.Floor(time / clip.frameTime + FrameEpsilon);
+        // A huge step (a stall) fires each frame's events at most once more.
+        var first = Math.Max(framesEntered + 1, reached - clip.frames.Count + 1);
+        for (var n = first; n <= reached; n++)
+        {
+            if (!clip.loop && n >= clip.frames.Count)
+            {
+                Finish(log);
+                return;
+            }
+            framesEntered = n;
+            frame = (int)(n % clip.frames.Count);
+            ShowFrame();
+            FireEvents(frame, log);
+            if (!ReferenceEquals(state?.clip, clip)) return; // an event changed the clip under us
+        }
+    }
+
+    private void Finish(Log log)
+    {
+        var then = state!.thenCode;
+        framesEntered = state.clip.frames.Count;
+        if (then is null) return;
+        SetInteger(AnimatorController.StateParameter, then.Value);
+        Enter(then.Value, log);
+    }
+
+    private void FireEvents(int atFrame, Log log)
+    {
+        var events = state!.clip.events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            if (events[i].frame != atFrame || eventFailed[i]) continue;
+            var call = boundEvents[i];
+            if (call is null)
+            {
+                call = OperationCall.Bind(gameObject, events[i].operation, null, out var problem);
+                if (call is null)
+                {
+                    eventFailed[i] = true;
+                    log.Error($"animation event of clip '{state.clip.name}' frame {atFrame}: {problem}");
+                    continue;
+                }
+                boundEvents[i] = call;
+            }
+            try { call(); }
+            catch (Exception e) { log.Error($"animation event {events[i].operation} of clip '{state.clip.name}' on '{gameObject.name}' failed", e); }
+            if (!ReferenceEquals(events, state?.clip.events)) return;
+        }
+    }
+
+    private void ShowFrame()
+    {
+        var picture = state!.clip.frames[frame];
+        if (!spriteTarget.Exists() && !imageTarget.Exists())
+        {
+            spriteTarget = gameObject.GetComponent<SpriteRenderer>();
+            imageTarget = spriteTarget is null ? gameObject.GetComponent<ImageWidget>() : null;
+        }
+        if (spriteTarget is not null) spriteTarget.sprite = picture;
+        else if (imageTarget is not null) imageTarget.sprite = picture;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Gatecrawler.Engine.Rendering;
+
+/// <summary>One character of a bitmap font: its picture (top-aligned to the line) and how far the pen moves after it.</summary>
+public readonly record struct Glyph(Sprite sprite, int advance);
+
+/// <summary>
+/// A pixel font: glyph pictures in the art atlas, all <see cref="lineHeight"/> pixels tall. The ink is white so a
+/// text widget's colour tints it. Characters the font lacks are drawn as <see cref="fallback"/> ('?').
+/// </summary>
+public sealed class BitmapFont
+{
+    private readonly Dictionary<char, Glyph> glyphs;
+
+    public BitmapFont(string name, int lineHeight, int spaceWidth, int letterSpacing, int lineSpacing, Dictionary<char, Glyph> glyphs)
+    {
+        this.name = name;
+        this.lineHeight = lineHeight;
+        this.spaceWidth = spaceWidth;
+        this.letterSpacing = letterSpacing;
+        this.lineSpacing = lineSpacing;
+        this.glyphs = glyphs;
+    }
+
+    public const char fallback = '?';
+
+    public string name { get; }
+    public int lineHeight { get; }
+    public int spaceWidth { get; }
+    /// <summary>Empty columns between two glyphs.</summary>
+    public int letterSpacing { get; }
+    /// <summary>Empty rows between two lines.</summary>
+    public int lineSpacing { get; }
+
+    public IReadOnlyDictionary<char, Glyph> Glyphs => glyphs;
+
+    public bool Has(char c) => glyphs.ContainsKey(c);
+
+    /// <summary>The glyph drawn for <paramref name="c"/>: its own, the fallback's, or none (space and unknown without a fallback).</summary>
+    public bool TryGet(char c, out Glyph glyph) => glyphs.TryGetValue(c, out glyph) || glyphs.TryGetValue(fallback, out glyph);
+
+    /// <summary>Pen advance of one character, letter spacing included.</summary>
+    public int Advance(char c) => c == ' ' ? spaceWidth + letterSpacing : TryGet(c, out var g) ? g.advance + letterSpacing : 0;
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,49 @@
+namespace Gatecrawler.Engine.Rendering;
+
+/// <summary>
+/// An engine-side picture: RGBA bytes, row by row from the top. The backend uploads it when first drawn and
+/// again whenever <see cref="version"/> changes (after <see cref="MarkChanged"/>), so a video can write into one.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, bool repeat = false)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must have a positive size, not {width}x{height}");
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        this.repeat = repeat;
+        pixels = new byte[width * height * 4];
+    }
+
+    public string name { get; }
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Drawn as a repeating pattern when a source rectangle goes past its edges (star fields).</summary>
+    public bool repeat { get; }
+
+    /// <summary>RGBA, 4 bytes per pixel, top row first.</summary>
+    public byte[] pixels { get; }
+
+    public int version { get; private set; }
+
+    public void MarkChanged() => version++;
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = (y * width + x) * 4;
+        return new Color(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var i = (y * width + x) * 4;
+        pixels[i] = c.r;
+        pixels[i + 1] = c.g;
+        pixels[i + 2] = c.b;
+        pixels[i + 3] = c.a;
+    }
+
+    public override string ToString() => $"{name} {width}x{height}";
+}
