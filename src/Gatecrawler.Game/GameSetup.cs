@@ -1,3 +1,4 @@
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.State;
 
@@ -11,6 +12,7 @@ public static class GameSetup
 
     public static void Install(Runtime runtime, GameContent content)
     {
+        runtime.Art = ArtLibrary.LoadFolder(Path.Combine(content.Root, "art"));
         content.RegisterScenes(runtime.Scenes);
     }
 

@@ -1,3 +1,4 @@
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Automation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Diagnostics;
@@ -22,6 +23,11 @@ internal static class GameHost
         try
         {
             return RunGame(options, dataDir, log);
+        }
+        catch (ArtFormatException e)
+        {
+            log.Error($"the art could not be read: {e.Message}");
+            return 1;
         }
         catch (InputScriptException e)
         {

@@ -23,8 +23,8 @@ internal sealed class ArtParser
 
     public static readonly string[] Extensions = { ".palette", ".sprite", ".tiles", ".font", ".anim" };
 
-    /// <summary>Palettes must be read before the pictures that use them.</summary>
-    public static int ReadOrder(string path) => Path.GetExtension(path) == ".palette" ? 0 : 1;
+    /// <summary>Palettes are read before the pictures that use them, and pictures before the clips that name them.</summary>
+    public static int ReadOrder(string path) => Path.GetExtension(path) switch { ".palette" => 0, ".anim" => 2, _ => 1 };
 
     public void Parse(string file, string text)
     {
