@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Engine.Input.Devices;
 
 namespace Gatecrawler.Engine.Input;
 
@@ -19,6 +20,9 @@ public sealed class InputService
     public InputService(Log log) => this.log = log;
 
     public void AddSource(IInputSource source) => sources.Add(source);
+
+    /// <summary>When the on-screen controls show; set from the bindings file.</summary>
+    public OnScreenMode onScreenMode { get; set; } = OnScreenMode.Auto;
 
     /// <summary>Touch changes of this tick, in order.</summary>
     public IReadOnlyList<TouchPoint> touches => touchPoints;

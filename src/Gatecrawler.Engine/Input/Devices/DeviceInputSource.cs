@@ -1,0 +1,67 @@
+namespace Gatecrawler.Engine.Input.Devices;
+
+/// <summary>
+/// Turns the devices into control levels through the bindings. The window samples the devices once per
+/// displayed frame (<see cref="BeginFrame"/>) while the game may run zero to a few ticks per frame, so a key
+/// tapped and released between two frames is still delivered as down for one tick.
+/// </summary>
+public sealed class DeviceInputSource : IInputSource
+{
+    private static readonly Control[] Controls = Enum.GetValues<Control>();
+    private readonly IDeviceState devices;
+    private readonly bool[] tapped = new bool[Controls.Length];
+    private readonly List<TouchEvent> touches = new();
+
+    public DeviceInputSource(IDeviceState devices, BindingSet bindings)
+    {
+        this.devices = devices;
+        Bindings = bindings;
+    }
+
+    public BindingSet Bindings { get; set; }
+
+    /// <summary>Call after the window polled its events, once per displayed frame.</summary>
+    public void BeginFrame()
+    {
+        foreach (var c in Controls)
+            foreach (var b in Bindings.For(c))
+                if (Pressed(b)) tapped[(int)c] = true;
+        touches.AddRange(devices.TakeTouches());
+    }
+
+    public void Poll(long tick, InputFrame frame)
+    {
+        foreach (var c in Controls)
+        {
+            var down = tapped[(int)c];
+            foreach (var b in Bindings.For(c)) down |= Down(b);
+            frame.Set(c, down);
+            tapped[(int)c] = false;
+        }
+        foreach (var t in touches) frame.AddTouch(t);
+        touches.Clear();
+    }
+
+    private bool Down(DeviceBinding b) => b.kind switch
+    {
+        BindingKind.Key => devices.KeyDown(b.key),
+        BindingKind.Pad => devices.PadConnected && devices.PadDown(b.button),
+        _ => devices.PadConnected && StickBeyondDeadZone(b.stick),
+    };
+
+    // A stick is a level, not an event: it is not latched.
+    private bool Pressed(DeviceBinding b) => b.kind switch
+    {
+        BindingKind.Key => devices.KeyPressed(b.key),
+        BindingKind.Pad => devices.PadConnected && devices.PadPressed(b.button),
+        _ => false,
+    };
+
+    private bool StickBeyondDeadZone(StickDirection d) => d switch
+    {
+        StickDirection.Left => devices.StickX < -Bindings.deadzone,
+        StickDirection.Right => devices.StickX > Bindings.deadzone,
+        StickDirection.Up => devices.StickY < -Bindings.deadzone,
+        _ => devices.StickY > Bindings.deadzone,
+    };
+}
