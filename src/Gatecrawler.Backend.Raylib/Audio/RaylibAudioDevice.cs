@@ -1,0 +1,200 @@
+using System.Runtime.InteropServices;
+using Gatecrawler.Engine.Audio;
+using Gatecrawler.Engine.Diagnostics;
+using static Raylib_cs.Raylib;
+
+namespace Gatecrawler.Backend.Raylib.Audio;
+
+/// <summary>
+/// Plays the game's clips through the sound card: short clips as sounds (one alias per source, so two sources
+/// can play the same clip), looping clips as a stream fed from the clip. Without a sound card it writes one
+/// warning and does nothing from then on; play state is followed by the audio system either way.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Dictionary<AudioSource, IVoice> voices = new();
+    private readonly Dictionary<AudioClip, Raylib_cs.Sound> sounds = new();
+
+    private RaylibAudioDevice(bool ready) => Ready = ready;
+
+    /// <summary>False when the machine has no usable audio output.</summary>
+    public bool Ready { get; }
+
+    public static RaylibAudioDevice Open(Log log)
+    {
+        AlsaMessages.Silence();
+        InitAudioDevice();
+        if (IsAudioDeviceReady()) return new RaylibAudioDevice(true);
+        log.Warn("no audio device could be opened; the game runs on without sound");
+        return new RaylibAudioDevice(false);
+    }
+
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
+    {
+        if (!Ready) return;
+        if (voices.Remove(source, out var old)) old.Dispose();
+        IVoice voice = loop ? new StreamVoice(clip, loop) : new SoundVoice(SoundOf(clip));
+        voices[source] = voice;
+        voice.SetVolume(volume);
+        voice.Play();
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (voices.Remove(source, out var v)) v.Dispose();
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (voices.TryGetValue(source, out var v)) v.Pause();
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (voices.TryGetValue(source, out var v)) v.Resume();
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (voices.TryGetValue(source, out var v)) v.SetVolume(volume);
+    }
+
+    public void Update()
+    {
+        foreach (var v in voices.Values) v.Update();
+    }
+
+    private unsafe Raylib_cs.Sound SoundOf(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var s)) return s;
+        var samples = clip.Samples;
+        fixed (short* data = samples)
+        {
+            var wave = new Raylib_cs.Wave
+            {
+                SampleCount = (uint)samples.Length,
+                SampleRate = (uint)clip.sampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            s = LoadSoundFromWave(wave); // copies the samples
+        }
+        sounds[clip] = s;
+        return s;
+    }
+
+    public void Dispose()
+    {
+        if (!Ready) return;
+        foreach (var v in voices.Values) v.Dispose();
+        voices.Clear();
+        foreach (var s in sounds.Values) UnloadSound(s);
+        sounds.Clear();
+        CloseAudioDevice();
+    }
+
+    private interface IVoice : IDisposable
+    {
+        void Play();
+        void Pause();
+        void Resume();
+        void SetVolume(float volume);
+        void Update();
+    }
+
+    private sealed class SoundVoice(Raylib_cs.Sound shared) : IVoice
+    {
+        private readonly Raylib_cs.Sound alias = LoadSoundAlias(shared);
+
+        public void Play() => PlaySound(alias);
+        public void Pause() => PauseSound(alias);
+        public void Resume() => ResumeSound(alias);
+        public void SetVolume(float volume) => SetSoundVolume(alias, volume);
+        public void Update() { }
+
+        public void Dispose()
+        {
+            StopSound(alias);
+            UnloadSoundAlias(alias);
+        }
+    }
+
+    /// <summary>Feeds a clip into a stream in whole buffers (shorter ones would be padded with silence and click).</summary>
+    private sealed class StreamVoice : IVoice
+    {
+        private const int BufferFrames = 4096;
+        private readonly AudioClip clip;
+        private readonly bool loop;
+        private readonly short[] buffer = new short[BufferFrames];
+        private readonly Raylib_cs.AudioStream stream;
+        private int cursor;
+
+        public StreamVoice(AudioClip clip, bool loop)
+        {
+            this.clip = clip;
+            this.loop = loop;
+            SetAudioStreamBufferSizeDefault(BufferFrames);
+            stream = LoadAudioStream((uint)clip.sampleRate, 16, 1);
+        }
+
+        public void Play()
+        {
+            Update();
+            PlayAudioStream(stream);
+        }
+
+        public void Pause() => PauseAudioStream(stream);
+        public void Resume() => ResumeAudioStream(stream);
+        public void SetVolume(float volume) => SetAudioStreamVolume(stream, volume);
+
+        public unsafe void Update()
+        {
+            var samples = clip.Samples;
+            while (IsAudioStreamProcessed(stream))
+            {
+                for (var i = 0; i < BufferFrames; i++)
+                {
+                    if (cursor >= samples.Length)
+                    {
+                        if (!loop || samples.Length == 0) { buffer[i] = 0; continue; }
+                        cursor = 0;
+                    }
+                    buffer[i] = samples[cursor++];
+                }
+                fixed (short* data = buffer) UpdateAudioStream(stream, data, BufferFrames);
+            }
+        }
+
+        public void Dispose()
+        {
+            StopAudioStream(stream);
+            UnloadAudioStream(stream);
+        }
+    }
+}
+
+/// <summary>
+/// The ALSA library prints a line for every card it fails to find; on a machine without sound that is some
+/// thirty lines of noise before our single warning. A handler that drops them keeps the console readable.
+/// </summary>
+internal static unsafe partial class AlsaMessages
+{
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static partial int SetHandler(delegate* unmanaged<nint, int, nint, int, nint, void> handler);
+
+    [UnmanagedCallersOnly]
+    private static void Drop(nint file, int line, nint function, int error, nint format) { }
+
+    public static void Silence()
+    {
+        try
+        {
+            SetHandler(&Drop);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA on this system: nothing to silence.
+        }
+    }
+}
