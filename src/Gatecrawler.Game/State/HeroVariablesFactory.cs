@@ -8,6 +8,20 @@ public sealed class HeroVariablesClips
 {
     public static readonly HeroVariablesClips None = new();
 
+    /// <summary>Each clip by the name of its field ("bgMain", "damage", …); a name <paramref name="clipNamed"/> does not know stays null.</summary>
+    public static HeroVariablesClips From(Func<string, AudioClip?> clipNamed) => new()
+    {
+        bgMain = clipNamed(nameof(bgMain)),
+        bgLevelNormal = clipNamed(nameof(bgLevelNormal)),
+        bgLevelHard = clipNamed(nameof(bgLevelHard)),
+        bgBossfight = clipNamed(nameof(bgBossfight)),
+        damage = clipNamed(nameof(damage)),
+        explode = clipNamed(nameof(explode)),
+        jump = clipNamed(nameof(jump)),
+        collected = clipNamed(nameof(collected)),
+        open = clipNamed(nameof(open)),
+    };
+
     public AudioClip? bgMain { get; init; }
     public AudioClip? bgLevelNormal { get; init; }
     public AudioClip? bgLevelHard { get; init; }

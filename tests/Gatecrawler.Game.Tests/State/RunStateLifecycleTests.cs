@@ -1,3 +1,4 @@
+using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Game.State;
@@ -24,6 +25,25 @@ public class RunStateLifecycleTests
         }
         Assert.Single(w.Runtime.Objects, o => o.name == HeroVariables.ObjectName);
         Assert.Same(first, w.Get(HeroVariables.ObjectName).GetComponent<HeroVariables>());
+    }
+
+    [Fact]
+    public void ClipsGoToTheFieldsOfTheirNamesAndAMissingOneStaysSilent()
+    {
+        var known = new[] { "bgMain", "bgLevelNormal", "bgLevelHard", "bgBossfight", "damage", "explode", "jump", "collected" }
+            .ToDictionary(n => n, n => new AudioClip(n, 22050, 1, () => new short[1]));
+        var w = new TestWorld();
+        var run = HeroVariablesFactory.Ensure(w.Runtime, HeroVariablesClips.From(n => known.GetValueOrDefault(n)));
+        w.LoadScene("room", _ => { });
+        Assert.Equal(
+            new[] { "bgMain", "bgLevelNormal", "bgLevelHard", "bgBossfight", "damage", "explode", "jump", "collected" },
+            new[] { run.bgMain, run.bgLevelNormal, run.bgLevelHard, run.bgBossfight, run.damage, run.explode, run.jump, run.collected }.Select(c => c!.name));
+        Assert.Null(run.open);
+        run.soundOpen();
+        run.soundJump();
+        var device = (SilentAudioDevice)w.Runtime.Audio.Device;
+        Assert.Equal(new[] { "bgMain", "jump" }, device.Played.Select(p => p.clip));
+        Assert.True(run.backgroundMusic!.loop);
     }
 
     [Fact]
