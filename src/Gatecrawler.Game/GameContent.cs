@@ -28,5 +28,6 @@ public sealed class GameContent
     public void RegisterScenes(SceneRegistry scenes)
     {
         // Scenes are added here as their subsystems land.
+        scenes.Register(State.StatsScreenScene.Name, State.StatsScreenScene.Build);
     }
 }

@@ -1,0 +1,76 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.UI;
+
+namespace Gatecrawler.Game.State;
+
+/// <summary>
+/// The options panel's switches and the statistics screen. A screen that shows statistics sets all four text
+/// widgets; the menu's options panel leaves them unset and the display does nothing there.
+/// </summary>
+public sealed class OptionsBehavior : Behaviour
+{
+    public const string BackToMainScene = "scene_enter_double";
+
+    /// <summary>The run-state object, looked up by name.</summary>
+    public GameObject? variables;
+    public GameObject? optionsPannel;
+    /// <summary>Object with the text widget of the music switch.</summary>
+    public GameObject? soundBtnText;
+    /// <summary>Object with the text widget of the effects switch.</summary>
+    public GameObject? fxBtnText;
+    public TextWidget? game_time;
+    public TextWidget? last_run;
+    public TextWidget? death;
+    public TextWidget? shots;
+
+    protected override void OnLoad() => variables = Find(HeroVariables.ObjectName);
+
+    protected override void OnFrame()
+    {
+        if (!variables.Exists()) variables = Find(HeroVariables.ObjectName);
+        if (game_time is null || last_run is null || death is null || shots is null) return;
+        game_time.text = RunTimeText.Format(Settings.GetInt(SettingsKeys.GameTime));
+        last_run.text = RunTimeText.FormatLastRun(Settings.GetInt(SettingsKeys.LastRun));
+        death.text = Settings.GetInt(SettingsKeys.Death).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shots.text = Settings.GetInt(SettingsKeys.Shots).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The statistics screen's way out: the run time becomes the last run, the rest starts over.</summary>
+    public void backToMain()
+    {
+        Run()?.defaultVariables();
+        Settings.SetInt(SettingsKeys.LastRun, Settings.GetInt(SettingsKeys.GameTime));
+        Settings.SetInt(SettingsKeys.GameTime, 0);
+        Settings.SetInt(SettingsKeys.Death, 0);
+        Settings.SetInt(SettingsKeys.Shots, 0);
+        LoadScene(BackToMainScene);
+    }
+
+    public void ToggleSound()
+    {
+        if (Run() is not { } run) return;
+        run.soundActive = !run.soundActive;
+        ShowSwitch(soundBtnText, run.soundActive);
+    }
+
+    public void ToggleFx()
+    {
+        if (Run() is not { } run) return;
+        run.fxActive = !run.fxActive;
+        ShowSwitch(fxBtnText, run.fxActive);
+    }
+
+    public void HideOptions() => optionsPannel?.SetActive(false);
+
+    /// <summary>"ON" or "OFF" on a switch's text widget.</summary>
+    public static void ShowSwitch(GameObject? label, bool on)
+    {
+        if (label.Exists() && label.GetComponent<TextWidget>() is { } text) text.text = on ? "ON" : "OFF";
+    }
+
+    private HeroVariables? Run()
+    {
+        if (!variables.Exists()) variables = Find(HeroVariables.ObjectName);
+        return variables?.GetComponent<HeroVariables>();
+    }
+}
