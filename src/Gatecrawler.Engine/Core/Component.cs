@@ -91,6 +91,7 @@ public abstract class Behaviour : Component
     protected Log Log => runtime.Log;
     protected Screen Screen => runtime.Screen;
     protected ArtLibrary Art => runtime.Art;
+    protected PhysicsWorld Physics => runtime.Physics;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 

@@ -57,6 +57,8 @@ public sealed class Runtime
         AddSystem(Audio);
         AddSystem(new AnimationSystem(Log));
         AddSystem(new UISystem(this));
+        Physics = new PhysicsWorld(this);
+        AddSystem(Physics);
     }
 
     public Log Log { get; }
@@ -67,6 +69,7 @@ public sealed class Runtime
     public SceneRegistry Scenes { get; }
     public RoutineScheduler Routines { get; }
     public AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The window's drawing area; kept current by the window backend.</summary>
     public Screen Screen { get; } = new();
@@ -444,8 +447,11 @@ public sealed class Runtime
     {
         var list = target.components;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour { enableNotified: true, removed: false } b)
-                Call(b, x => x.RunCollisionEnter(collision));
+        {
+            if (list[i] is not Behaviour { enableNotified: true, removed: false } b) continue;
+            try { b.RunCollisionEnter(collision); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.name}' failed in a collision with '{collision.gameObject.name}'", e); }
+        }
     }
 
     private void Send(GameObject target, Collider other, Action<Behaviour, Collider> call)

@@ -1,0 +1,76 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Gatecrawler.Engine.Physics;
+
+/// <summary>
+/// Makes solver fixtures from shapes given in the body's pixels. Triggers and the filled area of tile ground
+/// are sensors the solver never pairs (the world's own overlap pass finds their contacts); everything else is solid.
+/// </summary>
+internal static class FixtureBuilder
+{
+    /// <summary>Below this half extent (pixels) a shape has no area and gets no fixture.</summary>
+    public const float MinimumHalfExtent = 0.01f;
+
+    /// <summary>An upright or turned box; a box turned by half a turn is the same box, so the angle is kept within ±90°.</summary>
+    public static void Box(Body body, Collider owner, Vector2 center, Vector2 halfAxisX, Vector2 halfAxisY, List<Fixture> into, bool area = false)
+    {
+        var hx = halfAxisX.Length();
+        var hy = halfAxisY.Length();
+        if (hx < MinimumHalfExtent || hy < MinimumHalfExtent) return;
+        var angle = MathF.Atan2(halfAxisX.Y, halfAxisX.X);
+        if (angle > MathF.PI / 2) angle -= MathF.PI;
+        else if (angle <= -MathF.PI / 2) angle += MathF.PI;
+        if (MathF.Abs(angle) < 1e-6f) angle = 0;
+        var vertices = PolygonTools.CreateRectangle(hx / PhysicsUnits.PixelsPerMetre, hy / PhysicsUnits.PixelsPerMetre,
+            PhysicsUnits.ToMetres(center), angle);
+        into.Add(Add(body, owner, new PolygonShape(vertices, 1f), area));
+    }
+
+    public static void Circle(Body body, Collider owner, Vector2 center, float radius, List<Fixture> into)
+    {
+        if (radius < MinimumHalfExtent) return;
+        var shape = new CircleShape(radius / PhysicsUnits.PixelsPerMetre, 1f) { Position = PhysicsUnits.ToMetres(center) };
+        into.Add(Add(body, owner, shape, area: false));
+    }
+
+    /// <summary>A closed outline; its edges know their neighbours, so nothing sliding along it catches on a vertex.</summary>
+    public static void Loop(Body body, Collider owner, IReadOnlyList<Vector2> points, List<Fixture> into)
+    {
+        var vertices = new Vertices(points.Count);
+        foreach (var p in points) vertices.Add(PhysicsUnits.ToMetres(p));
+        into.Add(Add(body, owner, new ChainShape(vertices, createLoop: true), area: false));
+    }
+
+    private static Fixture Add(Body body, Collider owner, Shape shape, bool area)
+    {
+        var f = body.CreateFixture(shape);
+        f.Tag = owner;
+        f.Friction = owner.friction;
+        f.Restitution = 0;
+        if (owner.isTrigger || area)
+        {
+            f.IsSensor = true;
+            f.CollidesWith = Category.None;
+        }
+        return f;
+    }
+
+    public static Collider Owner(Fixture f) => (Collider)f.Tag;
+
+    /// <summary>Fixtures that take part in overlap tests: solid shapes, triggers and filled areas (not outlines).</summary>
+    public static bool Overlaps(Fixture f) => f.Shape.ShapeType != ShapeType.Chain;
+
+    public static bool IsTriggerFixture(Fixture f) => f.IsSensor && Owner(f).isTrigger;
+
+    /// <summary>Maps the axis-aligned box (center, half size) of a collider's local pixels through <paramref name="m"/>.</summary>
+    public static void MapBox(Matrix3x2 m, Vector2 center, Vector2 halfSize, out Vector2 mappedCenter, out Vector2 halfAxisX, out Vector2 halfAxisY)
+    {
+        mappedCenter = Vector2.Transform(center, m);
+        halfAxisX = Vector2.TransformNormal(new Vector2(halfSize.X, 0), m);
+        halfAxisY = Vector2.TransformNormal(new Vector2(0, halfSize.Y), m);
+    }
+}

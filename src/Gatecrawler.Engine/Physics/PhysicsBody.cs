@@ -1,0 +1,74 @@
+using Gatecrawler.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Gatecrawler.Engine.Physics;
+
+/// <summary>
+/// One solver body and the object it follows: either a <see cref="Rigidbody2D"/>'s object, or an object whose
+/// colliders have no rigidbody above them (a static body moved wherever the object is put).
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(World world, GameObject owner, Rigidbody2D? rigidbody)
+    {
+        this.owner = owner;
+        this.rigidbody = rigidbody;
+        body = world.CreateBody(bodyType: AetherBodyType.Static);
+        body.Tag = this;
+        if (rigidbody is not null)
+        {
+            var start = rigidbody.velocity; // what the game set before the body existed
+            rigidbody.link = this;
+            ApplyBodyType();
+            Velocity = start;
+        }
+    }
+
+    public readonly GameObject owner;
+    public readonly Rigidbody2D? rigidbody;
+    public readonly Body body;
+    public readonly List<Collider> colliders = new();
+
+    /// <summary>The object's pose as last given to or taken from the body (pixels, degrees); a difference means the game moved it.</summary>
+    public Vector2 syncedPosition;
+    public float syncedRotation;
+    public bool poseKnown;
+
+    public bool IsDynamic => body.BodyType == AetherBodyType.Dynamic;
+
+    public Vector2 Velocity
+    {
+        get => PhysicsUnits.ToPixels(body.LinearVelocity);
+        set
+        {
+            if (body.BodyType == AetherBodyType.Static) return;
+            body.LinearVelocity = PhysicsUnits.ToMetres(value);
+        }
+    }
+
+    public void ApplyBodyType()
+    {
+        var type = rigidbody!.bodyType switch
+        {
+            BodyType.Static => AetherBodyType.Static,
+            BodyType.Kinematic => AetherBodyType.Kinematic,
+            _ => AetherBodyType.Dynamic,
+        };
+        if (body.BodyType != type) body.BodyType = type;
+        ApplyMass();
+    }
+
+    /// <summary>Mass and rotation lock; the solver recomputes mass from the shapes whenever they or the type change.</summary>
+    public void ApplyMass()
+    {
+        if (rigidbody is null || body.BodyType != AetherBodyType.Dynamic) return;
+        if (body.FixedRotation != rigidbody.fixedRotation) body.FixedRotation = rigidbody.fixedRotation;
+        var mass = rigidbody.EffectiveMass;
+        if (body.Mass == mass) return;
+        var inertia = body.Inertia * (mass / body.Mass);
+        body.Mass = mass;
+        if (!rigidbody.fixedRotation) body.Inertia = inertia;
+    }
+}
