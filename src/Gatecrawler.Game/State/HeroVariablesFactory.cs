@@ -39,6 +39,9 @@ public sealed class HeroVariablesClips
 /// </summary>
 public static class HeroVariablesFactory
 {
+    public const string MusicObjectName = "BackgroundMusic";
+    public const string EffectsObjectName = "Effects";
+
     public static HeroVariables Ensure(Runtime runtime, HeroVariablesClips clips)
     {
         var existing = runtime.FindIncludingInactive(HeroVariables.ObjectName)?.GetComponent<HeroVariables>();
@@ -47,9 +50,10 @@ public static class HeroVariablesFactory
         var o = runtime.CreateObject(HeroVariables.ObjectName);
         // Kept now, not only on load: it may be made before the scene load that would otherwise clear it.
         runtime.KeepAcrossLoads(o);
-        var music = o.AddComponent<AudioSource>();
+        // One source per child, so each shows under its own name in logs and snapshots.
+        var music = runtime.CreateObject(MusicObjectName, o).AddComponent<AudioSource>();
         music.loop = true;
-        var effects = o.AddComponent<AudioSource>();
+        var effects = runtime.CreateObject(EffectsObjectName, o).AddComponent<AudioSource>();
         var hv = o.AddComponent<HeroVariables>();
         hv.backgroundMusic = music;
         hv.audio = effects;

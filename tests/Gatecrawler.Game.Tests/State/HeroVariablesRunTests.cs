@@ -91,7 +91,7 @@ public class HeroVariablesRunTests
         f.Run.soundJump();
         f.Run.soundOpen();
         Assert.Equal(3, f.Run.hearts);
-        Assert.DoesNotContain(f.Device.Played, p => p.source == HeroVariables.ObjectName && p.clip != "bgMain");
+        Assert.DoesNotContain(f.Device.Played, p => p.source == HeroVariablesFactory.EffectsObjectName);
     }
 
     [Fact]
