@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Scenes;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Engine.Tests;
@@ -115,5 +116,27 @@ public class ObjectModelTests
         w.Step();
         Assert.Equal("scene_enter_double", w.Runtime.ActiveSceneName);
         Assert.NotNull(w.Runtime.Find("menu"));
+    }
+
+    [Fact]
+    public void ASceneWhoseDataCannotBeReadLogsWhyAndTheSceneShownStays()
+    {
+        var w = new TestWorld();
+        w.LoadScene("scene_chamber", rt => rt.CreateObject("chamber"));
+        var broken = true;
+        w.Runtime.Scenes.RegisterPrepared("scene_corridor_1", () => broken
+            ? PreparedScene.Failed("rooms/scene_corridor_1.room line 3, column 7: unknown character 'Q'")
+            : PreparedScene.Ready(rt => rt.CreateObject("corridor")));
+
+        Assert.False(w.Runtime.LoadScene("scene_corridor_1"));
+        w.Step();
+        Assert.Equal("scene_chamber", w.Runtime.ActiveSceneName);
+        Assert.True(w.Runtime.Find("chamber").Exists());
+        Assert.True(w.LogLines.Contains("line 3, column 7: unknown character 'Q'; staying in \"scene_chamber\""));
+
+        broken = false; // fixed on disk: the next request reads it again
+        Assert.True(w.Runtime.LoadScene("scene_corridor_1"));
+        w.Step();
+        Assert.NotNull(w.Runtime.Find("corridor"));
     }
 }

@@ -42,6 +42,7 @@ public sealed class Runtime
     private double physicsAccumulator;
     private bool buildingScene;
     private string? pendingScene;
+    private Action<Runtime>? pendingBuild;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -314,7 +315,10 @@ public sealed class Runtime
 
     // ---- scenes ----
 
-    /// <summary>Asks for a scene by name; it loads after the current tick. A name that matches none is logged and ignored.</summary>
+    /// <summary>
+    /// Asks for a scene by name; it loads after the current tick. A name that matches none, or a scene whose
+    /// data cannot be read, is logged and ignored: the scene shown stays.
+    /// </summary>
     public bool LoadScene(string name)
     {
         if (!Scenes.TryResolve(name, out var resolved))
@@ -322,7 +326,23 @@ public sealed class Runtime
             Log.Error($"scene \"{name}\" does not exist; staying in \"{ActiveSceneName}\"");
             return false;
         }
+        PreparedScene prepared;
+        try
+        {
+            prepared = Scenes.Prepare(resolved);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene \"{resolved}\" could not be read; staying in \"{ActiveSceneName}\"", e);
+            return false;
+        }
+        if (prepared.Build is null)
+        {
+            Log.Error($"scene \"{resolved}\" cannot load: {prepared.Problem}; staying in \"{ActiveSceneName}\"");
+            return false;
+        }
         pendingScene = resolved;
+        pendingBuild = prepared.Build;
         return true;
     }
 
@@ -338,7 +358,9 @@ public sealed class Runtime
     private void PerformSceneLoad()
     {
         var name = pendingScene!;
+        var build = pendingBuild!;
         pendingScene = null;
+        pendingBuild = null;
         foreach (var o in objects.ToArray())
             if (o.parent is null && !o.keptAcrossLoads) DestroyNow(o);
         RemoveDestroyed();
@@ -346,7 +368,7 @@ public sealed class Runtime
         buildingScene = true;
         try
         {
-            Scenes.Build(name, this);
+            build(this);
         }
         catch (Exception e)
         {
