@@ -1,4 +1,7 @@
 using Gatecrawler.Engine.Scenes;
+using Gatecrawler.Game.Content.Prefabs;
+using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Content.Scenes;
 
 namespace Gatecrawler.Game;
 
@@ -8,9 +11,19 @@ namespace Gatecrawler.Game;
 /// </summary>
 public sealed class GameContent
 {
-    public GameContent(string root) => Root = root;
+    public GameContent(string root)
+    {
+        Root = root;
+        RoomPartPrefabs.Register(Prefabs);
+        Rooms = new RoomScenes(Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
+    }
 
     public string Root { get; }
+
+    /// <summary>Every kind of object a room can hold, and the room kit; subsystems add theirs in <see cref="GameSetup"/>.</summary>
+    public PrefabCatalogue Prefabs { get; } = new();
+
+    public RoomScenes Rooms { get; }
 
     public static string FindRoot(string? startDirectory = null)
     {
@@ -28,6 +41,7 @@ public sealed class GameContent
     public void RegisterScenes(SceneRegistry scenes)
     {
         // Scenes are added here as their subsystems land.
+        Rooms.Register(scenes, SceneCatalogue.Rooms);
         scenes.Register(State.StatsScreenScene.Name, State.StatsScreenScene.Build);
     }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Rooms;
+
+namespace Gatecrawler.Game.Content.Prefabs;
+
+/// <summary>
+/// Every kind of object a room file can name, and the room kit: the pieces the loader adds to every room.
+/// Subsystems register theirs at start-up; the loader and the checker only look them up.
+/// </summary>
+public sealed class PrefabCatalogue
+{
+    private readonly Dictionary<string, PrefabDefinition> prefabs = new(StringComparer.Ordinal);
+    private readonly List<KitPiece> kit = new();
+
+    public IEnumerable<PrefabDefinition> All => prefabs.Values;
+
+    /// <summary>The kit pieces registered so far, in the order they are built.</summary>
+    public IReadOnlyList<KitPiece> Kit => kit;
+
+    public void Register(PrefabDefinition prefab)
+    {
+        if (prefab.Name is "tile" || !prefabs.TryAdd(prefab.Name, prefab))
+            throw new InvalidOperationException($"a prefab named \"{prefab.Name}\" is already registered");
+    }
+
+    public PrefabDefinition? Find(string name) => prefabs.GetValueOrDefault(name);
+
+    /// <summary>Adds a piece to the room kit; <paramref name="build"/> makes its detached object tree for one room.</summary>
+    public void RegisterKitPiece(string objectName, Func<KitContext, GameObject> build)
+    {
+        if (kit.Any(k => k.ObjectName == objectName))
+            throw new InvalidOperationException($"the room kit already has a piece named \"{objectName}\"");
+        kit.Add(new KitPiece(objectName, build));
+    }
+
+    public bool HasKitPiece(string objectName) => kit.Any(k => k.ObjectName == objectName);
+}
+
+/// <summary>One object every room scene brings besides its own layout.</summary>
+public sealed record KitPiece(string ObjectName, Func<KitContext, GameObject> Build);
+
+/// <summary>What a kit piece may need from its room: the layout, the room's own objects as built, and where the hero starts.</summary>
+public sealed class KitContext
+{
+    private readonly IReadOnlyDictionary<PlacedObject, GameObject> built;
+
+    public KitContext(RoomLayout room, IReadOnlyDictionary<PlacedObject, GameObject> built)
+    {
+        Room = room;
+        this.built = built;
+    }
+
+    public RoomLayout Room { get; }
+
+    /// <summary>The built object of a one-per-room prefab (a gate, a marker), or null when the room has none.</summary>
+    public GameObject? Object(string prefabName) =>
+        Room.Single(prefabName) is { } placed && built.TryGetValue(placed, out var o) ? o : null;
+
+    /// <summary>
+    /// Where the hero stands before the room's arrival step moves him: the start position in a chamber,
+    /// otherwise the first entrance marker the room has. Opening a room directly (--scene) leaves him here.
+    /// </summary>
+    public Vector3 HeroStart
+    {
+        get
+        {
+            if (RoomCategories.Find(Room.Header.Category) is { IsChamber: true }) return RoomGeometry.ChamberStart;
+            foreach (var marker in new[] { RoomParts.NegX, RoomParts.PosX, RoomParts.PosCrossX })
+                if (Room.Single(marker) is { } m) return m.Position;
+            return new Vector3(Room.Bounds.Center, 0);
+        }
+    }
+}
+
+/// <summary>The pieces every room scene is meant to bring, by object name; the checker reports those not registered yet.</summary>
+public static class RoomKit
+{
+    public static readonly IReadOnlyList<string> Pieces = new[]
+    {
+        "Hero", "Camera", "FadeCanvas", "LocalFadeCanvas", "ObjectPool", "Canvas", "MobileGUI", "OpenScene", "LevelDetails",
+    };
+}

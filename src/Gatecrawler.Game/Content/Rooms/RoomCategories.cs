@@ -1,0 +1,72 @@
+namespace Gatecrawler.Game.Content.Rooms;
+
+/// <summary>The gates and entrance markers a room can hold, by their prefab names.</summary>
+public static class RoomParts
+{
+    public const string GatePositive = "gatePositive";
+    public const string GateNegative = "gateNegative";
+    public const string GateCrossPositive = "gateCrossPositive";
+    public const string PosX = "posX";
+    public const string NegX = "negX";
+    public const string PosCrossX = "posCrossX";
+
+    public static readonly string[] Gates = { GatePositive, GateNegative, GateCrossPositive };
+
+    /// <summary>The entrance beside each gate.</summary>
+    public static string EntranceOf(string gate) => gate switch
+    {
+        GatePositive => PosX,
+        GateNegative => NegX,
+        GateCrossPositive => PosCrossX,
+        _ => throw new ArgumentOutOfRangeException(nameof(gate), gate, null),
+    };
+}
+
+/// <summary>
+/// What a room category asks of its room: the gates the arrival wiring points somewhere and the entrance
+/// markers the hero can be put at. Derived from the wiring and placement rules of each category.
+/// </summary>
+public sealed record RoomCategory(string Name, IReadOnlyList<string> WiredGates, IReadOnlyList<string> Entrances)
+{
+    public bool IsChamber => Name == RoomCategories.Chamber;
+}
+
+public static class RoomCategories
+{
+    public const string Chamber = "scene_chamber";
+
+    private static readonly string[] BothGates = { RoomParts.GatePositive, RoomParts.GateNegative };
+    private static readonly string[] BothEntrances = { RoomParts.PosX, RoomParts.NegX };
+
+    /// <summary>
+    /// Every category a room may declare. Corridors and merchant rooms take the generic wiring under a value of
+    /// their own; any other spelling is refused so a typo cannot silently turn a room generic.
+    /// </summary>
+    public static readonly IReadOnlyList<RoomCategory> All = new RoomCategory[]
+    {
+        new(Chamber, BothGates, BothEntrances),
+        new("scene_corridor", BothGates, BothEntrances),
+        new("scene_merchant", BothGates, BothEntrances),
+        new("scene_crossroad", RoomParts.Gates, new[] { RoomParts.PosX, RoomParts.NegX, RoomParts.PosCrossX }),
+        new("scene_after_crossroad", BothGates, BothEntrances),
+        // Only the inner gate is wired. A one-way room closing the left end is always entered from its right.
+        new("scene_oneway_neg", new[] { RoomParts.GatePositive }, new[] { RoomParts.PosX }),
+        // Wired through its negative gate; entered at negX in the main row and at posX at the end of a negative upper row.
+        new("scene_oneway_pos", new[] { RoomParts.GateNegative }, BothEntrances),
+        new("scene_exitlevel_pos", BothGates, BothEntrances),
+        new("scene_exitlevel_neg", BothGates, new[] { RoomParts.PosX }),
+        new("scene_bossfight", Array.Empty<string>(), Array.Empty<string>()),
+        new("scene_crossroads", Array.Empty<string>(), Array.Empty<string>()),
+    };
+
+    public static RoomCategory? Find(string name) => All.FirstOrDefault(c => c.Name == name);
+}
+
+/// <summary>The scene kinds a room's <c>LevelDetails</c> can declare; they choose the music.</summary>
+public static class SceneKinds
+{
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        "scene_enter", "scene_enter_double", "scene_gamescene", "scene_bossfight", "scene_stats",
+    };
+}

@@ -1,0 +1,318 @@
+using System.Numerics;
+using Gatecrawler.Game.Content.Prefabs;
+
+namespace Gatecrawler.Game.Content.Rooms;
+
+/// <summary>
+/// Reads a room file into a <see cref="RoomLayout"/>: looks up every character, prefab and field, places the
+/// objects and checks the room has what its category needs. Any problem (with file, line and column) means no layout.
+/// </summary>
+public sealed class RoomReader
+{
+    private const string TileWord = "tile";
+
+    private static readonly string[] HeaderKeys = { "category", "tiles", "background", "music" };
+
+    private static readonly string[] MusicKinds =
+    {
+        "scene_enter", "scene_enter_double", "scene_gamescene", "scene_bossfight", "scene_stats",
+    };
+
+    private readonly PrefabCatalogue catalogue;
+    private readonly Func<string, bool> isScene;
+
+    /// <param name="isScene">Whether a name is a scene the game can load (the scene catalogue); scene fields are checked with it.</param>
+    public RoomReader(PrefabCatalogue catalogue, Func<string, bool> isScene)
+    {
+        this.catalogue = catalogue;
+        this.isScene = isScene;
+    }
+
+    public static bool IsEmptyCell(char c) => c is '.' or ' ';
+
+    public RoomLayout? Read(string sceneName, string file, string text, RoomProblems problems)
+    {
+        var room = RoomTextReader.Read(file, text, problems);
+        var header = ReadHeader(room, problems);
+        var legend = ReadLegend(room, problems);
+        if (room.Grid.Count == 0) return null;
+
+        var width = room.Grid.Max(r => r.Cells.TrimEnd().Length);
+        var height = room.Grid.Count;
+        var tiles = new TileCell?[width, height];
+        var cellsByKey = new Dictionary<char, List<(int column, int row, SourceSpot where)>>();
+        for (var line = 0; line < height; line++)
+        {
+            var gridRow = room.Grid[line];
+            var row = height - 1 - line;
+            for (var column = 0; column < gridRow.Cells.Length; column++)
+            {
+                var c = gridRow.Cells[column];
+                if (IsEmptyCell(c) || c == '\t') continue;
+                var where = room.At(gridRow.Line, column + 1);
+                if (!legend.TryGetValue(c, out var entry))
+                {
+                    problems.Add(where, $"unknown character '{c}': it is not in the legend ('.' and blank are empty cells)");
+                    continue;
+                }
+                if (entry.Tile is { } tile) tiles[column, row] = tile;
+                else if (entry.Prefab is not null)
+                {
+                    if (!cellsByKey.TryGetValue(c, out var cells)) cellsByKey[c] = cells = new();
+                    cells.Add((column, row, where));
+                }
+            }
+        }
+
+        var objects = PlaceObjects(room, legend, cellsByKey, width, height, problems);
+        ResolvePoints(room, legend, cellsByKey, objects, problems);
+        if (header is not null) CheckCategory(room, header, cellsByKey.Keys.Select(k => legend[k].Prefab!.Name).ToHashSet(), problems);
+        if (problems.Any || header is null) return null;
+        return new RoomLayout(sceneName, file, header, tiles, objects);
+    }
+
+    // ---- header ----
+
+    private static RoomHeader? ReadHeader(RoomText room, RoomProblems problems)
+    {
+        var values = new Dictionary<string, HeaderLine>();
+        foreach (var h in room.Header)
+        {
+            if (!HeaderKeys.Contains(h.Key))
+                problems.Add(room.At(h.Line, 1), $"unknown header key \"{h.Key}\" (the header has {string.Join(", ", HeaderKeys)})");
+            else if (!values.TryAdd(h.Key, h))
+                problems.Add(room.At(h.Line, 1), $"\"{h.Key}\" is given twice (first on line {values[h.Key].Line})");
+            else if (h.Value.Length == 0)
+                problems.Add(room.At(h.Line, h.ValueColumn), $"\"{h.Key}\" has no value");
+        }
+        foreach (var key in HeaderKeys)
+            if (!values.ContainsKey(key))
+                problems.Add(room.At(1, 1), $"the header lacks \"{key}:\"");
+
+        if (values.TryGetValue("category", out var category) && category.Value.Length > 0 && RoomCategories.Find(category.Value) is null)
+            problems.Add(room.At(category.Line, category.ValueColumn),
+                $"unknown category \"{category.Value}\" (one of {string.Join(", ", RoomCategories.All.Select(c => c.Name))})");
+        if (values.TryGetValue("music", out var music) && music.Value.Length > 0 && !MusicKinds.Contains(music.Value))
+            problems.Add(room.At(music.Line, music.ValueColumn), $"unknown music kind \"{music.Value}\" (one of {string.Join(", ", MusicKinds)})");
+
+        return HeaderKeys.All(values.ContainsKey)
+            ? new RoomHeader(values["category"].Value, values["tiles"].Value, values["background"].Value, values["music"].Value)
+            : null;
+    }
+
+    // ---- legend ----
+
+    private sealed record LegendEntry(LegendLine Line, TileCell? Tile, PrefabDefinition? Prefab, Dictionary<string, object?> Values);
+
+    private Dictionary<char, LegendEntry> ReadLegend(RoomText room, RoomProblems problems)
+    {
+        var legend = new Dictionary<char, LegendEntry>();
+        foreach (var line in room.Legend)
+        {
+            if (IsEmptyCell(line.Key))
+            {
+                problems.Add(room.At(line.Line, line.KeyColumn), "'.' and blank are always empty cells and cannot be given a meaning");
+                continue;
+            }
+            if (legend.TryGetValue(line.Key, out var first))
+            {
+                problems.Add(room.At(line.Line, line.KeyColumn), $"'{line.Key}' is already in the legend (line {first.Line.Line})");
+                continue;
+            }
+            var entry = line.Prefab == TileWord ? ReadTile(room, line, problems) : ReadPrefabEntry(room, line, problems);
+            // A refused entry still claims its character, so its cells are not reported a second time.
+            legend[line.Key] = entry ?? new LegendEntry(line, null, null, new());
+        }
+        return legend;
+    }
+
+    private static LegendEntry? ReadTile(RoomText room, LegendLine line, RoomProblems problems)
+    {
+        string? name = null;
+        var solid = true;
+        foreach (var w in line.Words)
+        {
+            if (w.Field is null && name is null) name = w.Value;
+            else if (w.Field == "solid" && w.Value is "true" or "false") solid = w.Value == "true";
+            else problems.Add(room.At(line.Line, w.Column), $"a tile entry is \"tile NAME\" with an optional solid=false, not \"{(w.Field is null ? w.Value : w.Field + "=" + w.Value)}\"");
+        }
+        if (name is null)
+        {
+            problems.Add(room.At(line.Line, line.PrefabColumn), "a tile entry names its tile of the room's tile set (\"# tile rock\")");
+            return null;
+        }
+        return new LegendEntry(line, new TileCell(name, solid), null, new());
+    }
+
+    private LegendEntry? ReadPrefabEntry(RoomText room, LegendLine line, RoomProblems problems)
+    {
+        var prefab = catalogue.Find(line.Prefab);
+        if (prefab is null)
+        {
+            problems.Add(room.At(line.Line, line.PrefabColumn), $"unknown prefab \"{line.Prefab}\" (known: {string.Join(", ", catalogue.All.Select(p => p.Name).Order())}, or tile)");
+            return null;
+        }
+        var values = new Dictionary<string, object?>();
+        foreach (var w in line.Words)
+        {
+            var spec = w.Field is null ? null : prefab.Field(w.Field);
+            if (w.Field is null)
+            {
+                problems.Add(room.At(line.Line, w.Column), $"\"{w.Value}\" should be field=value");
+            }
+            else if (spec is null)
+            {
+                var known = prefab.Fields.Count == 0 ? "it has no fields" : "its fields: " + string.Join(", ", prefab.Fields.Select(f => f.Name));
+                problems.Add(room.At(line.Line, w.Column), $"{prefab.Name} has no field \"{w.Field}\" ({known})");
+            }
+            else if (values.ContainsKey(spec.Name))
+            {
+                problems.Add(room.At(line.Line, w.Column), $"\"{spec.Name}\" is given twice");
+            }
+            else
+            {
+                var value = spec.Parse(w.Value, isScene, out var problem);
+                if (problem is not null)
+                {
+                    problems.Add(room.At(line.Line, w.ValueColumn), problem);
+                }
+                values[spec.Name] = value;
+            }
+        }
+        foreach (var spec in prefab.Fields)
+        {
+            if (values.ContainsKey(spec.Name)) continue;
+            if (spec.Required)
+            {
+                problems.Add(room.At(line.Line, line.PrefabColumn), $"{prefab.Name} needs {spec.Name}=…");
+                values[spec.Name] = null;
+            }
+            else values[spec.Name] = spec.Parse(spec.Default!, _ => true, out _);
+        }
+        // Kept even when a field is wrong, so its cells are not reported again as unknown characters.
+        return new LegendEntry(line, null, prefab, values);
+    }
+
+    // ---- objects ----
+
+    private static List<PlacedObject> PlaceObjects(
+        RoomText room,
+        Dictionary<char, LegendEntry> legend,
+        Dictionary<char, List<(int column, int row, SourceSpot where)>> cellsByKey,
+        int width,
+        int height,
+        RoomProblems problems)
+    {
+        var pieces = new List<(LegendEntry entry, int column, int row, int w, int h, SourceSpot where)>();
+        foreach (var (key, cells) in cellsByKey)
+        {
+            var entry = legend[key];
+            var prefab = entry.Prefab!;
+            if (prefab.OnePerRoom && prefab.Shape == PrefabShape.Cell && cells.Count > 1)
+            {
+                problems.Add(cells[1].where, $"a room holds one {prefab.Name}; '{key}' is also at {cells[0].where}");
+                continue;
+            }
+            if (prefab.Shape == PrefabShape.Area)
+                pieces.AddRange(AreaOf(prefab, key, cells, problems).Select(a => (entry, a.Item1, a.Item2, a.Item3, a.Item4, a.Item5)));
+            else
+                pieces.AddRange(cells.Select(c => (entry, c.column, c.row, prefab.FootprintWidth, prefab.FootprintHeight, c.where)));
+        }
+        // Grid order (top to bottom, left to right): the later of two clashing objects is the one reported.
+        pieces.Sort((a, b) => a.where.Line != b.where.Line ? a.where.Line.CompareTo(b.where.Line) : a.where.Column.CompareTo(b.where.Column));
+
+        var objects = new List<PlacedObject>();
+        var owner = new PlacedObject?[width, height];
+        foreach (var (entry, column, row, w, h, where) in pieces)
+        {
+            var prefab = entry.Prefab!;
+            var key = entry.Line.Key;
+            if (column + w > width || row + h > height)
+            {
+                problems.Add(where, $"{prefab.Name} covers {w}×{h} tiles from here, which leaves the grid");
+                continue;
+            }
+            var placed = new PlacedObject(prefab, key, column, row, w, h, AnchorOf(prefab, column, row, w, h),
+                RoomGeometry.Cells(column, row, w, h), entry.Values, where);
+            var clash = false;
+            for (var x = column; x < column + w && !clash; x++)
+                for (var y = row; y < row + h && !clash; y++)
+                {
+                    if (owner[x, y] is not { } other) continue;
+                    problems.Add(where, $"two objects on one cell: {prefab.Name} '{key}' and {other.Prefab.Name} '{other.Key}' (placed at {other.Where}, {other.Width}×{other.Height} tiles)");
+                    clash = true;
+                }
+            if (clash) continue;
+            for (var x = column; x < column + w; x++)
+                for (var y = row; y < row + h; y++)
+                    owner[x, y] = placed;
+            objects.Add(placed);
+        }
+        return objects;
+    }
+
+    /// <summary>An area prefab's cells must fill one rectangle exactly.</summary>
+    private static List<(int, int, int, int, SourceSpot)> AreaOf(
+        PrefabDefinition prefab, char key, List<(int column, int row, SourceSpot where)> cells, RoomProblems problems)
+    {
+        var left = cells.Min(c => c.column);
+        var right = cells.Max(c => c.column);
+        var bottom = cells.Min(c => c.row);
+        var top = cells.Max(c => c.row);
+        var w = right - left + 1;
+        var h = top - bottom + 1;
+        var first = cells.OrderByDescending(c => c.row).ThenBy(c => c.column).First();
+        if (cells.Count != w * h)
+        {
+            problems.Add(first.where, $"the cells of {prefab.Name} '{key}' must fill one rectangle ({w}×{h} tiles from here has {w * h - cells.Count} gaps)");
+            return new();
+        }
+        return new() { (left, bottom, w, h, first.where) };
+    }
+
+    private static Vector3 AnchorOf(PrefabDefinition prefab, int column, int row, int w, int h)
+    {
+        var rect = RoomGeometry.Cells(column, row, w, h);
+        return prefab.Anchor switch
+        {
+            PrefabAnchor.Floor => new Vector3(rect.Center.X, rect.Bottom, 0),
+            PrefabAnchor.HeroStand => new Vector3(rect.Center.X, rect.Bottom + RoomGeometry.HeroStandHeight, 0),
+            _ => new Vector3(rect.Center, 0),
+        };
+    }
+
+    private static void ResolvePoints(
+        RoomText room,
+        Dictionary<char, LegendEntry> legend,
+        Dictionary<char, List<(int column, int row, SourceSpot where)>> cellsByKey,
+        List<PlacedObject> objects,
+        RoomProblems problems)
+    {
+        foreach (var entry in legend.Values)
+        {
+            if (entry.Prefab is null) continue;
+            foreach (var spec in entry.Prefab.Fields.Where(f => f.Kind == FieldKind.Point))
+            {
+                if (entry.Values.GetValueOrDefault(spec.Name) is not PointRef r) continue;
+                var word = entry.Line.Words.First(w => w.Field == spec.Name);
+                var where = room.At(entry.Line.Line, word.ValueColumn);
+                if (!legend.TryGetValue(r.Key, out var target) || target.Prefab is null)
+                    problems.Add(where, $"{spec.Name}=@{r.Key}: '{r.Key}' is not an object in the legend");
+                else if (!cellsByKey.TryGetValue(r.Key, out var cells) || objects.Count(o => o.Key == r.Key) != 1)
+                    problems.Add(where, $"{spec.Name}=@{r.Key}: '{r.Key}' must stand in exactly one place in the grid");
+                else if (r.Key == entry.Line.Key)
+                    problems.Add(where, $"{spec.Name}=@{r.Key} points at the object itself");
+            }
+        }
+    }
+
+    /// <summary>Counts what the grid shows, so a part refused for another reason is not reported missing as well.</summary>
+    private static void CheckCategory(RoomText room, RoomHeader header, HashSet<string> inGrid, RoomProblems problems)
+    {
+        if (RoomCategories.Find(header.Category) is not { } category) return;
+        var line = room.Header.First(h => h.Key == "category");
+        foreach (var part in category.WiredGates.Concat(category.Entrances))
+            if (!inGrid.Contains(part))
+                problems.Add(room.At(line.Line, line.ValueColumn), $"a {category.Name} room needs a {part}; the grid has none");
+    }
+}

@@ -1,0 +1,68 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Scenes;
+using Gatecrawler.Game.Content.Prefabs;
+
+namespace Gatecrawler.Game.Content.Rooms;
+
+/// <summary>
+/// The room files of content/rooms as scenes. A room is read each time it is asked for, so an edited file
+/// shows on the next visit; a room with problems does not load and the game stays where it is.
+/// </summary>
+public sealed class RoomScenes
+{
+    public const string Extension = ".room";
+
+    private readonly PrefabCatalogue catalogue;
+    private readonly Func<string, bool> isScene;
+
+    public RoomScenes(string folder, PrefabCatalogue catalogue, Func<string, bool> isScene)
+    {
+        Folder = folder;
+        this.catalogue = catalogue;
+        this.isScene = isScene;
+    }
+
+    public string Folder { get; }
+
+    public string PathOf(string sceneName) => Path.Combine(Folder, sceneName + Extension);
+
+    /// <summary>The scene names of the room files present.</summary>
+    public IEnumerable<string> Files() =>
+        Directory.Exists(Folder)
+            ? Directory.EnumerateFiles(Folder, "*" + Extension).Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal)
+            : Enumerable.Empty<string>();
+
+    /// <summary>Reads and checks one room; null with the problems when it cannot be used.</summary>
+    public RoomLayout? Load(string sceneName, RoomProblems problems)
+    {
+        var path = PathOf(sceneName);
+        var shown = Shown(path);
+        if (!File.Exists(path))
+        {
+            problems.Add(new SourceSpot(shown, 1, 1), "the room file does not exist");
+            return null;
+        }
+        return new RoomReader(catalogue, isScene).Read(sceneName, shown, File.ReadAllText(path), problems);
+    }
+
+    public void Register(SceneRegistry scenes, IEnumerable<string> sceneNames)
+    {
+        foreach (var name in sceneNames) scenes.RegisterPrepared(name, () => Prepare(name));
+    }
+
+    private PreparedScene Prepare(string sceneName)
+    {
+        var problems = new RoomProblems();
+        var room = Load(sceneName, problems);
+        if (room is null) return PreparedScene.Failed(problems.ToString());
+        var builder = new RoomBuilder(catalogue);
+        return PreparedScene.Ready(runtime => builder.Build(room, runtime));
+    }
+
+    /// <summary>The path as a designer would type it: relative to the working folder when inside it.</summary>
+    private static string Shown(string path)
+    {
+        var relative = Path.GetRelativePath(Directory.GetCurrentDirectory(), path);
+        return relative.StartsWith("..", StringComparison.Ordinal) ? Path.GetFullPath(path) : relative;
+    }
+}

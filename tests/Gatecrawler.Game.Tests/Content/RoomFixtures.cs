@@ -1,0 +1,56 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Game.Content.Prefabs;
+using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Content.Scenes;
+
+namespace Gatecrawler.Game.Tests.Content;
+
+/// <summary>Shared pieces of the room tests: a catalogue with a few stand-in prefabs, fixture files, a hero.</summary>
+internal static class RoomFixtures
+{
+    public static string Folder(string name) => Path.Combine(AppContext.BaseDirectory, "Content", "Fixtures", name);
+
+    /// <summary>The room parts plus two prefabs shaped like the ones later subsystems add (fields, a wide footprint).</summary>
+    public static PrefabCatalogue Catalogue()
+    {
+        var c = new PrefabCatalogue();
+        RoomPartPrefabs.Register(c);
+        c.Register(new PrefabDefinition
+        {
+            Name = "walker",
+            Anchor = PrefabAnchor.Floor,
+            Fields = new[] { FieldSpec.Number("speed"), FieldSpec.Integer("lifes", 2), FieldSpec.Point("targetPos", required: false) },
+            Build = p => new GameObject("walker"),
+        });
+        c.Register(new PrefabDefinition { Name = "chest", FootprintWidth = 2, Anchor = PrefabAnchor.Floor, Build = _ => new GameObject("chest") });
+        return c;
+    }
+
+    public static RoomLayout? Read(string text, RoomProblems problems, string scene = "scene_test") =>
+        new RoomReader(Catalogue(), SceneCatalogue.Contains).Read(scene, scene + ".room", text, problems);
+
+    /// <summary>
+    /// A hero for the checker's own tests, with the default speeds and multipliers and a gravity that gives a
+    /// held jump of five tiles. The rooms of the game are checked with the game's own tuning.
+    /// </summary>
+    public static readonly HeroMotion TestHero = new()
+    {
+        Speed = 50,
+        JumpSpeed = 210,
+        Gravity = -551.25f,
+        FallMultiplier = 2.8f,
+        LowJumpMultiplier = 2.0f,
+        JumpDelay = 0.1f,
+        BodyWidth = 8,
+        BodyHeight = 10.4f,
+        EyeY = 2,
+        EyeEndX = 6,
+        HeadY = 7,
+        HeadEndX = 6,
+    };
+
+    /// <summary>The "; expect: LINE:COLUMN: text" lines at the top of a fixture.</summary>
+    public static List<string> Expectations(string text) =>
+        text.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("; expect:")).Select(l => l["; expect:".Length..].Trim()).ToList();
+}

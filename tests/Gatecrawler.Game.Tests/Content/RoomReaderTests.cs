@@ -1,0 +1,100 @@
+using System.Numerics;
+using Gatecrawler.Game.Content.Rooms;
+
+namespace Gatecrawler.Game.Tests.Content;
+
+public class RoomReaderTests
+{
+    public static TheoryData<string> BrokenRooms() =>
+        new(Directory.EnumerateFiles(RoomFixtures.Folder("Broken"), "*.room").Select(Path.GetFileName).Order()!);
+
+    [Theory]
+    [MemberData(nameof(BrokenRooms))]
+    public void ABrokenRoomIsRefusedWithFileLineAndColumn(string file)
+    {
+        var text = File.ReadAllText(Path.Combine(RoomFixtures.Folder("Broken"), file));
+        var expected = RoomFixtures.Expectations(text);
+        Assert.NotEmpty(expected);
+        var problems = new RoomProblems();
+
+        var room = RoomFixtures.Read(text, problems, Path.GetFileNameWithoutExtension(file));
+
+        Assert.Null(room);
+        var shown = problems.All.Select(p => p.ToString()).ToList();
+        foreach (var e in expected)
+            Assert.True(shown.Any(s => s.StartsWith($"{Path.GetFileNameWithoutExtension(file)}.room:{e}", StringComparison.Ordinal)),
+                $"expected \"{e}\" among:\n{string.Join("\n", shown)}");
+    }
+
+    [Fact]
+    public void TheGridIsPlacedInTheFixedWorldFrame()
+    {
+        const string text = """
+            category: scene_corridor
+            tiles: cave
+            background: cave
+            music: scene_gamescene
+            legend:
+            # tile rock
+            _ tile moss solid=false
+            < gateNegative nextLevelName="scene_chamber"
+            > gatePositive
+            n negX
+            p posX
+            E walker speed=20 lifes=3 targetPos=@t
+            t point name=turn
+            grid:
+            ##########
+            <......t.>
+            <.nE___p.>
+            ##########
+            """;
+        var problems = new RoomProblems();
+        var room = RoomFixtures.Read(text, problems)!;
+        Assert.False(problems.Any, problems.ToString());
+
+        Assert.Equal((10, 4), (room.Width, room.Height));
+        Assert.True(room.IsSolid(0, 0));
+        Assert.False(room.IsSolid(4, 1));
+        Assert.Equal(new TileCell("moss", false), room.Tile(4, 1));
+        // The bottom row spans y −48…−40; column c spans x −352 + 8c … −344 + 8c.
+        var negX = room.Single(RoomParts.NegX)!;
+        Assert.Equal(new Vector3(-332, -40 + 5.2f, 0), negX.Position);
+        var gate = room.Single(RoomParts.GateNegative)!;
+        Assert.Equal(new WorldRect(-352, -40, -344, -24), gate.Area);
+        Assert.Equal("scene_chamber", gate.Values["nextLevelName"]);
+        var walker = room.Single("walker")!;
+        Assert.Equal(new Vector3(-324, -40, 0), walker.Position);
+        Assert.Equal(20f, walker.Values["speed"]);
+        Assert.Equal(3, walker.Values["lifes"]);
+    }
+
+    [Fact]
+    public void EveryProblemOfARoomIsReportedAtOnce()
+    {
+        const string text = """
+            category: scene_corridor
+            tiles: cave
+            music: scene_gamescene
+            legend:
+            # tile rock
+            < gateNegative
+            > gatePositive
+            n negX
+            p posX
+            E walker lifes=two
+            grid:
+            ##########
+            <.....QE.>
+            <.n....p.>
+            ##########
+            """;
+        var problems = new RoomProblems();
+        Assert.Null(RoomFixtures.Read(text, problems));
+        var shown = problems.ToString();
+        Assert.Contains("scene_test.room:1:1: the header lacks \"background:\"", shown);
+        Assert.Contains("scene_test.room:10:3: walker needs speed=…", shown);
+        Assert.Contains("scene_test.room:10:16: lifes needs a whole number, not \"two\"", shown);
+        Assert.Contains("scene_test.room:13:7: unknown character 'Q'", shown);
+    }
+}
