@@ -15,6 +15,7 @@ public sealed class GameContent
     {
         Root = root;
         RoomPartPrefabs.Register(Prefabs);
+        KitPieces.Register(Prefabs);
         Rooms = new RoomScenes(Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
     }
 

@@ -13,6 +13,7 @@ public static class GameSetup
     public static void Install(Runtime runtime, GameContent content)
     {
         runtime.Art = ArtLibrary.LoadFolder(Path.Combine(content.Root, "art"));
+        content.Rooms.Art = runtime.Art;
         content.RegisterScenes(runtime.Scenes);
     }
 

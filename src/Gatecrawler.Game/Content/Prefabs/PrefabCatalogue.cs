@@ -26,12 +26,16 @@ public sealed class PrefabCatalogue
 
     public PrefabDefinition? Find(string name) => prefabs.GetValueOrDefault(name);
 
-    /// <summary>Adds a piece to the room kit; <paramref name="build"/> makes its detached object tree for one room.</summary>
+    /// <summary>
+    /// Adds a piece to the room kit, or replaces the piece of that name in its place (a subsystem growing a piece
+    /// another gave first); <paramref name="build"/> makes its detached object tree for one room.
+    /// </summary>
     public void RegisterKitPiece(string objectName, Func<KitContext, GameObject> build)
     {
-        if (kit.Any(k => k.ObjectName == objectName))
-            throw new InvalidOperationException($"the room kit already has a piece named \"{objectName}\"");
-        kit.Add(new KitPiece(objectName, build));
+        var piece = new KitPiece(objectName, build);
+        var at = kit.FindIndex(k => k.ObjectName == objectName);
+        if (at >= 0) kit[at] = piece;
+        else kit.Add(piece);
     }
 
     public bool HasKitPiece(string objectName) => kit.Any(k => k.ObjectName == objectName);

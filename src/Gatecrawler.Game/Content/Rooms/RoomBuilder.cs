@@ -1,4 +1,6 @@
+using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Prefabs;
 
 namespace Gatecrawler.Game.Content.Rooms;
@@ -9,6 +11,7 @@ public sealed class RoomBuilder
     public const string GroundName = "Ground";
     public const string PlatformsLayer = "Platforms";
     public const string SolidTag = "Solid";
+    public const string BackgroundName = "Background";
 
     private readonly PrefabCatalogue catalogue;
 
@@ -16,9 +19,8 @@ public sealed class RoomBuilder
 
     public void Build(RoomLayout room, Runtime runtime)
     {
-        var ground = new GameObject(GroundName) { layer = PlatformsLayer, tag = SolidTag };
-        ground.AddComponent<RoomGround>().Fill(room);
-        runtime.Adopt(ground);
+        runtime.Adopt(Background(room, runtime));
+        runtime.Adopt(Ground(room, runtime));
 
         var built = new Dictionary<PlacedObject, GameObject>();
         GameObject? PointAt(char key) => built.FirstOrDefault(kv => kv.Key.Key == key).Value;
@@ -39,5 +41,37 @@ public sealed class RoomBuilder
             o.name = piece.ObjectName;
             runtime.Adopt(o);
         }
+    }
+
+    private static GameObject Background(RoomLayout room, Runtime runtime)
+    {
+        var o = new GameObject(BackgroundName) { localPosition = new Vector3(room.Bounds.Center, 0) };
+        var r = o.AddComponent<TiledTextureRenderer>();
+        r.texture = RoomReader.BackgroundTexture(runtime.Art, room.Header.Background);
+        r.size = new Vector2(room.Bounds.Width, room.Bounds.Height);
+        r.sortingLayer = "Background";
+        return o;
+    }
+
+    /// <summary>The tiles: drawn by one tile layer, kept as data for the ground shapes and tools.</summary>
+    private static GameObject Ground(RoomLayout room, Runtime runtime)
+    {
+        // A tile layer's position is the top-left corner of its first cell, and its rows go down.
+        var ground = new GameObject(GroundName)
+        {
+            layer = PlatformsLayer,
+            tag = SolidTag,
+            localPosition = new Vector3(room.Bounds.Left, room.Bounds.Top, 0),
+        };
+        ground.AddComponent<RoomGround>().Fill(room);
+        var layer = ground.AddComponent<TileLayer>();
+        layer.sortingLayer = "Far";
+        layer.tileSet = runtime.Art.TileSets.GetValueOrDefault(room.Header.TileSet);
+        layer.Resize(room.Width, room.Height);
+        for (var row = 0; row < room.Height; row++)
+            for (var column = 0; column < room.Width; column++)
+                if (room.Tile(column, row) is { } t && layer.tileSet is { } set)
+                    layer.SetTile(column, room.Height - 1 - row, RoomReader.TileIndex(set, t.Name));
+        return ground;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Game.Content.Prefabs;
 
 namespace Gatecrawler.Game.Content.Rooms;
@@ -20,12 +21,15 @@ public sealed class RoomReader
 
     private readonly PrefabCatalogue catalogue;
     private readonly Func<string, bool> isScene;
+    private readonly ArtLibrary? art;
 
     /// <param name="isScene">Whether a name is a scene the game can load (the scene catalogue); scene fields are checked with it.</param>
-    public RoomReader(PrefabCatalogue catalogue, Func<string, bool> isScene)
+    /// <param name="art">The game's art, to check the tile set, its tiles and the background by name; null skips those checks.</param>
+    public RoomReader(PrefabCatalogue catalogue, Func<string, bool> isScene, ArtLibrary? art = null)
     {
         this.catalogue = catalogue;
         this.isScene = isScene;
+        this.art = art;
     }
 
     public static bool IsEmptyCell(char c) => c is '.' or ' ';
@@ -35,6 +39,7 @@ public sealed class RoomReader
         var room = RoomTextReader.Read(file, text, problems);
         var header = ReadHeader(room, problems);
         var legend = ReadLegend(room, problems);
+        CheckArt(room, legend, problems);
         if (room.Grid.Count == 0) return null;
 
         var width = room.Grid.Max(r => r.Cells.TrimEnd().Length);
@@ -99,6 +104,29 @@ public sealed class RoomReader
             ? new RoomHeader(values["category"].Value, values["tiles"].Value, values["background"].Value, values["music"].Value)
             : null;
     }
+
+    private void CheckArt(RoomText room, Dictionary<char, LegendEntry> legend, RoomProblems problems)
+    {
+        if (art is null) return;
+        var tilesLine = room.Header.FirstOrDefault(h => h.Key == "tiles");
+        var tileSet = tilesLine is null ? null : art.TileSets.GetValueOrDefault(tilesLine.Value);
+        if (tilesLine is not null && tilesLine.Value.Length > 0 && tileSet is null)
+            problems.Add(room.At(tilesLine.Line, tilesLine.ValueColumn), $"no tile set \"{tilesLine.Value}\" in content/art (known: {string.Join(", ", art.TileSets.Keys.Order())})");
+        if (tileSet is not null)
+            foreach (var entry in legend.Values)
+                if (entry.Tile is { } t && TileIndex(tileSet, t.Name) < 0)
+                    problems.Add(room.At(entry.Line.Line, entry.Line.Words[0].ValueColumn), $"tile set \"{tileSet.name}\" has no tile \"{t.Name}\"");
+        var background = room.Header.FirstOrDefault(h => h.Key == "background");
+        if (background is not null && background.Value.Length > 0 && BackgroundTexture(art, background.Value) is null)
+            problems.Add(room.At(background.Line, background.ValueColumn), $"no texture \"{background.Value}\" in content/art for the background");
+    }
+
+    /// <summary>A tile's number in its set; the art names tiles "SET/TILE".</summary>
+    public static int TileIndex(Engine.Rendering.TileSet set, string tile) => set.IndexOf($"{set.name}/{tile}");
+
+    /// <summary>A background is a repeating texture of the art, drawn behind the whole room.</summary>
+    public static Engine.Rendering.Texture? BackgroundTexture(ArtLibrary art, string name) =>
+        art.Textures.FirstOrDefault(t => t.name == name);
 
     // ---- legend ----
 

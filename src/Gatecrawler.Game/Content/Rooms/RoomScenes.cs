@@ -1,4 +1,4 @@
-using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Scenes;
 using Gatecrawler.Game.Content.Prefabs;
 
@@ -24,6 +24,9 @@ public sealed class RoomScenes
 
     public string Folder { get; }
 
+    /// <summary>The game's art, once loaded: rooms are checked against it and drawn with it.</summary>
+    public ArtLibrary? Art { get; set; }
+
     public string PathOf(string sceneName) => Path.Combine(Folder, sceneName + Extension);
 
     /// <summary>The scene names of the room files present.</summary>
@@ -42,7 +45,7 @@ public sealed class RoomScenes
             problems.Add(new SourceSpot(shown, 1, 1), "the room file does not exist");
             return null;
         }
-        return new RoomReader(catalogue, isScene).Read(sceneName, shown, File.ReadAllText(path), problems);
+        return new RoomReader(catalogue, isScene, Art).Read(sceneName, shown, File.ReadAllText(path), problems);
     }
 
     public void Register(SceneRegistry scenes, IEnumerable<string> sceneNames)

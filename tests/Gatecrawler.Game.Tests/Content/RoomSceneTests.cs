@@ -1,0 +1,79 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.State;
+using Gatecrawler.Testing;
+
+namespace Gatecrawler.Game.Tests.Content;
+
+public class RoomSceneTests
+{
+    private static TestWorld GameWorld()
+    {
+        var w = new TestWorld();
+        GameSetup.Install(w.Runtime, new GameContent(GameContent.FindRoot()));
+        return w;
+    }
+
+    [Theory]
+    [InlineData("scene_chamber", 40, 19)]
+    [InlineData("scene_corridor_1", 50, 19)]
+    [InlineData("scene_crossroad_1", 42, 22)]
+    public void ARoomLoadsWithItsGroundGatesMarkersAndKit(string scene, int columns, int rows)
+    {
+        var w = GameWorld();
+        Assert.True(w.Runtime.LoadSceneNow(scene), string.Join("\n", w.LogLines.Lines.Select(l => l.line)));
+        w.Step(10);
+
+        var ground = w.Get(RoomBuilder.GroundName);
+        Assert.Equal(("Platforms", "Solid"), (ground.layer, ground.tag));
+        var tiles = ground.GetComponent<TileLayer>()!;
+        Assert.Equal((columns, rows), (tiles.columns, tiles.rows));
+        Assert.Equal("dungeon", tiles.tileSet!.name);
+        Assert.Equal(RoomReader.TileIndex(tiles.tileSet, "brick"), tiles.GetTile(0, rows - 1)); // bottom-left corner is rock
+        Assert.Equal(new Vector3(-352, -48 + 8 * rows, 0), ground.position);
+
+        foreach (var part in new[] { RoomParts.GatePositive, RoomParts.GateNegative, RoomParts.PosX, RoomParts.NegX })
+            Assert.True(w.Runtime.Find(part).Exists(), part);
+        // Gates three tiles high at the room's side walls, entrances two tiles in on the floor of row 3.
+        Assert.Equal(new Vector3(-348, -12, 0), w.Get(RoomParts.GateNegative).position);
+        Assert.Equal(new Vector3(-332, -24 + 5.2f, 0), w.Get(RoomParts.NegX).position);
+        Assert.Equal(scene == "scene_crossroad_1", w.Runtime.Find(RoomParts.GateCrossPositive).Exists());
+
+        Assert.Equal("scene_gamescene", w.Get(LevelDetails.ObjectName).GetComponent<LevelDetails>()!.currentSceneName);
+        Assert.Same(w.Get("Camera").GetComponent<Camera>(), Camera.Main(w.Runtime));
+        Assert.DoesNotContain(w.LogLines.Lines, l => l.level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
+    public void ABrokenRoomDoesNotLoadAndTheGameStaysWhereItIs()
+    {
+        var root = Directory.CreateTempSubdirectory("rooms-").FullName;
+        try
+        {
+            var rooms = Directory.CreateDirectory(Path.Combine(root, "rooms")).FullName;
+            File.Copy(Path.Combine(GameContent.FindRoot(), "rooms", "scene_chamber.room"), Path.Combine(rooms, "scene_chamber.room"));
+            File.Copy(Path.Combine(RoomFixtures.Folder("Broken"), "unknown_character.room"), Path.Combine(rooms, "scene_corridor_2.room"));
+            var w = new TestWorld();
+            new GameContent(root).RegisterScenes(w.Runtime.Scenes);
+            Assert.True(w.Runtime.LoadSceneNow("scene_chamber"));
+
+            Assert.False(w.Runtime.LoadScene("scene_corridor_2"));
+            w.Step();
+
+            Assert.Equal("scene_chamber", w.Runtime.ActiveSceneName);
+            Assert.True(w.Runtime.Find(RoomParts.GatePositive).Exists());
+            Assert.True(w.LogLines.Contains("scene_corridor_2.room:17:6: unknown character 'Q'"), string.Join("\n", w.LogLines.Lines.Select(l => l.line)));
+            Assert.True(w.LogLines.Contains("staying in \"scene_chamber\""));
+
+            // A catalogued room whose file is not written yet is refused the same way.
+            Assert.False(w.Runtime.LoadScene("scene_corridor_3"));
+            Assert.True(w.LogLines.Contains("scene_corridor_3.room:1:1: the room file does not exist"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
