@@ -12,6 +12,7 @@ namespace Gatecrawler.Engine.Assets;
 public sealed class ArtLibrary
 {
     public const string DefaultFontName = "pixel";
+    private const string WhitePixelName = "(white)";
 
     private readonly Dictionary<string, Sprite> sprites = new();
     private readonly Dictionary<string, Texture> textures = new();
@@ -46,10 +47,12 @@ public sealed class ArtLibrary
         var lib = new ArtLibrary();
         foreach (var (name, palette) in p.palettes) lib.palettes[name] = palette;
 
-        var atlased = new List<PixelImage>(p.sprites);
+        var white = new PixelImage(WhitePixelName, 1, 1, new[] { Color.White }, System.Numerics.Vector2.Zero, "(built in)", 0);
+        var atlased = new List<PixelImage>(p.sprites) { white };
         foreach (var set in p.tileSets) atlased.AddRange(set.tiles);
         foreach (var (font, _) in p.fonts) atlased.AddRange(font.glyphs.Select(g => g.image));
         var packed = AtlasPacker.Pack(atlased, lib.pages);
+        lib.WhitePixel = packed[white];
 
         var origin = new Dictionary<string, PixelImage>();
         foreach (var img in p.sprites)
@@ -110,6 +113,9 @@ public sealed class ArtLibrary
         }
         return lib;
     }
+
+    /// <summary>One white pixel on the atlas: filled rectangles (panels) are drawn with it so they batch with the art.</summary>
+    public Sprite WhitePixel { get; private set; } = null!;
 
     /// <summary>The atlas pages and textures, for the backend to upload at start-up.</summary>
     public IReadOnlyList<Texture> Pages => pages;

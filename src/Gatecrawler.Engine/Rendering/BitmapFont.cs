@@ -1,5 +1,7 @@
 namespace Gatecrawler.Engine.Rendering;
 
+public enum TextAlignment { Left, Center, Right }
+
 /// <summary>One character of a bitmap font: its picture (top-aligned to the line) and how far the pen moves after it.</summary>
 public readonly record struct Glyph(Sprite sprite, int advance);
 

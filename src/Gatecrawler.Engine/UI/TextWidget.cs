@@ -2,8 +2,6 @@ using Gatecrawler.Engine.Rendering;
 
 namespace Gatecrawler.Engine.UI;
 
-public enum TextAlignment { Left, Center, Right }
-
 /// <summary>
 /// Text in the pixel font, tinted by <see cref="color"/>. Lines break at '\n' and, with <see cref="wrap"/>, between
 /// words that would pass the rectangle's width. <see cref="font"/> null uses the game's font.

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gatecrawler.Backend.Raylib.Drawing;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Hosting;
+using Gatecrawler.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Gatecrawler.Backend.Raylib.Window;
+
+/// <summary>
+/// The game's window: a resizable Raylib window in which the world and the UI are drawn at the native 160×144 into an
+/// off-screen target, then scaled up by the largest whole factor that fits, centred between black bars, with point
+/// filtering. F11 and Alt+Enter toggle borderless fullscreen. It keeps the runtime's <see cref="Screen"/> current.
+/// </summary>
+public sealed class RaylibFrontend : IFrontend
+{
+    private readonly Runtime runtime;
+    private readonly FrameBuilder frameBuilder = new();
+    private readonly DrawList drawList = new();
+    private readonly QuadDrawer drawer = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly RenderTexture2D target;
+    private double lastFrame;
+    private string? screenshotPath;
+
+    public RaylibFrontend(Runtime runtime, WindowOptions options)
+    {
+        this.runtime = runtime;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.vsync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Screen.NativeWidth * options.scale, Screen.NativeHeight * options.scale, options.title);
+        if (!IsWindowReady()) throw new InvalidOperationException("the game window could not be opened (is a display available? try --headless)");
+        SetWindowMinSize(Screen.NativeWidth, Screen.NativeHeight);
+        SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        if (options.fullscreen) ToggleBorderlessWindowed();
+        target = LoadRenderTexture(Screen.NativeWidth, Screen.NativeHeight);
+        SetTextureFilter(target.Texture, TextureFilter.Point);
+        drawer.Preload(runtime.Art.Pages);
+        drawer.Preload(runtime.Art.Textures);
+        runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        lastFrame = clock.Elapsed.TotalSeconds;
+    }
+
+    public bool CloseRequested => WindowShouldClose();
+
+    /// <summary>Raised at the end of <see cref="BeginFrame"/>, once the window's events of this frame are in (input devices sample here).</summary>
+    public event Action? FrameBegan;
+
+    /// <summary>The letterbox of the window as it is now (for turning pointer positions into native pixels).</summary>
+    public LetterboxLayout Layout => LetterboxLayout.For(GetScreenWidth(), GetScreenHeight());
+
+    public double BeginFrame()
+    {
+        if (IsKeyPressed(KeyboardKey.F11) || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
+            ToggleBorderlessWindowed();
+        runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        var now = clock.Elapsed.TotalSeconds;
+        var elapsed = now - lastFrame;
+        lastFrame = now;
+        FrameBegan?.Invoke();
+        return elapsed;
+    }
+
+    /// <summary>The next <see cref="Present"/> also writes the window's picture to <paramref name="path"/> as PNG.</summary>
+    public void CaptureNextFrame(string path) => screenshotPath = path;
+
+    public void Present(Runtime state)
+    {
+        frameBuilder.Build(state, drawList);
+
+        BeginTextureMode(target);
+        var clear = drawList.clearColor;
+        ClearBackground(new RlColor(clear.r, clear.g, clear.b, (byte)255));
+        drawer.Draw(drawList);
+        EndTextureMode();
+
+        BeginDrawing();
+        ClearBackground(RlColor.Black);
+        var box = Layout;
+        // Render textures are stored upside down: a negative source height turns it the right way up.
+        DrawTexturePro(target.Texture, new Rectangle(0, 0, Screen.NativeWidth, -Screen.NativeHeight),
+            new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0, RlColor.White);
+        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
+        EndDrawing();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        screenshotPath = null;
+        // Capturing before the batch is flushed reads black.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            if (!ExportImage(image, path)) runtime.Log.Error($"the screenshot could not be written to {path}");
+            else runtime.Log.Info($"screenshot written to {path}");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        drawer.Dispose();
+        UnloadRenderTexture(target);
+        CloseWindow();
+    }
+}
