@@ -20,6 +20,7 @@ internal static class CommandLine
         var scale = new Option<int?>("--scale") { Description = "Window size as a multiple of 160x144 (default 4)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var screenshot = new Option<string?>("--screenshot") { Description = "At exit, save the last frame of the window as PNG (with --frames)." };
+        var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
 
         scale.Validators.Add(r =>
         {
@@ -32,7 +33,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot,
+            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench,
         };
         root.SetAction(parse => run(new GameOptions
         {
@@ -47,6 +48,7 @@ internal static class CommandLine
             Scale = parse.GetValue(scale),
             Fullscreen = parse.GetValue(fullscreen),
             ScreenshotFile = parse.GetValue(screenshot),
+            Bench = parse.GetValue(bench),
         }));
 
         var result = root.Parse(args);

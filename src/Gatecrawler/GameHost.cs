@@ -1,9 +1,12 @@
+using Gatecrawler.Backend.Raylib.Window;
+using Gatecrawler.Demos;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Automation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Hosting;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game;
@@ -53,15 +56,28 @@ internal static class GameHost
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Log = log, Settings = settings });
         var content = new GameContent(GameContent.FindRoot());
         GameSetup.Install(runtime, content);
+        RenderDemo.Register(runtime.Scenes);
 
         if (options.InputFile is not null) runtime.Input.AddSource(ScriptedInputSource.FromFile(options.InputFile));
         using var recorder = options.RecordFile is null ? null : new InputRecorder(runtime.Input, new StreamWriter(options.RecordFile));
 
-        IFrontend? frontend = null;
-        if (!options.Headless)
+        var scale = options.Scale ?? Screen.DefaultScale;
+        RaylibFrontend? window = null;
+        if (options.Headless)
         {
-            log.Error("no window backend is built into this program yet; run with --headless");
-            return 1;
+            runtime.Screen.Resize(Screen.NativeWidth * scale, Screen.NativeHeight * scale);
+            if (options.ScreenshotFile is not null) log.Warn("--screenshot needs a window; nothing is written with --headless");
+            if (options.Bench) { log.Error("--bench measures drawing in the window; run it without --headless"); return CommandLine.UsageError; }
+        }
+        else
+        {
+            window = new RaylibFrontend(runtime, new WindowOptions { scale = scale, fullscreen = options.Fullscreen, vsync = !options.Bench });
+        }
+        IFrontend? frontend = window;
+        if (options.Bench)
+        {
+            using (window) { runtime.LoadSceneNow(RenderDemo.BenchScene); RenderBench.Run(runtime, window!, (int)(options.Frames ?? 600)); }
+            return 0;
         }
 
         log.Info($"seed {options.Seed}");
@@ -71,6 +87,11 @@ internal static class GameHost
         {
             if (frontend is null) RunHeadless(runtime, options.Frames);
             else RunWindowed(runtime, frontend, options.Frames);
+            if (window is not null && options.ScreenshotFile is not null)
+            {
+                window.CaptureNextFrame(options.ScreenshotFile);
+                window.Present(runtime);
+            }
         }
 
         if (options.DumpFile is not null) SnapshotWriter.WriteFile(runtime, options.DumpFile);

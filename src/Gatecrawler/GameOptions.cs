@@ -14,4 +14,5 @@ public sealed record GameOptions
     public int? Scale { get; init; }
     public bool Fullscreen { get; init; }
     public string? ScreenshotFile { get; init; }
+    public bool Bench { get; init; }
 }
