@@ -35,6 +35,7 @@ public sealed class RaylibDeviceState : IDeviceState
     };
 
     private readonly List<TouchEvent> touches = new();
+    private readonly HashSet<KeyboardKey> pressedThisFrame = new();
     private int pad = -1;
     private bool pointerDown;
     private Vector2 pointerAt;
@@ -49,6 +50,9 @@ public sealed class RaylibDeviceState : IDeviceState
     /// <summary>Reads this frame's pad and pointer; call once per displayed frame, before the bindings look.</summary>
     public void Sample()
     {
+        // A key tapped and released within one frame never shows as down; raylib's queue of presses still has it.
+        pressedThisFrame.Clear();
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed()) pressedThisFrame.Add((KeyboardKey)k);
         pad = -1;
         for (var i = 0; i < MaxPads && pad < 0; i++)
             if (IsGamepadAvailable(i)) pad = i;
@@ -83,7 +87,7 @@ public sealed class RaylibDeviceState : IDeviceState
     }
 
     public bool KeyDown(string key) => IsKeyDown(Keys[key]);
-    public bool KeyPressed(string key) => IsKeyPressed(Keys[key]);
+    public bool KeyPressed(string key) => pressedThisFrame.Contains(Keys[key]) || IsKeyPressed(Keys[key]);
 
     public bool PadConnected => pad >= 0;
     public bool PadDown(PadButton button) => pad >= 0 && IsGamepadButtonDown(pad, Buttons[button]);
