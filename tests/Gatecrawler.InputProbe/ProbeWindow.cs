@@ -17,7 +17,7 @@ internal sealed class ProbeWindow : IFrontend
 
     public ProbeWindow()
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(160 * Scale, 144 * Scale, Title);
         SetTargetFPS(60);

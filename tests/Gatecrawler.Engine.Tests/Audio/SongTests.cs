@@ -103,17 +103,3 @@ public class SongTests
         }
     }
 }
-
-/// <summary>The repository's content folder, for tests that check the shipped data.</summary>
-internal static class ContentFolder
-{
-    public static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "CONTENT.md"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above the test folder");
-    }
-}

@@ -18,7 +18,7 @@ public sealed class WindowReplayTests : IDisposable
     public async Task PlayRecordedInTheWindowReplaysHeadlessToTheSameSnapshot()
     {
         foreach (var tool in new[] { "xvfb-run", "xdotool" })
-            Assert.True(OnPath(tool), $"{tool} is needed for this test (Debian packages xvfb and xdotool)");
+            Assert.True(ExternalTools.OnPath(tool), $"{tool} is needed for this test (Debian packages xvfb and xdotool)");
         var probe = Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll");
         var script = Path.Combine(AppContext.BaseDirectory, "Input", "window-play.sh");
         var content = ContentFolder.Find();
@@ -66,7 +66,4 @@ public sealed class WindowReplayTests : IDisposable
             if (o.GetProperty("name").GetString() == "Probe") return o.GetProperty("components").GetProperty("InputProbe").Clone();
         throw new InvalidOperationException("no Probe object in the snapshot");
     }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 }

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+
+namespace Gatecrawler.Engine.Tests.Audio;
+
+/// <summary>
+/// The probe plays the synthesized music, stops it, then plays the jump effect, through the real audio device;
+/// ALSA's file plugin writes what the sound card would have played (S16 stereo, 48 kHz, paced to real time by pv).
+/// </summary>
+public sealed class AudioCaptureTests : IDisposable
+{
+    private const int Rate = 48000;
+    private const double Window = 0.05;
+    private const double Audible = 0.03;
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory();
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    [Fact]
+    public async Task MusicAndAnEffectAreHeardInTheCapturedOutput()
+    {
+        foreach (var tool in new[] { "xvfb-run", "pv" })
+            Assert.True(ExternalTools.OnPath(tool), $"{tool} is needed for this test (Debian packages xvfb and pv)");
+        var capture = Path.Combine(dir.FullName, "cap.raw");
+        var config = Path.Combine(dir.FullName, "asound.conf");
+        File.WriteAllText(config, $$"""
+            pcm.!default { type plug
+              slave { pcm { type file; slave.pcm { type null }
+                            file "|exec pv -q -L {{Rate * 4}} -B 8192 > {{capture}}"; format "raw" }
+                      format S16_LE; rate {{Rate}}; channels 2 } }
+            """);
+        var script = Path.Combine(dir.FullName, "play.txt");
+        File.WriteAllText(script, "150 +open\n151 -open\n240 +jump\n241 -jump\n"); // music for 2.5 s, stop, jump at 4 s
+
+        var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 640x480x24", "dotnet",
+            Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll"),
+            "--content", ContentFolder.Find(), "--seed", "1", "--frames", "330", "--input", script])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["ALSA_CONFIG_PATH"] = config;
+        var run = Process.Start(start)!;
+        var errors = run.StandardError.ReadToEndAsync();
+        var output = run.StandardOutput.ReadToEndAsync();
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+            await run.WaitForExitAsync(timeout.Token);
+        await output;
+        Assert.True(run.ExitCode == 0, await errors);
+        Assert.DoesNotContain("no audio device", await errors);
+        await Task.Delay(500); // pv writes the last buffer after the program ends
+
+        var loud = Loudness(File.ReadAllBytes(capture));
+        var stretches = Stretches(loud);
+        // Music for 2.5 s (the song's own short rests split it), a second of silence, then the short jump.
+        var musicStart = stretches[0].start;
+        var musicEnd = stretches[0].start + stretches[0].length;
+        var next = 1;
+        for (; next < stretches.Count && stretches[next].start - musicEnd < 0.3; next++)
+            musicEnd = stretches[next].start + stretches[next].length;
+        Assert.InRange(musicEnd - musicStart, 2.2, 2.8);
+        Assert.Equal(stretches.Count - 1, next);
+        var effect = stretches[next];
+        Assert.InRange(effect.length, 0.05, 0.4);
+        Assert.InRange(effect.start - musicStart, 3.8, 4.2); // the jump came 4 s after the music started
+    }
+
+    /// <summary>RMS of the left channel per 50 ms window, 0 … 1.</summary>
+    private static double[] Loudness(byte[] raw)
+    {
+        var frames = raw.Length / 4;
+        var per = (int)(Rate * Window);
+        var result = new double[frames / per];
+        for (var w = 0; w < result.Length; w++)
+        {
+            double sum = 0;
+            for (var i = w * per; i < (w + 1) * per; i++)
+            {
+                var v = BitConverter.ToInt16(raw, i * 4) / 32768.0;
+                sum += v * v;
+            }
+            result[w] = Math.Sqrt(sum / per);
+        }
+        return result;
+    }
+
+    private static List<(double start, double length)> Stretches(double[] loud)
+    {
+        var list = new List<(double, double)>();
+        for (var i = 0; i < loud.Length; i++)
+        {
+            if (loud[i] < Audible) continue;
+            var from = i;
+            while (i < loud.Length && loud[i] >= Audible) i++;
+            list.Add((from * Window, (i - from) * Window));
+        }
+        return list;
+    }
+}
+
+public sealed class NoSoundCardTests : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory();
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    [Fact]
+    public async Task WithoutAnAudioDeviceTheGameRunsOnWithOneWarning()
+    {
+        Assert.True(ExternalTools.OnPath("xvfb-run"), "xvfb-run is needed for this test (Debian package xvfb)");
+        var config = Path.Combine(dir.FullName, "asound.conf");
+        File.WriteAllText(config, "pcm.!default { type hw; card 99 }\n"); // a card no machine has
+        var dump = Path.Combine(dir.FullName, "end.json");
+        var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 640x480x24", "dotnet",
+            Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll"),
+            "--content", ContentFolder.Find(), "--seed", "1", "--frames", "60", "--dump", dump])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["ALSA_CONFIG_PATH"] = config;
+        var run = Process.Start(start)!;
+        var errors = run.StandardError.ReadToEndAsync();
+        var output = run.StandardOutput.ReadToEndAsync();
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+            await run.WaitForExitAsync(timeout.Token);
+        var all = (await output) + (await errors);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("\"frame\": 60", File.ReadAllText(dump)); // it played all its ticks
+        var warning = Assert.Single(all.Split('\n'), l => l.Contains("warning", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA"));
+        Assert.Equal("warning: no audio device could be opened; the game runs on without sound", warning.Trim());
+    }
+}
