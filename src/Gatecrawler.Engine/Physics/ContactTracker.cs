@@ -91,7 +91,8 @@ internal sealed class ContactTracker
                 if (!FixtureBuilder.IsTriggerFixture(f)) continue;
                 probe = f;
                 f.Body.GetTransform(out probeTransform);
-                f.GetAABB(out var box, 0);
+                // From the shape, not the fixture: the fixture's stored box lags behind a body the solver moved.
+                f.Shape.ComputeAABB(out var box, ref probeTransform, 0);
                 world.QueryAABB(overlapReport, ref box);
             }
         }

@@ -340,15 +340,14 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>The solver does not wake a resting body when a non-moving body is put onto it; this does.</summary>
     private void WakeAround(PhysicsBody b)
     {
+        b.body.GetTransform(out var transform);
         foreach (var c in b.colliders)
             foreach (var f in c.fixtures)
-            {
-                for (var child = 0; child < f.ProxyCount; child++)
+                for (var child = 0; child < f.Shape.ChildCount; child++)
                 {
-                    f.GetAABB(out var box, child);
+                    f.Shape.ComputeAABB(out var box, ref transform, child);
                     world.QueryAABB(wakeReport, ref box);
                 }
-            }
     }
 
     private static bool ReportWake(Fixture f)

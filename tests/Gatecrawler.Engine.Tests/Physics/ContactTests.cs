@@ -14,24 +14,27 @@ public class ContactTests
         return w;
     }
 
-    public static TheoryData<string, BodyType?> Visitors => new()
+    public static TheoryData<string, BodyType?, bool> Visitors => new()
     {
-        { "static collider without a body", null },
-        { "static body", BodyType.Static },
-        { "kinematic body", BodyType.Kinematic },
-        { "dynamic body", BodyType.Dynamic },
+        { "static collider without a body", null, false },
+        { "static body", BodyType.Static, false },
+        { "kinematic body", BodyType.Kinematic, false },
+        { "kinematic body", BodyType.Kinematic, true },
+        { "dynamic body", BodyType.Dynamic, false },
+        { "dynamic body", BodyType.Dynamic, true },
     };
 
     [Theory]
     [MemberData(nameof(Visitors))]
-    public void AStaticTriggerSeesAVisitorMovedByPositionComeAndGo(string kind, BodyType? body)
+    public void AStaticTriggerSeesAVisitorComeAndGo(string kind, BodyType? body, bool byVelocity)
     {
         var w = World();
         var gate = w.Box("gate", new Vector2(0, 0), new Vector2(8, 16), trigger: true);
         var gateLog = gate.AddComponent<ContactLog>();
         var visitor = w.Box("visitor", new Vector2(-30, 0), new Vector2(6, 6), body: body);
         var visitorLog = visitor.AddComponent<ContactLog>();
-        visitor.AddComponent<PositionMover>().velocity = new Vector2(60, 0);
+        if (byVelocity) visitor.GetComponent<Rigidbody2D>()!.velocity = new Vector2(60, 0);
+        else visitor.AddComponent<PositionMover>().velocity = new Vector2(60, 0);
 
         w.StepSeconds(0.3); // 5 apart
         Assert.Empty(gateLog.events);
