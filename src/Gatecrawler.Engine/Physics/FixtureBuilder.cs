@@ -37,12 +37,25 @@ internal static class FixtureBuilder
         into.Add(Add(body, owner, shape, area: false));
     }
 
-    /// <summary>A closed outline; its edges know their neighbours, so nothing sliding along it catches on a vertex.</summary>
+    /// <summary>
+    /// A closed outline as one edge per side, each knowing its neighbours, so nothing sliding along it catches
+    /// on a vertex. Separate edges rather than the library's chain shape: its chain contacts share one static
+    /// scratch edge, which worlds stepped on two threads at once (parallel tests) would trample.
+    /// </summary>
     public static void Loop(Body body, Collider owner, IReadOnlyList<Vector2> points, List<Fixture> into)
     {
-        var vertices = new Vertices(points.Count);
-        foreach (var p in points) vertices.Add(PhysicsUnits.ToMetres(p));
-        into.Add(Add(body, owner, new ChainShape(vertices, createLoop: true), area: false));
+        var n = points.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var edge = new EdgeShape(PhysicsUnits.ToMetres(points[i]), PhysicsUnits.ToMetres(points[(i + 1) % n]))
+            {
+                Vertex0 = PhysicsUnits.ToMetres(points[(i + n - 1) % n]),
+                Vertex3 = PhysicsUnits.ToMetres(points[(i + 2) % n]),
+                HasVertex0 = true,
+                HasVertex3 = true,
+            };
+            into.Add(Add(body, owner, edge, area: false));
+        }
     }
 
     private static Fixture Add(Body body, Collider owner, Shape shape, bool area)
@@ -62,7 +75,7 @@ internal static class FixtureBuilder
     public static Collider Owner(Fixture f) => (Collider)f.Tag;
 
     /// <summary>Fixtures that take part in overlap tests: solid shapes, triggers and filled areas (not outlines).</summary>
-    public static bool Overlaps(Fixture f) => f.Shape.ShapeType != ShapeType.Chain;
+    public static bool Overlaps(Fixture f) => f.Shape.ShapeType != ShapeType.Edge;
 
     public static bool IsTriggerFixture(Fixture f) => f.IsSensor && Owner(f).isTrigger;
 

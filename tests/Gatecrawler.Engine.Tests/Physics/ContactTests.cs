@@ -94,4 +94,61 @@ public class ContactTests
         Assert.Equal(["collide:drop"], floorLog.events);
         Assert.Equal(3, drop.Position().Y, 0.5f);
     }
+
+    /// <summary>Deactivates what it touches, the way a handler ends an enemy in the middle of contact delivery.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => other.gameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void AHandlerThatDeactivatesItsPartnerSendsTheExitAfterTheEnter()
+    {
+        var w = World();
+        var hero = w.Box("hero", Vector2.Zero, new Vector2(14, 16), body: BodyType.Dynamic);
+        var heroLog = hero.AddComponent<ContactLog>();
+        hero.AddComponent<Switcher>();
+        var enemy = w.Box("enemy", new Vector2(2, 0), new Vector2(8, 8), trigger: true);
+        w.Step(2);
+        Assert.Equal(["enter:enemy", "exit:enemy"], heroLog.events);
+        Assert.False(enemy.ActiveSelf);
+        Assert.Empty(w.LogLines.Lines);
+    }
+
+    [Fact]
+    public void ContactsArriveInTheOrderTheCollidersWereMade()
+    {
+        var w = World();
+        foreach (var name in new[] { "c", "a", "b" })
+            w.Box(name, new Vector2(name[0] - 'b', 0), new Vector2(8, 8), trigger: true);
+        var hero = w.Box("hero", new Vector2(40, 0), new Vector2(14, 16), body: BodyType.Dynamic);
+        var log = hero.AddComponent<ContactLog>();
+        w.Step();
+        hero.position = Vector3.Zero;
+        w.Step();
+        hero.position = new Vector3(40, 0, 0);
+        w.Step();
+        Assert.Equal(["enter:c", "enter:a", "enter:b", "exit:c", "exit:a", "exit:b"], log.events);
+    }
+
+    [Fact]
+    public void AChildColliderReportsToItsOwnObjectAndToTheRigidbodysObject()
+    {
+        var w = World();
+        var hero = w.Box("hero", Vector2.Zero, new Vector2(14, 16), body: BodyType.Dynamic);
+        var heroLog = hero.AddComponent<ContactLog>();
+        var feet = w.Create("feet", o =>
+        {
+            o.localPosition = new Vector3(0, -10, 0);
+            var box = o.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(10, 2);
+            box.isTrigger = true;
+        }, hero);
+        var feetLog = feet.AddComponent<ContactLog>();
+        w.Box("spikes", new Vector2(0, -12), new Vector2(16, 2), trigger: true);
+        w.Step();
+        Assert.Same(hero.GetComponent<Rigidbody2D>(), feet.GetComponent<BoxCollider2D>()!.attachedRigidbody);
+        Assert.Equal(["enter:spikes"], feetLog.events);
+        Assert.Equal(["enter:spikes"], heroLog.events);
+    }
 }
