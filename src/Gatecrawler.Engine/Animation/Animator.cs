@@ -26,8 +26,8 @@ public sealed class Animator : Component
     private double time;
     private long framesEntered;
     private int? missingCode;
-    private Action?[] boundEvents = Array.Empty<Action?>();
-    private bool[] eventFailed = Array.Empty<bool>();
+    // Event operations bound once per animator (null: not found, reported once).
+    private readonly Dictionary<string, Action?> boundEvents = new();
     private SpriteRenderer? spriteTarget;
     private ImageWidget? imageTarget;
 
@@ -90,10 +90,6 @@ public sealed class Animator : Component
         time = 0;
         framesEntered = 0;
         frame = 0;
-        var count = next.clip.events.Count;
-        if (boundEvents.Length < count) { boundEvents = new Action?[count]; eventFailed = new bool[count]; }
-        Array.Clear(boundEvents);
-        Array.Clear(eventFailed);
         ShowFrame();
         FireEvents(0, log);
         return true;
@@ -136,19 +132,15 @@ public sealed class Animator : Component
         var events = state!.clip.events;
         for (var i = 0; i < events.Count; i++)
         {
-            if (events[i].frame != atFrame || eventFailed[i]) continue;
-            var call = boundEvents[i];
-            if (call is null)
+            if (events[i].frame != atFrame) continue;
+            var operation = events[i].operation;
+            if (!boundEvents.TryGetValue(operation, out var call))
             {
-                call = OperationCall.Bind(gameObject, events[i].operation, null, out var problem);
-                if (call is null)
-                {
-                    eventFailed[i] = true;
-                    log.Error($"animation event of clip '{state.clip.name}' frame {atFrame}: {problem}");
-                    continue;
-                }
-                boundEvents[i] = call;
+                call = OperationCall.Bind(gameObject, operation, null, out var problem);
+                boundEvents[operation] = call;
+                if (call is null) log.Error($"animation event of clip '{state.clip.name}' frame {atFrame}: {problem}");
             }
+            if (call is null) continue;
             try { call(); }
             catch (Exception e) { log.Error($"animation event {events[i].operation} of clip '{state.clip.name}' on '{gameObject.name}' failed", e); }
             if (!ReferenceEquals(events, state?.clip.events)) return;

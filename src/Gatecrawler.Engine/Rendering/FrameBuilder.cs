@@ -19,21 +19,14 @@ public sealed class FrameBuilder
         public Renderer renderer;
     }
 
-    private sealed class EntryOrder : IComparer<Entry>
-    {
-        public static readonly EntryOrder Instance = new();
-        public int Compare(Entry a, Entry b) =>
-            a.layer != b.layer ? a.layer.CompareTo(b.layer) :
-            a.order != b.order ? a.order.CompareTo(b.order) :
-            a.sequence.CompareTo(b.sequence);
-    }
+    // Cached delegates: sorting a span with them allocates nothing (an IComparer would be wrapped anew each sort).
+    private static readonly Comparison<Entry> EntryOrder = static (a, b) =>
+        a.layer != b.layer ? a.layer.CompareTo(b.layer) :
+        a.order != b.order ? a.order.CompareTo(b.order) :
+        a.sequence.CompareTo(b.sequence);
 
-    private sealed class CanvasOrder : IComparer<(int order, int sequence, Canvas canvas)>
-    {
-        public static readonly CanvasOrder Instance = new();
-        public int Compare((int order, int sequence, Canvas canvas) a, (int order, int sequence, Canvas canvas) b) =>
-            a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
-    }
+    private static readonly Comparison<(int order, int sequence, Canvas canvas)> CanvasOrder = static (a, b) =>
+        a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
 
     private Entry[] entries = new Entry[256];
     private (int order, int sequence, Canvas canvas)[] canvases = new (int, int, Canvas)[16];
@@ -85,7 +78,7 @@ public sealed class FrameBuilder
                 entries[count++] = new Entry { layer = LayerIndex(r), order = r.sortingOrder, sequence = count, renderer = r };
             }
         }
-        Array.Sort(entries, 0, count, EntryOrder.Instance);
+        entries.AsSpan(0, count).Sort(EntryOrder);
         for (var i = 0; i < count; i++)
         {
             switch (entries[i].renderer)
@@ -168,9 +161,9 @@ public sealed class FrameBuilder
         var left = Snap(ScreenX(origin.X));
         var top = Snap(ScreenY(origin.Y));
         var firstColumn = Math.Max(0, (int)MathF.Floor(-left / cell));
-        var lastColumn = Math.Min(layer.columns - 1, (int)MathF.Floor((Screen.NativeWidth - left) / cell));
+        var lastColumn = Math.Min(layer.columns - 1, (int)MathF.Ceiling((Screen.NativeWidth - left) / cell) - 1);
         var firstRow = Math.Max(0, (int)MathF.Floor(-top / cell));
-        var lastRow = Math.Min(layer.rows - 1, (int)MathF.Floor((Screen.NativeHeight - top) / cell));
+        var lastRow = Math.Min(layer.rows - 1, (int)MathF.Ceiling((Screen.NativeHeight - top) / cell) - 1);
         var tiles = layer.tiles;
         for (var row = firstRow; row <= lastRow; row++)
         {
@@ -219,7 +212,7 @@ public sealed class FrameBuilder
             if (count == canvases.Length) Array.Resize(ref canvases, count * 2);
             canvases[count++] = (c.sortingOrder, count, c);
         }
-        Array.Sort(canvases, 0, count, CanvasOrder.Instance);
+        canvases.AsSpan(0, count).Sort(CanvasOrder);
         for (var i = 0; i < count; i++)
         {
             var root = canvases[i].canvas.gameObject;

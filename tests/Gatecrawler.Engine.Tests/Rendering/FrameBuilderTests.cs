@@ -1,0 +1,133 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.UI;
+using Gatecrawler.Testing;
+
+namespace Gatecrawler.Engine.Tests.Rendering;
+
+public class FrameBuilderTests
+{
+    private static (TestWorld world, Engine.Assets.ArtLibrary art) World()
+    {
+        var w = new TestWorld();
+        w.Runtime.Art = ArtFixtures.Library();
+        w.Create("cam", o =>
+        {
+            o.AddComponent<Camera>();
+            o.localPosition = new Vector3(100, 50, -10);
+        });
+        return (w, w.Runtime.Art);
+    }
+
+    private static DrawList Build(TestWorld w)
+    {
+        w.Step();
+        var list = new DrawList();
+        new FrameBuilder().Build(w.Runtime, list);
+        return list;
+    }
+
+    private static GameObject Sprite(TestWorld w, string name, Vector3 at, Sprite s, string layer = "Default", int order = 0) =>
+        w.Create(name, o =>
+        {
+            o.localPosition = at;
+            var r = o.AddComponent<SpriteRenderer>();
+            r.sprite = s;
+            r.sortingLayer = layer;
+            r.sortingOrder = order;
+        });
+
+    [Fact]
+    public void Sprites_land_on_whole_native_pixels_with_their_pivot_and_mirror_about_it()
+    {
+        var (w, art) = World();
+        var dot = art.Sprite("dot_0"); // 2×2, pivot (1, 2): the middle of its bottom edge
+        Sprite(w, "right", new Vector3(100.4f, 50, 0), dot);
+        var left = Sprite(w, "left", new Vector3(90, 60.6f, 0), dot);
+        left.localScale = new Vector3(-1, 1, 1);
+
+        var q = Build(w).Quads.ToArray();
+        // The camera's position is the middle of the frame (80, 72); world y goes up, screen y down.
+        Assert.Equal((80f, 72f, 1f, 2f, 2f), (q[0].x, q[0].y, q[0].originX, q[0].originY, q[0].sourceWidth));
+        Assert.Equal((70f, 61f, -2f), (q[1].x, q[1].y, q[1].sourceWidth));
+        Assert.Equal(1f, q[1].originX); // 2 − pivot 1: the same point stays on the object
+    }
+
+    [Fact]
+    public void Draw_order_is_sorting_layer_then_order_then_scene_order_and_unknown_layers_draw_as_default()
+    {
+        var (w, art) = World();
+        var s = art.Sprite("dot_0");
+        Sprite(w, "front", new Vector3(100, 50, 0), s, "Foreground");
+        Sprite(w, "second", new Vector3(101, 50, 0), s, "Default", 5);
+        Sprite(w, "first", new Vector3(102, 50, 0), s, "Default", 5);
+        Sprite(w, "back", new Vector3(103, 50, 0), s, "Background", 99);
+        Sprite(w, "typo", new Vector3(104, 50, 0), s, "Foregruond", 0);
+        var xs = Build(w).Quads.ToArray().Select(q => q.x).ToArray();
+        Assert.Equal(new[] { 83f, 84f, 81f, 82f, 80f }, xs);
+        Assert.Single(w.LogLines.Lines, l => l.line.Contains("\"Foregruond\""));
+    }
+
+    [Fact]
+    public void Off_screen_sprites_and_tiles_are_skipped()
+    {
+        var (w, art) = World();
+        Sprite(w, "far", new Vector3(100 + 90, 50, 0), art.Sprite("dot_0"));
+        var set = new TileSet("t", new[] { art.Sprite("dot_0") }, tileSize: 8);
+        w.Create("tiles", o =>
+        {
+            o.localPosition = new Vector3(100 - 80, 50 + 72, 0); // the frame's top-left corner
+            var layer = o.AddComponent<TileLayer>();
+            layer.tileSet = set;
+            layer.Resize(40, 40);
+            Array.Fill(layer.tiles, 0);
+        });
+        // Exactly the 160/8 × 144/8 cells in view; the far sprite is culled.
+        Assert.Equal(20 * 18, Build(w).Count);
+    }
+
+    [Fact]
+    public void Widgets_fade_with_their_canvas_groups_and_the_focused_button_shows_a_frame()
+    {
+        var (w, art) = World();
+        var canvas = w.Create("Canvas", o => o.AddComponent<Canvas>());
+        var faded = w.Create("Fade", o =>
+        {
+            o.AddComponent<CanvasGroup>().alpha = 0.5f;
+            var p = o.AddComponent<Panel>();
+            p.rect = new PixelRect(10, 20, 30, 40);
+            p.color = new Color(0, 0, 0, 200);
+        }, canvas);
+        w.Create("Image", o =>
+        {
+            o.AddComponent<ImageWidget>().sprite = art.Sprite("dot_1");
+            o.GetComponent<ImageWidget>()!.rect = new PixelRect(2, 3, 0, 0);
+        }, faded);
+        var button = w.Create("Button", o => o.AddComponent<Button>().rect = new PixelRect(50, 50, 20, 10), canvas).GetComponent<Button>()!;
+        w.Step();
+        w.Runtime.GetSystem<UISystem>()!.Focus(button);
+
+        var q = Build(w).Quads.ToArray();
+        Assert.Equal(100, q[0].color.a);                          // 200 × 0.5
+        Assert.Equal((12f, 23f, 2f, 2f), (q[1].x, q[1].y, q[1].width, q[1].height)); // placed on the panel, own size
+        Assert.Equal(128, q[1].color.a);
+        Assert.Equal(4, q.Length - 2);                            // a clear button draws only its focus frame
+        Assert.All(q[2..], f => Assert.Equal(Color.Yellow, f.color));
+
+        faded.GetComponent<CanvasGroup>()!.alpha = 0;
+        Assert.Equal(4, Build(w).Count);
+    }
+
+    [Fact]
+    public void Text_wraps_between_words_within_its_width_and_keeps_line_breaks()
+    {
+        var font = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(ArtFormatTests.ContentFolder(), "art")).DefaultFont!;
+        Assert.Equal(1, TextLayout.LineCount(font, "Hearts and gems", 0));
+        Assert.Equal(2, TextLayout.LineCount(font, "Hearts\nand gems", 0));
+        var width = TextLayout.Width(font, "gem gem", 0, 7);
+        Assert.Equal(2, TextLayout.LineCount(font, "gem gem gem", width));
+        Assert.Equal(3, TextLayout.LineCount(font, "gem gem gem", width - 1));
+        Assert.Equal(1, TextLayout.LineCount(font, "Unbreakable", 5)); // one word too long stays whole
+    }
+}
