@@ -56,7 +56,8 @@ public sealed class WindowReplayTests : IDisposable
         var probeState = Probe(played);
         Assert.Equal(1, probeState.GetProperty("touchJumps").GetInt32()); // the on-screen button
         Assert.Equal(3, probeState.GetProperty("jumps").GetInt32());        // Z, Space and the on-screen button
-        Assert.NotEqual(80f, probeState.GetProperty("x").GetSingle());
+        foreach (var once in new[] { "fires", "opens", "zKeys", "spaceKeys", "rKeys" })
+            Assert.Equal(1, probeState.GetProperty(once).GetInt32());
     }
 
     private static JsonElement Probe(string snapshot)
