@@ -1,0 +1,162 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Game.Level;
+
+/// <summary>
+/// The level generator on the object named "Manager", kept across every scene load. Each level it picks a
+/// template by the level number, gives every room cell a scene drawn without repetition from its type's pool,
+/// writes the level array ("scene,roomId,side" per room, row-major) and loads the level's first scene.
+/// </summary>
+public sealed class proceduralBehavior : Behaviour
+{
+    public const string ObjectName = "Manager";
+
+    private string[,] grid = GridTemplates.Build(LevelDraws.BossTemplate);
+
+    /// <summary>One entry per room of the current level; rooms find themselves and their neighbours here.</summary>
+    public List<string> levelArray = new();
+
+    /// <summary>False from generation until the level's first room has taken the start-chamber role.</summary>
+    public bool firstRun;
+
+    public List<string> corridorArray = new();
+    public List<string> corridorHardArray = new();
+    public List<string> oneWayPosArray = new();
+    public List<string> oneWayNegArray = new();
+    public List<string> crossroadArray = new();
+    public List<string> afterCrossroadArray = new();
+    public List<string> exitNegArray = new();
+    public List<string> exitPosArray = new();
+
+    /// <summary>Levels up to this one use the easy corridors.</summary>
+    public const int LastEasyCorridorLevel = 2;
+
+    private readonly List<LevelCell> layout = new();
+
+    /// <summary>The template drawn for the current level.</summary>
+    public int template { get; private set; }
+
+    /// <summary>The current level's rooms where the grid holds them (for the level map); same order as the level array.</summary>
+    public IReadOnlyList<LevelCell> Layout => layout;
+
+    protected override void OnStart()
+    {
+        KeepAcrossLoads(gameObject);
+        generateGrid();
+    }
+
+    /// <summary>Builds the current level and asks for its first scene (the scene changes after this frame).</summary>
+    public void generateGrid()
+    {
+        var run = FindRun();
+        if (run is null)
+        {
+            Log.Error($"no \"{HeroVariables.ObjectName}\" object: the level cannot be generated");
+            return;
+        }
+        defaultValues();
+        levelArray.Clear();
+        layout.Clear();
+        var level = run.currentLevel;
+
+        template = ChooseTemplate(level, run);
+        grid = GridTemplates.Build(template);
+
+        for (var r = 0; r < GridTemplates.Rows; r++)
+        {
+            for (var c = 0; c < GridTemplates.Columns; c++)
+            {
+                var cell = grid[r, c];
+                if (cell == GridTemplates.Empty) continue;
+                var fields = cell.Split(',');
+                var type = fields[0];
+                var roomId = fields[1];
+                var side = fields[2];
+                var name = generateSceneName(type, side);
+                levelArray.Add(LevelEntry.Join(name, roomId, side));
+                layout.Add(new LevelCell(r, c, type, int.Parse(roomId), side, name));
+            }
+        }
+
+        if (LevelScenes.FirstSceneOf(level) is { } first) LoadScene(first);
+    }
+
+    private int ChooseTemplate(int level, HeroVariables run)
+    {
+        if (LevelDraws.RangeOf(level) is not { } range) return LevelDraws.BossTemplate;
+        var d = Random.Range(range.first, range.end);
+        if (level == 0) run.startGameTimer();
+        return d;
+    }
+
+    /// <summary>Refills every pool, in its order.</summary>
+    public void defaultValues()
+    {
+        corridorArray = Numbered("scene_corridor_", 9);
+        corridorHardArray = Numbered("scene_corridor_hard_", 6);
+        oneWayPosArray = Numbered("scene_oneway_pos_", 6);
+        oneWayNegArray = Numbered("scene_oneway_neg_", 6);
+        crossroadArray = Numbered("scene_crossroad_", 6);
+        afterCrossroadArray = Numbered("scene_after_crossroad_", 6);
+        exitNegArray = Numbered("scene_exitlevel_neg_", 3);
+        exitPosArray = Numbered("scene_exitlevel_pos_", 3);
+    }
+
+    private static List<string> Numbered(string prefix, int count)
+    {
+        var list = new List<string>(count);
+        for (var i = 1; i <= count; i++) list.Add(prefix + i);
+        return list;
+    }
+
+    /// <summary>
+    /// The scene of one cell: the level's chamber, a fixed merchant room, or a name drawn and removed from the
+    /// type's pool. An unknown type or side names the cell by its type text.
+    /// </summary>
+    public string generateSceneName(string level, string side)
+    {
+        var currentLevel = FindRun()?.currentLevel ?? 0;
+        switch (level)
+        {
+            case RoomTypes.Chamber:
+                return LevelScenes.ChamberOf(currentLevel);
+            case RoomTypes.Merchant:
+                return side switch
+                {
+                    RoomSides.Positive => LevelScenes.MerchantPos,
+                    RoomSides.Negative => LevelScenes.MerchantNeg,
+                    _ => level,
+                };
+        }
+        var pool = PoolFor(level, side, currentLevel);
+        return pool is null ? level : Draw(pool);
+    }
+
+    private List<string>? PoolFor(string type, string side, int currentLevel) => type switch
+    {
+        RoomTypes.Corridor => currentLevel <= LastEasyCorridorLevel ? corridorArray : corridorHardArray,
+        RoomTypes.OneWay => BySide(side, oneWayPosArray, oneWayNegArray),
+        RoomTypes.Crossroad => crossroadArray,
+        RoomTypes.AfterCrossroad => afterCrossroadArray,
+        RoomTypes.Exit => BySide(side, exitPosArray, exitNegArray),
+        _ => null,
+    };
+
+    private static List<string>? BySide(string side, List<string> positive, List<string> negative) => side switch
+    {
+        RoomSides.Positive => positive,
+        RoomSides.Negative => negative,
+        _ => null,
+    };
+
+    private string Draw(List<string> pool)
+    {
+        var i = Random.Range(0, pool.Count);
+        var name = pool[i];
+        pool.RemoveAt(i);
+        return name;
+    }
+
+    private HeroVariables? FindRun() => Find(HeroVariables.ObjectName)?.GetComponent<HeroVariables>();
+}
