@@ -303,6 +303,7 @@ public sealed class Runtime
     private void Flush()
     {
         if (pendingAwake.Count > 0) AwakenPending();
+        OrderPendingStarts();
         for (var i = 0; i < pendingStart.Count; i++)
         {
             var b = pendingStart[i];
@@ -311,6 +312,18 @@ public sealed class Runtime
             Call(b, static x => x.RunStart());
         }
         pendingStart.Clear();
+    }
+
+    /// <summary>Stable by <see cref="StartOrderAttribute"/>; nothing moves while every order is 0.</summary>
+    private void OrderPendingStarts()
+    {
+        if (pendingStart.Count < 2) return;
+        var anyOrdered = false;
+        foreach (var b in pendingStart) anyOrdered |= BehaviourTraits.Of(b.GetType()).startOrder != 0;
+        if (!anyOrdered) return;
+        var ordered = pendingStart.OrderBy(static b => BehaviourTraits.Of(b.GetType()).startOrder).ToList();
+        pendingStart.Clear();
+        pendingStart.AddRange(ordered);
     }
 
     // ---- scenes ----
