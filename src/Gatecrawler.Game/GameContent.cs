@@ -16,6 +16,8 @@ public sealed class GameContent
         Root = root;
         RoomPartPrefabs.Register(Prefabs);
         KitPieces.Register(Prefabs);
+        Presentation.Fades.FadeCanvases.Register(Prefabs);
+        Level.LevelKit.Register(Prefabs);
         Rooms = new RoomScenes(Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
     }
 
@@ -44,5 +46,6 @@ public sealed class GameContent
         // Scenes are added here as their subsystems land.
         Rooms.Register(scenes, SceneCatalogue.Rooms);
         scenes.Register(State.StatsScreenScene.Name, State.StatsScreenScene.Build);
+        Level.LevelManagerScenes.Register(scenes);
     }
 }

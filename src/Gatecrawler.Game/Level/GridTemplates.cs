@@ -3,7 +3,7 @@ namespace Gatecrawler.Game.Level;
 /// <summary>
 /// The eighteen level layouts. Each is a 5 × 7 grid of cell codes ("type,roomId,side") or "empty"; only rows 1
 /// and 2 ever hold rooms, and the start chamber always sits at row 2, column 3. Templates 0–1 have four rooms,
-/// 2–5 seven, 6–13 nine and 14–17 twelve; the level number picks the group (see <see cref="LevelDraws"/>).
+/// the later groups six to eleven; the level number picks the group (see <see cref="LevelDraws"/>).
 /// </summary>
 public static class GridTemplates
 {

@@ -1,0 +1,58 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.UI;
+
+namespace Gatecrawler.Game.Level;
+
+/// <summary>The level map a chamber brings: a canvas with a backdrop, one titled picture per level and the overlay component.</summary>
+public static class LevelMapOverlay
+{
+    public const string ObjectName = "LevelMap";
+    /// <summary>Over the HUD, under the fades.</summary>
+    public const int SortingOrder = 50;
+    public const int Levels = 6;
+    public const int TitleTop = 28;
+
+    public static GameObject Build()
+    {
+        var root = new GameObject(ObjectName);
+        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+
+        var backdrop = Child(root, "Backdrop");
+        var panel = backdrop.AddComponent<Panel>();
+        panel.rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
+        panel.color = LevelMapStyle.Backdrop;
+
+        var effect = Child(backdrop, "Frame");
+        var frame = effect.AddComponent<Panel>();
+        frame.rect = new PixelRect(LevelMapStyle.GridLeft - 4, TitleTop - 6, Screen.NativeWidth - 2 * (LevelMapStyle.GridLeft - 4), 1);
+        frame.color = LevelMapStyle.Join;
+        effect.SetActive(false);
+
+        var map = root.AddComponent<openLevelMapBehavior>();
+        map.uiStuff.Add(backdrop);
+        map.effect = effect;
+        for (var level = 0; level < Levels; level++)
+        {
+            var picture = Child(backdrop, "Level " + level);
+            picture.AddComponent<Panel>().color = Color.Clear;
+            var title = Child(picture, "Title").AddComponent<TextWidget>();
+            title.rect = new PixelRect(0, TitleTop, Screen.NativeWidth, 10);
+            title.alignment = TextAlignment.Center;
+            title.color = LevelMapStyle.Title;
+            title.text = level < Levels - 1 ? $"LEVEL {level + 1}" : "FINAL BOSS";
+            // The boss fight has no rooms to show.
+            if (level < Levels - 1) Child(picture, "Layout").AddComponent<LevelMapLayout>();
+            picture.SetActive(false);
+            map.levels.Add(picture);
+        }
+        return root;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var o = new GameObject(name);
+        o.SetParent(parent, keepWorldPosition: false);
+        return o;
+    }
+}
