@@ -1,3 +1,4 @@
+using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Scenes;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
@@ -27,6 +28,9 @@ public sealed class GameContent
     public PrefabCatalogue Prefabs { get; } = new();
 
     public RoomScenes Rooms { get; }
+
+    /// <summary>The sound effects and music under sound/ and music/, read by <see cref="GameSetup.Install"/>.</summary>
+    public AudioLibrary? Audio { get; set; }
 
     public static string FindRoot(string? startDirectory = null)
     {

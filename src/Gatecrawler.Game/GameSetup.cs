@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Assets;
+using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.State;
 
@@ -14,6 +15,7 @@ public static class GameSetup
     {
         runtime.Art = ArtLibrary.LoadFolder(Path.Combine(content.Root, "art"));
         content.Rooms.Art = runtime.Art;
+        content.Audio = AudioLibrary.Load(Path.Combine(content.Root, "sound"), Path.Combine(content.Root, "music"), runtime.Log);
         content.RegisterScenes(runtime.Scenes);
     }
 
@@ -21,9 +23,9 @@ public static class GameSetup
     /// Called before a scene asked for by name is loaded: it starts as if a new game had been chosen in the
     /// menu, so any room can be entered directly.
     /// </summary>
-    public static HeroVariables PrepareDirectStart(Runtime runtime)
+    public static HeroVariables PrepareDirectStart(Runtime runtime, GameContent content)
     {
-        var run = HeroVariablesFactory.Ensure(runtime, HeroVariablesClips.None);
+        var run = HeroVariablesFactory.Ensure(runtime, HeroVariablesClips.Of(content));
         run.StartNewGame();
         return run;
     }

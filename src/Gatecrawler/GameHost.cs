@@ -81,7 +81,7 @@ internal static class GameHost
         }
 
         log.Info($"seed {options.Seed}");
-        if (options.Scene is not null) GameSetup.PrepareDirectStart(runtime);
+        if (options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content);
         runtime.LoadSceneNow(options.Scene ?? GameSetup.StartScene);
         using (frontend)
         {

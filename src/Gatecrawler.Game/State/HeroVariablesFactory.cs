@@ -8,6 +8,9 @@ public sealed class HeroVariablesClips
 {
     public static readonly HeroVariablesClips None = new();
 
+    /// <summary>The game's clips, or none before its sounds are read.</summary>
+    public static HeroVariablesClips Of(GameContent content) => content.Audio is { } library ? From(library.Get) : None;
+
     /// <summary>Each clip by the name of its field ("bgMain", "damage", …); a name <paramref name="clipNamed"/> does not know stays null.</summary>
     public static HeroVariablesClips From(Func<string, AudioClip?> clipNamed) => new()
     {

@@ -52,9 +52,12 @@ public class RunStateLifecycleTests
         var w = new TestWorld();
         w.Settings.SetInt(SettingsKeys.Death, 4);
         w.Settings.SetInt(SettingsKeys.RoomId, 3);
-        GameSetup.PrepareDirectStart(w.Runtime);
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(w.Runtime, content);
+        GameSetup.PrepareDirectStart(w.Runtime, content);
         w.LoadScene("scene_corridor_2", _ => { });
         var run = w.Get(HeroVariables.ObjectName).GetComponent<HeroVariables>()!;
+        Assert.Equal("damage", run.damage?.name);
         Assert.Equal((2, 2, 28), (run.hearts, run.totalHearts, run.ammo));
         Assert.Equal(0, w.Settings.GetInt(SettingsKeys.Death));
         Assert.Equal(0, w.Settings.GetInt(SettingsKeys.RoomId));
