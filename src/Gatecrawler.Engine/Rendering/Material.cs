@@ -23,6 +23,8 @@ public sealed class Material
     /// <summary>The offset set for <paramref name="property"/>, (0, 0) if none was.</summary>
     public Vector2 GetTextureOffset(string property) => offsets.TryGetValue(property, out var v) ? v : Vector2.Zero;
 
+    public override string ToString() => $"{MainTexture} offset {mainTextureOffset}";
+
     public Material Clone()
     {
         var m = new Material();

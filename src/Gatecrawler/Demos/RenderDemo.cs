@@ -45,8 +45,11 @@ internal static class RenderDemo
 
         var canvas = rt.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var title = rt.CreateObject("Title", canvas).AddComponent<TextWidget>();
-        title.rect = new PixelRect(0, 6, Screen.NativeWidth, 8);
+        var band = rt.CreateObject("Title band", canvas).AddComponent<Panel>();
+        band.rect = new PixelRect(0, 4, Screen.NativeWidth, 11);
+        band.color = rt.Art.Palette("game")["black"];
+        var title = rt.CreateObject("Title", band.gameObject).AddComponent<TextWidget>();
+        title.rect = new PixelRect(0, 2, Screen.NativeWidth, 8);
         title.alignment = TextAlignment.Center;
         title.text = "Gatecrawler: the drawing demo";
         title.color = rt.Art.Palette("game")["pale"];
