@@ -1,0 +1,64 @@
+using System.Globalization;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Game.Presentation.Hud;
+
+/// <summary>
+/// The HUD: copies ammunition, hearts and gems from the run state every frame. The ammunition panel hides while
+/// the gun is empty; the heart strip shows the picture for the number of half hearts over a background chosen by
+/// the heart capacity, which is replaced only when the capacity changes.
+/// </summary>
+public sealed class ammoBarBehavior : Behaviour
+{
+    /// <summary>The run-state object ("HeroVariables"), looked up while it is missing.</summary>
+    public GameObject? variables;
+    public GameObject? ammo_bar;
+    public TextWidget? ammo_txt;
+    /// <summary>Image widget with a <see cref="RandomSprite"/>: one picture per half-heart count.</summary>
+    public GameObject? hearts_bar;
+    /// <summary>Image widget with a <see cref="RandomSprite"/>: one picture per heart capacity.</summary>
+    public GameObject? hearts_bg;
+    public TextWidget? gem_txt;
+    /// <summary>The heart capacity last shown.</summary>
+    public int hearts_val = 1;
+
+    protected override void OnStart()
+    {
+        if (variables is not null) return;
+        variables = Find(HeroVariables.ObjectName);
+        var run = variables?.GetComponent<HeroVariables>();
+        if (run is not null && gem_txt is not null) gem_txt.text = Decimal(run.gems_total);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!variables.Exists())
+        {
+            variables = Find(HeroVariables.ObjectName);
+            return;
+        }
+        var run = variables!.GetComponent<HeroVariables>();
+        if (run is null) return;
+
+        if (run.ammo <= 0) ammo_bar?.SetActive(false);
+        else
+        {
+            ammo_bar?.SetActive(true);
+            if (ammo_txt is not null) ammo_txt.text = Decimal(run.ammo);
+        }
+
+        hearts_bar?.GetComponent<RandomSprite>()?.changeHeartSprite(run.hearts);
+
+        if (run.totalHearts != hearts_val)
+        {
+            hearts_val = run.totalHearts;
+            hearts_bg?.GetComponent<RandomSprite>()?.changeHeartsBgSprite(hearts_val);
+        }
+
+        if (gem_txt is not null) gem_txt.text = Decimal(run.gems_total);
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
