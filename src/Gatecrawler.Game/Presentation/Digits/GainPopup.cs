@@ -1,11 +1,11 @@
-using System.Collections;
 using Gatecrawler.Engine.Core;
 
 namespace Gatecrawler.Game.Presentation.Digits;
 
 /// <summary>
-/// A spawned copy of a gain number: shows <see cref="value"/> on its <see cref="display"/> once the display has
-/// started (one frame after the spawn, as the display hides itself on start), then removes itself.
+/// Makes a spawned gain number show <see cref="value"/> and removes the whole copy after <see cref="lifetime"/>.
+/// It sits on the display's object after the <see cref="BoostTextbar"/>, so it starts right after the display has
+/// hidden itself and before the display's first frame (which would otherwise start a hide timer at rest).
 /// </summary>
 public sealed class GainPopup : Behaviour
 {
@@ -14,12 +14,9 @@ public sealed class GainPopup : Behaviour
     /// <summary>Seconds from the spawn to the removal; covers the glide and the second the number stays.</summary>
     public float lifetime = 2;
 
-    protected override void OnStart() => StartRoutine(ShowWhenReady());
-
-    private IEnumerator ShowWhenReady()
+    protected override void OnStart()
     {
-        yield return null;
         display?.showBoost(value);
-        Destroy(gameObject, lifetime);
+        Destroy(gameObject.Root, lifetime);
     }
 }

@@ -43,7 +43,7 @@ public static class GainPopupPrefab
         textbar.idlePos = Child(root, "Idle", Layout.Idle);
         textbar.targetPos = Child(root, "Target", Layout.Target);
 
-        var popup = root.AddComponent<GainPopup>();
+        var popup = display.AddComponent<GainPopup>();
         popup.display = textbar;
         var glide = Vector3.Distance(Layout.Idle, Layout.Target) / Layout.RiseSpeed;
         popup.lifetime = glide + DigitDisplay.HideAfterSeconds + 0.25f;

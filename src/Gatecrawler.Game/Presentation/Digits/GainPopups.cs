@@ -44,7 +44,7 @@ public sealed class GainPopups : Behaviour
     private void Raise(GameObject? template, int gain, Vector3 at)
     {
         if (template is null) return;
-        var popup = Spawn(template, at + offset).GetComponent<GainPopup>();
+        var popup = Spawn(template, at + offset).GetComponentInChildren<GainPopup>();
         if (popup is not null) popup.value = gain;
     }
 }

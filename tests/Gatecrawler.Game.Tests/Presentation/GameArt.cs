@@ -1,0 +1,11 @@
+using Gatecrawler.Engine.Assets;
+
+namespace Gatecrawler.Game.Tests.Presentation;
+
+/// <summary>The game's own art, read once for the tests that build prefabs from it.</summary>
+internal static class GameArt
+{
+    private static readonly Lazy<ArtLibrary> Library = new(() => ArtLibrary.LoadFolder(Path.Combine(GameContent.FindRoot(), "art")));
+
+    public static ArtLibrary Art => Library.Value;
+}
