@@ -25,11 +25,14 @@ public sealed class ReachSearch
 {
     private const int WalkTicks = 3600;
     private const int FlightTicks = 360;
-    private const float SpotGrain = 4f;
+    private const float SpotGrain = 8f;
 
     private static readonly int[] DirectionTicks = { Manoeuvre.Always, 6, 14, 24 };
     private static readonly int[] AirJumpTicks = { Manoeuvre.Never, 8, 12, 17, 23, 30, 40 };
-    private static readonly int[] JumpHolds = { Manoeuvre.Always, 6 };
+    private static readonly int[] TapAirJumpTicks = { Manoeuvre.Never, 10, 16 };
+
+    /// <summary>A tapped jump (button let go after 6 ticks) rises about two tiles: for low ceilings.</summary>
+    private const int TapTicks = 6;
 
     private readonly HeroSimulator sim;
     private readonly IReadOnlyList<(string gate, WorldRect area)> gates;
@@ -67,7 +70,7 @@ public sealed class ReachSearch
 
         void Take(MoveResult r)
         {
-            Note(r.Pivot);
+            if (r.End != MoveEnd.LeftRoom) Note(r.Pivot);
             switch (r.End)
             {
                 case MoveEnd.TouchedGate:
@@ -98,10 +101,15 @@ public sealed class ReachSearch
                 }
                 foreach (var dir in new[] { -1, 0, 1 })
                     foreach (var hold in dir == 0 ? new[] { Manoeuvre.Always } : DirectionTicks)
+                    {
                         foreach (var air in AirJumpTicks)
-                            foreach (var jumpHold in JumpHolds)
-                                Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, hold, true, air, jumpHold), FlightTicks));
+                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, hold, true, air, Manoeuvre.Always), FlightTicks));
+                        foreach (var air in TapAirJumpTicks)
+                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, hold, true, air, TapTicks), FlightTicks));
+                    }
+                if (result.Gates.Count == gates.Count) break;
             }
+            if (result.Gates.Count == gates.Count) break;
             while (hangs.Count > 0 && spots.Count == 0)
             {
                 var (p, facing, jumps) = hangs.Dequeue();

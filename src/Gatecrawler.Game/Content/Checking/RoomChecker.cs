@@ -23,6 +23,9 @@ public sealed class RoomChecker
     /// <summary>How far the hero may drop from a marker to the floor and still count as standing on it.</summary>
     public const float StandTolerance = 1f;
 
+    /// <summary>The least gap between the hero at an entrance and its gate's trigger: touching edges may already count as entering.</summary>
+    public const float Clearance = 1f;
+
     private const int SettleTicks = 600;
 
     private readonly HeroMotion hero;
@@ -68,9 +71,11 @@ public sealed class RoomChecker
                 continue;
             }
             var settle = sim.Run(at, 1, 0, false, new Manoeuvre(0, 0, false, Manoeuvre.Never, 0), SettleTicks);
-            if (settle.End == MoveEnd.TouchedGate)
+            var touched = settle.End == MoveEnd.TouchedGate ? settle.Gate
+                : gateArea is { } own && sim.BodyAt(settle.Pivot).DistanceTo(own) < Clearance ? gate : null;
+            if (touched is not null)
             {
-                Fail($"{name} at ({at.X:0.##}, {at.Y:0.##}): the hero touches {settle.Gate}'s trigger as he arrives and would leave at once");
+                Fail($"{name} at ({at.X:0.##}, {at.Y:0.##}): the hero touches {touched}'s trigger as he arrives and would leave at once");
                 continue;
             }
             if (settle.End != MoveEnd.Landed)
@@ -80,7 +85,7 @@ public sealed class RoomChecker
             }
             var drop = at.Y - settle.Pivot.Y;
             if (gate is null && drop > StandTolerance)
-                Fail($"{name} at ({at.X:0.##}, {at.Y:0.##}) does not stand on ground: the hero drops {drop:0.##} to the floor");
+                Fail($"{name} at ({at.X:0.##}, {at.Y:0.##}) does not stand on ground: the hero drops {drop:0.#} to the floor");
             if (gateArea is { } area)
             {
                 var gap = sim.BodyAt(at).DistanceTo(area);
