@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.State;
@@ -44,6 +45,53 @@ public class RoomSceneTests
         Assert.Equal("scene_gamescene", w.Get(LevelDetails.ObjectName).GetComponent<LevelDetails>()!.currentSceneName);
         Assert.Same(w.Get("Camera").GetComponent<Camera>(), Camera.Main(w.Runtime));
         Assert.DoesNotContain(w.LogLines.Lines, l => l.level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    private sealed class Walker : Behaviour
+    {
+        public float direction;
+        protected override void OnFrame()
+        {
+            var body = gameObject.GetComponent<Rigidbody2D>()!;
+            body.velocity = body.velocity with { X = direction * 50 };
+        }
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public readonly List<string> entered = new();
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other.tag == "Player") entered.Add(other.gameObject.name);
+        }
+    }
+
+    /// <summary>The real physics agrees with the format: a hero-sized body rests at the entrance height and walks into the gate's trigger.</summary>
+    [Fact]
+    public void AHeroSizedBodyStandsAtTheEntranceAndWalksIntoTheGate()
+    {
+        var w = GameWorld();
+        Assert.True(w.Runtime.LoadSceneNow("scene_chamber"));
+        var gate = w.Get(RoomParts.GateNegative);
+        var log = gate.AddComponent<TriggerLog>();
+        var negX = w.Get(RoomParts.NegX).position;
+        var body = w.Create("Walker", o =>
+        {
+            o.tag = "Player";
+            o.localPosition = negX + new Vector3(0, 2, 0);
+            o.AddComponent<Rigidbody2D>();
+            o.AddComponent<BoxCollider2D>().size = new Vector2(8, 10.4f);
+        });
+        var walker = body.AddComponent<Walker>();
+
+        w.StepSeconds(1);
+        // The solver keeps a contact skin of a fraction of a unit between the body and the floor.
+        Assert.Equal(negX.Y, body.position.Y, 0.3f);
+        Assert.Empty(log.entered);
+
+        walker.direction = -1;
+        w.StepSeconds(1);
+        Assert.Equal(new[] { "Walker" }, log.entered);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Physics;
 using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Game.Content.Prefabs;
@@ -40,5 +42,13 @@ public static class RoomPartPrefabs
         });
     }
 
-    private static GameObject BuildGate(Placement p) => new(p.Placed.Prefab.Name);
+    /// <summary>A gate is a trigger over its cells; the hero walking in is what starts the room change.</summary>
+    private static GameObject BuildGate(Placement p)
+    {
+        var gate = new GameObject(p.Placed.Prefab.Name);
+        var trigger = gate.AddComponent<BoxCollider2D>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector2(p.Area.Width, p.Area.Height);
+        return gate;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Prefabs;
 
@@ -53,7 +54,7 @@ public sealed class RoomBuilder
         return o;
     }
 
-    /// <summary>The tiles: drawn by one tile layer, kept as data for the ground shapes and tools.</summary>
+    /// <summary>The tiles: drawn by one tile layer, solid as one merged collider, kept as data for tools.</summary>
     private static GameObject Ground(RoomLayout room, Runtime runtime)
     {
         // A tile layer's position is the top-left corner of its first cell, and its rows go down.
@@ -72,6 +73,10 @@ public sealed class RoomBuilder
             for (var column = 0; column < room.Width; column++)
                 if (room.Tile(column, row) is { } t && layer.tileSet is { } set)
                     layer.SetTile(column, room.Height - 1 - row, RoomReader.TileIndex(set, t.Name));
+        var solid = ground.AddComponent<TileGridCollider>();
+        solid.cellSize = RoomGeometry.TileSize;
+        solid.offset = new Vector2(0, -room.Bounds.Height);
+        solid.SetCells(room.Width, room.Height, room.IsSolid);
         return ground;
     }
 }
