@@ -31,24 +31,30 @@ internal static class RoomFixtures
         new RoomReader(Catalogue(), SceneCatalogue.Contains).Read(scene, scene + ".room", text, problems);
 
     /// <summary>
-    /// A hero for the checker's own tests, with the default speeds and multipliers and a gravity that gives a
-    /// held jump of five tiles. The rooms of the game are checked with the game's own tuning.
+    /// A fixed hero for the checker's own tests, shaped like the game's (origin at the feet, a body of 6×12, eye and
+    /// head lines 3 below and 1.5 above the top, a held jump of about five tiles), so the fixtures do not move when
+    /// the game is retuned. The game's rooms are checked with the game's own tuning.
     /// </summary>
     public static readonly HeroMotion TestHero = new()
     {
         Speed = 50,
         JumpSpeed = 210,
-        Gravity = -551.25f,
+        BodyGravity = -528,
+        WorldGravity = -880,
         FallMultiplier = 2.8f,
         LowJumpMultiplier = 2.0f,
         JumpDelay = 0.1f,
-        BodyWidth = 8,
-        BodyHeight = 10.4f,
-        EyeY = 2,
-        EyeEndX = 6,
-        HeadY = 7,
-        HeadEndX = 6,
+        BodyWidth = 6,
+        BodyHeight = 12,
+        BodyCenterY = 6,
+        EyeY = 9,
+        EyeEndX = 5,
+        HeadY = 13.5f,
+        HeadEndX = 5,
     };
+
+    public static void Near(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
+        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     /// <summary>The "; expect: LINE:COLUMN: text" lines at the top of a fixture.</summary>
     public static List<string> Expectations(string text) =>

@@ -57,14 +57,15 @@ public class RoomReaderTests
         Assert.True(room.IsSolid(0, 0));
         Assert.False(room.IsSolid(4, 1));
         Assert.Equal(new TileCell("moss", false), room.Tile(4, 1));
-        // The bottom row spans y −48…−40; column c spans x −352 + 8c … −344 + 8c.
+        // Row r spans y −42.8 + 8r … −34.8 + 8r; column c spans x −352 + 8c … −344 + 8c.
         var negX = room.Single(RoomParts.NegX)!;
-        Assert.Equal(new Vector3(-332, -40 + 5.2f, 0), negX.Position);
+        RoomFixtures.Near(new Vector3(-332, -34.8f, 0), negX.Position);
         var gate = room.Single(RoomParts.GateNegative)!;
-        Assert.Equal(new WorldRect(-352, -40, -344, -24), gate.Area);
+        RoomFixtures.Near(new Vector3(-352, -34.8f, 0), new Vector3(gate.Area.Left, gate.Area.Bottom, 0));
+        RoomFixtures.Near(new Vector3(-344, -18.8f, 0), new Vector3(gate.Area.Right, gate.Area.Top, 0));
         Assert.Equal("scene_chamber", gate.Values["nextLevelName"]);
         var walker = room.Single("walker")!;
-        Assert.Equal(new Vector3(-324, -40, 0), walker.Position);
+        RoomFixtures.Near(new Vector3(-324, -34.8f, 0), walker.Position);
         Assert.Equal(20f, walker.Values["speed"]);
         Assert.Equal(3, walker.Values["lifes"]);
     }

@@ -33,13 +33,13 @@ public class RoomSceneTests
         Assert.Equal((columns, rows), (tiles.columns, tiles.rows));
         Assert.Equal("dungeon", tiles.tileSet!.name);
         Assert.Equal(RoomReader.TileIndex(tiles.tileSet, "brick"), tiles.GetTile(0, rows - 1)); // bottom-left corner is rock
-        Assert.Equal(new Vector3(-352, -48 + 8 * rows, 0), ground.position);
+        RoomFixtures.Near(new Vector3(-352, -42.8f + 8 * rows, 0), ground.position);
 
         foreach (var part in new[] { RoomParts.GatePositive, RoomParts.GateNegative, RoomParts.PosX, RoomParts.NegX })
             Assert.True(w.Runtime.Find(part).Exists(), part);
-        // Gates three tiles high at the room's side walls, entrances two tiles in on the floor of row 3.
-        Assert.Equal(new Vector3(-348, -12, 0), w.Get(RoomParts.GateNegative).position);
-        Assert.Equal(new Vector3(-332, -24 + 5.2f, 0), w.Get(RoomParts.NegX).position);
+        // Gates three tiles high at the room's side walls, entrances two tiles in on the floor of row 3, level with the chamber start.
+        RoomFixtures.Near(new Vector3(-348, -6.8f, 0), w.Get(RoomParts.GateNegative).position);
+        RoomFixtures.Near(new Vector3(-332, -18.8f, 0), w.Get(RoomParts.NegX).position);
         Assert.Equal(scene == "scene_crossroad_1", w.Runtime.Find(RoomParts.GateCrossPositive).Exists());
 
         Assert.Equal("scene_gamescene", w.Get(LevelDetails.ObjectName).GetComponent<LevelDetails>()!.currentSceneName);
@@ -80,7 +80,9 @@ public class RoomSceneTests
             o.tag = "Player";
             o.localPosition = negX + new Vector3(0, 2, 0);
             o.AddComponent<Rigidbody2D>();
-            o.AddComponent<BoxCollider2D>().size = new Vector2(8, 10.4f);
+            var box = o.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(6, 12);
+            box.offset = new Vector2(0, 6); // origin at the feet, as the hero's
         });
         var walker = body.AddComponent<Walker>();
 

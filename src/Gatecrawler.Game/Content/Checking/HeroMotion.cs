@@ -9,8 +9,11 @@ public sealed record HeroMotion
     public required float Speed { get; init; }
     public required float JumpSpeed { get; init; }
 
-    /// <summary>World gravity × the body's gravity scale; negative (down).</summary>
-    public required float Gravity { get; init; }
+    /// <summary>World gravity × the body's gravity scale, y, negative (down): what each physics step adds.</summary>
+    public required float BodyGravity { get; init; }
+
+    /// <summary>World gravity, y: the arc shaping adds it times (multiplier − 1) each frame.</summary>
+    public required float WorldGravity { get; init; }
 
     public required float FallMultiplier { get; init; }
     public required float LowJumpMultiplier { get; init; }
@@ -38,6 +41,6 @@ public sealed record HeroMotion
     /// <summary>The game's tick; the physics steps at the same rate.</summary>
     public float Step { get; init; } = 1f / 60f;
 
-    /// <summary>How far the pivot stands above the feet.</summary>
+    /// <summary>How far the origin stands above the feet (rooms place the hero with his origin on the floor).</summary>
     public float StandHeight => BodyHeight / 2 - BodyCenterY;
 }

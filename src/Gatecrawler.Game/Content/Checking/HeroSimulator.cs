@@ -139,15 +139,15 @@ public sealed class HeroSimulator
             var held = tick < m.JumpHoldTicks;
             if (!hanging)
             {
-                if (vy < 0) vy += hero.Gravity * (hero.FallMultiplier - 1) * dt;
-                else if (vy > 0 && !held) vy += hero.Gravity * (hero.LowJumpMultiplier - 1) * dt;
+                if (vy < 0) vy += hero.WorldGravity * (hero.FallMultiplier - 1) * dt;
+                else if (vy > 0 && !held) vy += hero.WorldGravity * (hero.LowJumpMultiplier - 1) * dt;
             }
             var vx = hanging ? 0 : d * hero.Speed;
 
             // Physics step.
             if (!hanging)
             {
-                vy += hero.Gravity * dt;
+                vy += hero.BodyGravity * dt;
                 if (!MoveX(ref p, vx * dt) && standing && m.Direction != 0 && !m.JumpAtStart && !fromHang) return new(MoveEnd.Blocked, p, facing, jumpsRemaining, null, tick);
                 var landed = MoveY(ref p, vy * dt, ref vy);
                 if (landed) vy = 0;

@@ -37,8 +37,8 @@ public sealed class RoomChecker
         var findings = new List<RoomFinding>();
         void Fail(string message) => findings.Add(new RoomFinding(room.File, message));
 
-        if (MathF.Abs(hero.StandHeight - RoomGeometry.HeroStandHeight) > 0.05f)
-            Fail($"the hero's pivot stands {hero.StandHeight:0.##} above his feet but rooms place it {RoomGeometry.HeroStandHeight} above the floor");
+        if (MathF.Abs(hero.StandHeight) > 0.05f)
+            Fail($"the hero's origin stands {hero.StandHeight:0.##} above his feet, but rooms put it on the floor");
 
         var category = RoomCategories.Find(room.Header.Category)!;
         var gates = RoomParts.Gates

@@ -16,10 +16,8 @@ public enum PrefabAnchor
 {
     /// <summary>The middle of its cells.</summary>
     Center,
-    /// <summary>The middle of the bottom edge: things that sit on the floor.</summary>
+    /// <summary>The middle of the bottom edge: things that stand on the floor, entrance markers among them (the hero's origin is at his feet).</summary>
     Floor,
-    /// <summary>Where the hero's pivot is when he stands on the floor of the cell (entrance markers).</summary>
-    HeroStand,
 }
 
 /// <summary>

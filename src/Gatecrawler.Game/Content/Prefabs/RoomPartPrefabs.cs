@@ -28,7 +28,7 @@ public static class RoomPartPrefabs
             catalogue.Register(new PrefabDefinition
             {
                 Name = RoomParts.EntranceOf(gate),
-                Anchor = PrefabAnchor.HeroStand,
+                Anchor = PrefabAnchor.Floor,
                 OnePerRoom = true,
                 Build = p => new GameObject(p.Placed.Prefab.Name),
             });

@@ -25,21 +25,17 @@ public readonly record struct WorldRect(float Left, float Bottom, float Right, f
 }
 
 /// <summary>
-/// Where a room's grid lies in the world. Every room uses the same frame, so the positions the game's
-/// rules name stay exact: column c spans x from −352 + 8c to −344 + 8c, and the bottom row of the grid
-/// spans y from −48 to −40 (rows count upwards from the bottom line of the file).
+/// Where a room's grid lies in the world. Every room uses the same frame, so the positions the game's rules
+/// name stay exact: column c spans x from −352 + 8c to −344 + 8c, and row r (counted upwards from the bottom
+/// line of the file) spans y from −42.8 + 8r to −34.8 + 8r. The hero's origin is the middle of his feet, so
+/// floors lie at −18.8 + 8k: the start chamber's (−312, −18.8) is the hero standing on the floor of row 3,
+/// at the boundary of columns 4 and 5.
 /// </summary>
 public static class RoomGeometry
 {
     public const float TileSize = 8;
     public const float GridLeft = -352;
-    public const float GridBottom = -48;
-
-    /// <summary>
-    /// Height of the hero's pivot above the floor he stands on. The start chamber puts him at (−312, −18.8):
-    /// a hero standing on a floor at y = −24 (the top of the third row). The hero's body is built to match.
-    /// </summary>
-    public const float HeroStandHeight = 5.2f;
+    public const float GridBottom = -42.8f;
 
     /// <summary>Where the start chamber places the hero when a level begins.</summary>
     public static readonly Vector3 ChamberStart = new(-312f, -18.8f, 0f);

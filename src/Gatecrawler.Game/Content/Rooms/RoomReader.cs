@@ -304,7 +304,6 @@ public sealed class RoomReader
         return prefab.Anchor switch
         {
             PrefabAnchor.Floor => new Vector3(rect.Center.X, rect.Bottom, 0),
-            PrefabAnchor.HeroStand => new Vector3(rect.Center.X, rect.Bottom + RoomGeometry.HeroStandHeight, 0),
             _ => new Vector3(rect.Center, 0),
         };
     }
