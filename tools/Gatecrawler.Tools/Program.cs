@@ -13,6 +13,7 @@ public static class Program
         var root = new RootCommand("Gatecrawler content tools.")
         {
             SpritePngCommand.Create(),
+            RoomPngCommand.Create(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

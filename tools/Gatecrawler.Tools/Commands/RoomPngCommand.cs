@@ -1,0 +1,50 @@
+using System.CommandLine;
+using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Tools.Png;
+
+namespace Gatecrawler.Tools.Commands;
+
+/// <summary><c>room-png ROOM [-o OUT.png] [--scale N] [--no-marks] [--content DIR]</c>: a whole room as a PNG.</summary>
+internal static class RoomPngCommand
+{
+    public static Command Create()
+    {
+        var room = new Argument<string>("room") { Description = "A scene name (scene_corridor_1) or a .room file." };
+        var output = new Option<FileInfo?>("--output", "-o") { Description = "The PNG to write (default: ROOM.png in the current folder)." };
+        var scale = new Option<int>("--scale") { Description = "Pixels per world unit (1 to 16).", DefaultValueFactory = _ => 1 };
+        var noMarks = new Option<bool>("--no-marks") { Description = "Leave out the gate, entrance and object marks." };
+        var content = new Option<DirectoryInfo?>("--content") { Description = "The content folder (default: the game's, found from here)." };
+        scale.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() is < 1 or > 16) r.AddError("--scale must be a whole number from 1 to 16");
+        });
+        var command = new Command("room-png", "Render a whole room (tiles, background, gates and entrances) to a PNG.") { room, output, scale, noMarks, content };
+        command.SetAction(p => Run(p.GetValue(room)!, p.GetValue(output), p.GetValue(scale), !p.GetValue(noMarks), p.GetValue(content)));
+        return command;
+    }
+
+    private static int Run(string name, FileInfo? output, int scale, bool marks, DirectoryInfo? contentDir)
+    {
+        try
+        {
+            var content = RoomContent.Open(contentDir);
+            var problems = new RoomProblems();
+            var room = content.Load(name, problems);
+            if (room is null)
+            {
+                foreach (var p in problems.All) Console.Error.WriteLine($"error: {p}");
+                return 1;
+            }
+            var (w, h, rgba) = RoomPicture.Render(room, content.Runtime.Art, scale, marks);
+            var target = output?.FullName ?? room.SceneName + ".png";
+            using (var stream = File.Create(target)) PngWriter.Write(stream, w, h, rgba);
+            Console.WriteLine($"{room.SceneName}: {room.Width}x{room.Height} tiles written to {target} ({w}x{h})");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Assets.ArtFormatException)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+    }
+}
