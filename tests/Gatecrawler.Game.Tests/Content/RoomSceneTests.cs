@@ -97,6 +97,23 @@ public class RoomSceneTests
     }
 
     [Fact]
+    public void ASubsystemExtendsAPrefabAndReplacesAKitPieceWithoutTouchingTheLoader()
+    {
+        var w = new TestWorld();
+        var content = new GameContent(GameContent.FindRoot());
+        content.Prefabs.Extend(RoomParts.GatePositive, (p, o) => o.AddComponent<TriggerLog>().entered.Add(p.Text("nextLevelName")));
+        content.Prefabs.RegisterKitPiece("Camera", kit => new GameObject("replaced") { tag = "MainCamera" });
+        content.RegisterScenes(w.Runtime.Scenes);
+
+        Assert.True(w.Runtime.LoadSceneNow("scene_chamber"));
+
+        Assert.Equal(new[] { "" }, w.Get(RoomParts.GatePositive).GetComponent<TriggerLog>()!.entered);
+        Assert.Equal("MainCamera", w.Get("Camera").tag); // the piece's object keeps the kit's name
+        Assert.Null(w.Get("Camera").GetComponent<Camera>());
+        Assert.Throws<InvalidOperationException>(() => content.Prefabs.Extend("gatePostive", (_, _) => { }));
+    }
+
+    [Fact]
     public void ABrokenRoomDoesNotLoadAndTheGameStaysWhereItIs()
     {
         var root = Directory.CreateTempSubdirectory("rooms-").FullName;

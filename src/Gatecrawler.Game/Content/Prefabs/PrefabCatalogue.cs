@@ -12,6 +12,7 @@ public sealed class PrefabCatalogue
 {
     private readonly Dictionary<string, PrefabDefinition> prefabs = new(StringComparer.Ordinal);
     private readonly List<KitPiece> kit = new();
+    private readonly Dictionary<string, List<Action<Placement, GameObject>>> extensions = new(StringComparer.Ordinal);
 
     public IEnumerable<PrefabDefinition> All => prefabs.Values;
 
@@ -25,6 +26,27 @@ public sealed class PrefabCatalogue
     }
 
     public PrefabDefinition? Find(string name) => prefabs.GetValueOrDefault(name);
+
+    /// <summary>
+    /// Adds a step run on every object built from a prefab another subsystem registered (the level loop puts its
+    /// gate component on the gates). Steps run in the order they were added, after the prefab's own build.
+    /// </summary>
+    public void Extend(string prefabName, Action<Placement, GameObject> step)
+    {
+        if (!prefabs.ContainsKey(prefabName)) throw new InvalidOperationException($"no prefab named \"{prefabName}\" to extend");
+        if (!extensions.TryGetValue(prefabName, out var steps)) extensions[prefabName] = steps = new();
+        steps.Add(step);
+    }
+
+    /// <summary>Builds one placed object: the prefab's own build, then every extension.</summary>
+    public GameObject Build(Placement placement)
+    {
+        var prefab = placement.Placed.Prefab;
+        var o = prefab.Build(placement);
+        if (extensions.TryGetValue(prefab.Name, out var steps))
+            foreach (var step in steps) step(placement, o);
+        return o;
+    }
 
     /// <summary>
     /// Adds a piece to the room kit, or replaces the piece of that name in its place (a subsystem growing a piece

@@ -29,7 +29,7 @@ public sealed class RoomBuilder
         var pointed = room.Objects.SelectMany(o => o.Values.Values.OfType<PointRef>()).Select(r => r.Key).ToHashSet();
         foreach (var placed in room.Objects.OrderBy(o => pointed.Contains(o.Key) ? 0 : 1))
         {
-            var o = placed.Prefab.Build(new Placement(placed, PointAt));
+            var o = catalogue.Build(new Placement(placed, PointAt));
             o.position = placed.Position;
             runtime.Adopt(o);
             built[placed] = o;
