@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Gatecrawler.Game.Player;
+
+public sealed class TuningFormatException(string message) : Exception(message);
+
+/// <summary>
+/// Every hero tuning value, in designer units (pixels, pixels per second, seconds), read from
+/// content/config/hero.tuning. The room checker reads the same values to know what the hero can reach.
+/// </summary>
+public sealed class HeroTuning
+{
+    public const string RelativePath = "config/hero.tuning";
+
+    /// <summary>Run speed, px/s.</summary>
+    public float WalkSpeed { get; private init; }
+    /// <summary>Vertical speed a jump gives, px/s upwards.</summary>
+    public float JumpSpeed { get; private init; }
+    /// <summary>Least time between the latest jump and an air jump, s.</summary>
+    public float JumpDelay { get; private init; }
+    public float FallMultiplier { get; private init; }
+    public float LowJumpMultiplier { get; private init; }
+    /// <summary>Strength of the world's gravity, px/s², pointing down.</summary>
+    public float WorldGravity { get; private init; }
+    /// <summary>The hero body's share of the world gravity.</summary>
+    public float GravityScale { get; private init; }
+    /// <summary>Speed of the dash, px/s.</summary>
+    public float DashSpeed { get; private init; }
+    /// <summary>Length of one dash, s.</summary>
+    public float DashTime { get; private init; }
+    /// <summary>The hero's collision box, px.</summary>
+    public float BodyWidth { get; private init; }
+    public float BodyHeight { get; private init; }
+    /// <summary>Bullet speed, px/s, and how long a bullet flies, s.</summary>
+    public float BulletSpeed { get; private init; }
+    public float BulletLife { get; private init; }
+
+    /// <summary>Peak height of a jump with the button held to the top, px (no air jump, no dash).</summary>
+    public float HeldJumpHeight => JumpSpeed * JumpSpeed / (2 * WorldGravity * GravityScale);
+
+    /// <summary>Peak height of a jump whose button is let go at once, px.</summary>
+    public float TappedJumpHeight => JumpSpeed * JumpSpeed / (2 * WorldGravity * (GravityScale + LowJumpMultiplier - 1));
+
+    /// <summary>Seconds from the take-off of a held jump to its peak.</summary>
+    public float HeldJumpRiseTime => JumpSpeed / (WorldGravity * GravityScale);
+
+    /// <summary>Downward acceleration while falling, px/s².</summary>
+    public float FallAcceleration => WorldGravity * (GravityScale + FallMultiplier - 1);
+
+    /// <summary>Horizontal distance of one dash, px.</summary>
+    public float DashDistance => DashSpeed * DashTime;
+
+    private static readonly string[] Keys =
+    {
+        "walk_speed", "jump_speed", "jump_delay", "fall_multiplier", "low_jump_multiplier", "world_gravity",
+        "gravity_scale", "dash_speed", "dash_time", "body_width", "body_height", "bullet_speed", "bullet_life",
+    };
+
+    public static HeroTuning Load(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, RelativePath);
+        if (!File.Exists(path)) throw new TuningFormatException($"{path}: the hero tuning file is missing");
+        return Parse(File.ReadAllText(path), path);
+    }
+
+    /// <summary>
+    /// Lines of "name value [unit words]", '#' starts a comment. Every name must be given once, every value must
+    /// be a positive number (multipliers at least 1), so a typo cannot leave the hero with a silent zero.
+    /// </summary>
+    public static HeroTuning Parse(string text, string sourceName)
+    {
+        var values = new Dictionary<string, float>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            var where = $"{sourceName}:{i + 1}";
+            var key = words[0];
+            if (Array.IndexOf(Keys, key) < 0)
+                throw new TuningFormatException($"{where}: unknown tuning value \"{key}\" (known: {string.Join(", ", Keys)})");
+            if (words.Length < 2 || !float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                throw new TuningFormatException($"{where}: \"{key}\" needs a number, not \"{(words.Length < 2 ? "" : words[1])}\"");
+            var least = key.EndsWith("_multiplier", StringComparison.Ordinal) ? 1f : float.Epsilon;
+            if (v < least)
+                throw new TuningFormatException($"{where}: \"{key}\" must be {(least == 1 ? "at least 1" : "above 0")}, not {words[1]}");
+            if (!values.TryAdd(key, v))
+                throw new TuningFormatException($"{where}: \"{key}\" is given twice");
+        }
+        var missing = Keys.Where(k => !values.ContainsKey(k)).ToArray();
+        if (missing.Length > 0)
+            throw new TuningFormatException($"{sourceName}: missing tuning value{(missing.Length > 1 ? "s" : "")} {string.Join(", ", missing)}");
+        return new HeroTuning
+        {
+            WalkSpeed = values["walk_speed"],
+            JumpSpeed = values["jump_speed"],
+            JumpDelay = values["jump_delay"],
+            FallMultiplier = values["fall_multiplier"],
+            LowJumpMultiplier = values["low_jump_multiplier"],
+            WorldGravity = values["world_gravity"],
+            GravityScale = values["gravity_scale"],
+            DashSpeed = values["dash_speed"],
+            DashTime = values["dash_time"],
+            BodyWidth = values["body_width"],
+            BodyHeight = values["body_height"],
+            BulletSpeed = values["bullet_speed"],
+            BulletLife = values["bullet_life"],
+        };
+    }
+}

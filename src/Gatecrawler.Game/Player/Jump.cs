@@ -1,0 +1,104 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Physics;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Game.Player;
+
+/// <summary>
+/// Turns each jump press into a ground jump, a jump out of a crunch, the one air jump or the dash request.
+/// The on-screen button, while held, presses in every frame.
+/// </summary>
+public sealed class Jump : Behaviour
+{
+    public float jumpSpeed = 210;
+    /// <summary>The air jump needs strictly more than this many seconds since the latest jump of any kind.</summary>
+    public float jumpDelay = 0.1f;
+
+    public GameObject? variables { get; private set; }
+    /// <summary>Jumps per take-off, the ground jump included.</summary>
+    public int jumpCount { get; private set; } = 2;
+    /// <summary>Game time of the latest jump of any kind.</summary>
+    public double lastJumpTime { get; private set; }
+    /// <summary>Air jumps left; set by a ground jump only, so landing resets nothing.</summary>
+    public int jumpsRemaining { get; private set; } = 1;
+    public Rigidbody2D? body2d { get; private set; }
+    /// <summary>The on-screen jump button is held.</summary>
+    public bool touchBtn { get; private set; }
+    /// <summary>The dash request was made in this stretch in the air.</summary>
+    public bool dashed { get; private set; }
+
+    private PlayerMovement? movement;
+
+    protected override void OnLoad()
+    {
+        variables ??= Find(HeroVariables.ObjectName);
+        body2d = GetComponent<Rigidbody2D>();
+        movement = GetComponent<PlayerMovement>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!variables.Exists()) variables = Find(HeroVariables.ObjectName);
+        if ((Input.GetButtonDown("Jump") || touchBtn) && !OnHold) JumpPress(logged: false);
+    }
+
+    public void touchJumpPressed() => touchBtn = true;
+
+    public void TouchJumpReleased() => touchBtn = false;
+
+    /// <summary>One press, for a control that calls it directly; it logs how the press was read.</summary>
+    public void touchJump()
+    {
+        if (!OnHold) JumpPress(logged: true);
+    }
+
+    private bool OnHold => movement is { onhold: true };
+
+    private void JumpPress(bool logged)
+    {
+        if (movement is null) return;
+        if (movement.standing)
+        {
+            dashed = false;
+            DoJump();
+            jumpsRemaining = jumpCount - 1;
+            return;
+        }
+
+        if (movement.crunching)
+        {
+            dashed = false;
+            movement.crunchDelay();
+            if (body2d is not null) body2d.bodyType = BodyType.Dynamic;
+            DoJump();
+        }
+        else if (!dashed)
+        {
+            dashed = true;
+            movement.touchDash();
+        }
+
+        if (logged) Log.Info(jumpsRemaining.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        if (jumpsRemaining >= 1 && Elapsed.MoreThan(Time.timeExact - lastJumpTime, jumpDelay))
+        {
+            if (logged) Log.Info("second jump");
+            DoJump();
+            jumpsRemaining--;
+        }
+        else if (jumpsRemaining == 0 && !dashed)
+        {
+            if (logged) Log.Info("dashing");
+            dashed = true;
+            movement.touchDash();
+        }
+    }
+
+    private void DoJump()
+    {
+        if (body2d is not null) body2d.velocity = new Vector2(body2d.velocity.X, jumpSpeed);
+        lastJumpTime = Time.timeExact;
+        if (variables?.GetComponent<HeroVariables>() is { } run) run.soundJump();
+    }
+}
