@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gatecrawler.Engine.Timing;
 
 namespace Gatecrawler.Game.Player;
 
@@ -35,20 +36,34 @@ public sealed class HeroTuning
     public float BulletSpeed { get; private init; }
     public float BulletLife { get; private init; }
 
-    /// <summary>Peak height of a jump with the button held to the top, px (no air jump, no dash).</summary>
-    public float HeldJumpHeight => JumpSpeed * JumpSpeed / (2 * WorldGravity * GravityScale);
+    /// <summary>Peak height of one jump with the button held to the top, px, as the game's 60 Hz steps give it.</summary>
+    public float HeldJumpHeight => JumpPeak(held: true);
 
-    /// <summary>Peak height of a jump whose button is let go at once, px.</summary>
-    public float TappedJumpHeight => JumpSpeed * JumpSpeed / (2 * WorldGravity * (GravityScale + LowJumpMultiplier - 1));
-
-    /// <summary>Seconds from the take-off of a held jump to its peak.</summary>
-    public float HeldJumpRiseTime => JumpSpeed / (WorldGravity * GravityScale);
+    /// <summary>Peak height of one jump whose button is let go right after the press, px.</summary>
+    public float TappedJumpHeight => JumpPeak(held: false);
 
     /// <summary>Downward acceleration while falling, px/s².</summary>
     public float FallAcceleration => WorldGravity * (GravityScale + FallMultiplier - 1);
 
     /// <summary>Horizontal distance of one dash, px.</summary>
     public float DashDistance => DashSpeed * DashTime;
+
+    /// <summary>
+    /// The rise of one jump step by step as the game runs it: the press sets the speed in a frame; each later tick
+    /// the body's gravity acts and moves it, then the arc shaping adds the low-jump gravity unless the button is held.
+    /// </summary>
+    private float JumpPeak(bool held)
+    {
+        const float dt = (float)Clock.TickSeconds;
+        float v = JumpSpeed, y = 0;
+        while (true)
+        {
+            v -= WorldGravity * GravityScale * dt;
+            if (v <= 0) return y;
+            y += v * dt;
+            if (!held) v -= WorldGravity * (LowJumpMultiplier - 1) * dt;
+        }
+    }
 
     private static readonly string[] Keys =
     {

@@ -17,8 +17,6 @@ namespace Gatecrawler.Game.Player;
 public sealed class PlayerMovement : Behaviour
 {
     public const string PlatformsLayer = "Platforms";
-    /// <summary>The joystick counts as pushed from this far out, both bounds inclusive.</summary>
-    public const float JoystickThreshold = 0.2f;
     /// <summary>How long a jump out of a crunch keeps the next crunch from starting.</summary>
     public const float CrunchPause = 0.5f;
 
@@ -122,11 +120,10 @@ public sealed class PlayerMovement : Behaviour
     public void ProcessInputs()
     {
         var h = Input.GetAxisRaw("Horizontal");
-        var j = joystick.Exists() ? joystick.Horizontal : 0f;
+        var side = joystick.Exists() ? JoystickRule.Direction(joystick.Horizontal) : 0;
 
-        if (j >= JoystickThreshold || j <= -JoystickThreshold)
+        if (side != 0)
         {
-            var side = j > 0 ? 1 : -1;
             if (h == 0) Move(side);
             else horizontal = h;
         }
