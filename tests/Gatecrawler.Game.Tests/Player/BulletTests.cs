@@ -33,10 +33,11 @@ public class BulletTests
             r.Fixture.World.Step();
         }
         Assert.False(r.Bullet.IsLive);
-        var impact = Assert.Single(r.Impacts);
-        Assert.Equal(72, impact.position.X, 4.5);
-        Assert.Equal(50, impact.position.Y, 0.5);
+        Assert.Equal(72, last.X, 4.0); // within one step's travel
         Assert.Equal(50, last.Y, 0.5); // no drop: the bullet is weightless
+        var impact = Assert.Single(r.Impacts);
+        Assert.Equal(last.X + HeroPrefab.BulletRadius, impact.position.X, 0.01); // at the bullet's nose
+        Assert.Equal(50, impact.position.Y, 0.01);
     }
 
     [Theory]
@@ -72,7 +73,7 @@ public class BulletTests
     public void TheImpactEffectEndsItself()
     {
         var r = new Range();
-        r.Fixture.World.StepSeconds(0.5);
+        r.Fixture.World.StepSeconds(0.35);
         Assert.Single(r.Impacts);
         r.Fixture.World.StepSeconds(0.5);
         Assert.Empty(r.Impacts);

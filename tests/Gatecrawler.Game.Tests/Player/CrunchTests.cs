@@ -67,7 +67,7 @@ public class CrunchTests
         f.World.Step(2);
         f.World.Press(Control.Right);
         f.World.Tap(Control.Jump);
-        f.World.StepSeconds(1);
+        f.World.StepSeconds(0.4);
         Assert.True(f.Movement.standing);
         Assert.Equal(111, f.Feet.Y, 0.5);
         Assert.True(f.Feet.X > 4);

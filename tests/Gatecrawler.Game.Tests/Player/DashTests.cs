@@ -20,7 +20,6 @@ public class DashTests
         Assert.Equal(f.Movement.startDashTime, f.Movement.dashTime);
         f.World.Step();
         Assert.Equal((int)HeroAnimState.Dash, f.HeroState);
-        Assert.True(f.Movement.isDashing);
 
         f.World.StepSeconds(0.5);
         Assert.True(f.Movement.dashTime <= 0);
@@ -57,6 +56,7 @@ public class DashTests
         f.World.Step(10);
         f.Movement.touchDash();
         f.World.Step(2);
+        Assert.True(f.Movement.isDashing);
         var y = f.Feet.Y;
         f.World.Step(4);
         // Gravity acts within each step but the dash takes the vertical speed away before the next one.

@@ -4,6 +4,7 @@ using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Engine.Input.OnScreen;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;

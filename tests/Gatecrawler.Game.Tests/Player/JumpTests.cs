@@ -42,7 +42,7 @@ public class JumpTests
         Assert.Equal(2, f.Device.CountOf("jump"));
         Assert.Equal(1, f.Device.CountOf("hero_dash"));
 
-        f.World.Step(20);
+        f.World.Step(3);
         var vy = f.Body.velocity.Y;
         f.World.Tap(Control.Jump);
         Assert.True(f.Body.velocity.Y < vy, "a press with no jump left must not lift the hero");
@@ -118,6 +118,7 @@ public class JumpTests
         var f = new HeroFixture(feet: new Vector2(0, 80));
         f.Body.gravityScale = 0;
         f.Body.velocity = new Vector2(0, 100);
+        f.Movement.onhold = true; // the button is held without the press making a jump or a dash
         f.World.Press(Control.Jump);
         f.World.Step();
         Assert.Equal(100, f.Body.velocity.Y, 3);

@@ -30,10 +30,10 @@ public class MovementTests
         {
             var f = new HeroFixture();
             f.Land();
-            f.Hero.localScale = new Vector3(startFacing, 1, 1);
             if (joystick is { } x) f.HoldJoystick(x);
             if (key is { } k) f.World.Press(k);
             f.World.Step();
+            f.Hero.localScale = new Vector3(startFacing, 1, 1);
             f.SetHeroState(Untouched);
             f.World.Step();
 
