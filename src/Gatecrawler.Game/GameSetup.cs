@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game;
@@ -16,6 +17,7 @@ public static class GameSetup
         runtime.Art = ArtLibrary.LoadFolder(Path.Combine(content.Root, "art"));
         content.Rooms.Art = runtime.Art;
         content.Audio = AudioLibrary.Load(Path.Combine(content.Root, "sound"), Path.Combine(content.Root, "music"), runtime.Log);
+        HeroSetup.Install(runtime, content);
         content.RegisterScenes(runtime.Scenes);
     }
 

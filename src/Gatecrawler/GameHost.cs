@@ -8,6 +8,7 @@ using Gatecrawler.Engine.Hosting;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
+using Gatecrawler.Engine.Text;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game;
 
@@ -30,6 +31,11 @@ internal static class GameHost
         catch (ArtFormatException e)
         {
             log.Error($"the art could not be read: {e.Message}");
+            return 1;
+        }
+        catch (DataFileException e)
+        {
+            log.Error(e.Message);
             return 1;
         }
         catch (InputScriptException e)

@@ -7,6 +7,12 @@ public sealed class EffectBehavior : Behaviour
 {
     public GameObject? dash;
 
+    /// <summary>A puff carried in the hero's prefab is let loose into the scene, so it stays where the dash began.</summary>
+    protected override void OnStart()
+    {
+        if (dash.Exists() && dash.Parent == gameObject) dash.SetParent(null);
+    }
+
     public void dashEffect()
     {
         if (!dash.Exists()) return;

@@ -10,8 +10,8 @@ namespace Gatecrawler.Game.Player;
 
 /// <summary>
 /// Builds the hero: the object named "Hero" (tag "Player") with his body, components, line ends, gun and muzzle,
-/// the bullet template with its impact effect, and the dash puff beside him in the scene.
-/// The hero's origin is the middle of his feet; all placements below are in pixels from there, facing right.
+/// the bullet template with its impact effect, and the dash puff (carried as a child until he starts).
+/// Placements are in pixels from the hero's origin, facing right (<see cref="HeroLines"/>).
 /// </summary>
 public static class HeroPrefab
 {
@@ -21,41 +21,29 @@ public static class HeroPrefab
     public const string SortingLayer = "Middle";
     public const string EffectsLayer = "Effects";
 
-    // The foot lines run from just inside the soles to a little below them, inside the body's width so a wall
-    // beside the hero is never taken for ground.
-    public static readonly Vector2 FootInset = new(0.5f, 1f);
-    public const float FootReach = 1.5f;
-    // The eye line looks ahead at eye height; the head line just above the head. A ledge whose top lies between
-    // them blocks the eyes while the head is clear: that is where the hero hangs.
-    public const float EyeHeightBelowTop = 3f;
-    public const float HeadClearance = 1.5f;
-    public const float LookAhead = 2f;
-    /// <summary>The gun's muzzle, at the right end of its barrel in the art.</summary>
-    public static readonly Vector2 Muzzle = new(5.5f, 4.5f);
     public const float BulletRadius = 1.5f;
 
-    /// <summary>Makes the hero live in the current scene at <paramref name="feet"/>, his dash puff beside him.</summary>
-    public static GameObject Place(Runtime runtime, HeroTuning tuning, HeroLook look, Vector3 feet, VirtualJoystick? joystick = null)
+    /// <summary>Makes the hero live in the current scene at <paramref name="position"/>.</summary>
+    public static GameObject Place(Runtime runtime, HeroTuning tuning, HeroLook look, Vector3 position, VirtualJoystick? joystick = null)
     {
-        var dust = runtime.Adopt(BuildDashDust(look));
-        var hero = BuildTemplate(tuning, look);
-        hero.localPosition = feet;
-        hero.GetComponent<EffectBehavior>()!.dash = dust;
+        var hero = Build(tuning, look);
+        hero.localPosition = position;
         hero.GetComponent<PlayerMovement>()!.joystick = joystick;
         return runtime.Adopt(hero);
     }
 
-    /// <summary>The hero as a detached template (no dash puff: that lives in the scene, not on him).</summary>
-    public static GameObject BuildTemplate(HeroTuning tuning, HeroLook look)
+    /// <summary>The hero as a detached object tree, ready to adopt.</summary>
+    public static GameObject Build(HeroTuning tuning, HeroLook look)
     {
         var hero = new GameObject(HeroName) { tag = PlayerTag };
+        var lines = new HeroLines(tuning);
 
         var body = hero.AddComponent<Rigidbody2D>();
         body.gravityScale = tuning.GravityScale;
         body.fixedRotation = true;
         var box = hero.AddComponent<BoxCollider2D>();
         box.size = new Vector2(tuning.BodyWidth, tuning.BodyHeight);
-        box.offset = new Vector2(0, tuning.BodyHeight / 2);
+        box.offset = lines.BodyCentre;
         // No friction: held against a wall the hero slides down it instead of sticking.
         box.friction = 0;
 
@@ -73,25 +61,19 @@ public static class HeroPrefab
         var audioF = hero.AddComponent<AudioSource>();
         var audioS = hero.AddComponent<AudioSource>();
 
-        var half = tuning.BodyWidth / 2;
-        var eye = tuning.BodyHeight - EyeHeightBelowTop;
-        var head = tuning.BodyHeight + HeadClearance;
-        var front = half + LookAhead;
-        var footX = half - FootInset.X;
-
         var movement = hero.AddComponent<PlayerMovement>();
         movement.gun = gun;
         movement.speed = tuning.WalkSpeed;
         movement.dashSpeed = tuning.DashSpeed;
         movement.startDashTime = tuning.DashTime;
-        movement.leftFootStart = Child(hero, "LeftFootStart", new Vector2(-footX, FootInset.Y));
-        movement.leftFootEnd = Child(hero, "LeftFootEnd", new Vector2(-footX, -FootReach));
-        movement.rightFootStart = Child(hero, "RightFootStart", new Vector2(footX, FootInset.Y));
-        movement.rightFootEnd = Child(hero, "RightFootEnd", new Vector2(footX, -FootReach));
-        movement.eyelineStart = Child(hero, "EyelineStart", new Vector2(0, eye));
-        movement.eyelineEnd = Child(hero, "EyelineEnd", new Vector2(front, eye));
-        movement.headStart = Child(hero, "HeadStart", new Vector2(0, head));
-        movement.headEnd = Child(hero, "HeadEnd", new Vector2(front, head));
+        movement.leftFootStart = Child(hero, "LeftFootStart", lines.LeftFoot.start);
+        movement.leftFootEnd = Child(hero, "LeftFootEnd", lines.LeftFoot.end);
+        movement.rightFootStart = Child(hero, "RightFootStart", lines.RightFoot.start);
+        movement.rightFootEnd = Child(hero, "RightFootEnd", lines.RightFoot.end);
+        movement.eyelineStart = Child(hero, "EyelineStart", lines.Eye.start);
+        movement.eyelineEnd = Child(hero, "EyelineEnd", lines.Eye.end);
+        movement.headStart = Child(hero, "HeadStart", lines.Head.start);
+        movement.headEnd = Child(hero, "HeadEnd", lines.Head.end);
 
         var jump = hero.AddComponent<Jump>();
         jump.jumpSpeed = tuning.JumpSpeed;
@@ -102,13 +84,15 @@ public static class HeroPrefab
         better.lowJumpMultiplier = tuning.LowJumpMultiplier;
 
         var shoot = hero.AddComponent<Shoot>();
-        shoot.croschair = Child(hero, "Croschair", Muzzle);
+        shoot.croschair = Child(hero, "Croschair", lines.Muzzle);
         shoot.projectile = BuildBullet(tuning, look);
 
         hero.AddComponent<FaceDirection>().facingRight = true;
         hero.AddComponent<PlayerManager>().Gun = gun;
         hero.AddComponent<AnimationBreaker>();
-        hero.AddComponent<EffectBehavior>();
+        var dust = BuildDashDust(look);
+        dust.SetParent(hero, keepWorldPosition: false);
+        hero.AddComponent<EffectBehavior>().dash = dust;
 
         var sounds = hero.AddComponent<soundBehavior>();
         sounds.audio_f = audioF;
@@ -150,7 +134,7 @@ public static class HeroPrefab
         return impact;
     }
 
-    /// <summary>The dash puff: hidden until a dash shows it where the hero stands; its clip hides it again.</summary>
+    /// <summary>The dash puff: hidden until a dash shows it where the hero is; its clip hides it again.</summary>
     public static GameObject BuildDashDust(HeroLook look)
     {
         var dust = new GameObject("HeroDashDust");

@@ -1,9 +1,8 @@
 using System.Globalization;
+using Gatecrawler.Engine.Text;
 using Gatecrawler.Engine.Timing;
 
 namespace Gatecrawler.Game.Player;
-
-public sealed class TuningFormatException(string message) : Exception(message);
 
 /// <summary>
 /// Every hero tuning value, in designer units (pixels, pixels per second, seconds), read from
@@ -74,7 +73,7 @@ public sealed class HeroTuning
     public static HeroTuning Load(string contentRoot)
     {
         var path = Path.Combine(contentRoot, RelativePath);
-        if (!File.Exists(path)) throw new TuningFormatException($"{path}: the hero tuning file is missing");
+        if (!File.Exists(path)) throw new DataFileException($"{path}: the hero tuning file is missing");
         return Parse(File.ReadAllText(path), path);
     }
 
@@ -85,29 +84,23 @@ public sealed class HeroTuning
     public static HeroTuning Parse(string text, string sourceName)
     {
         var values = new Dictionary<string, float>();
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        foreach (var line in DataLines.Read(text, sourceName))
         {
-            var line = lines[i];
-            var hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0) continue;
-            var where = $"{sourceName}:{i + 1}";
-            var key = words[0];
+            var key = line.words[0];
             if (Array.IndexOf(Keys, key) < 0)
-                throw new TuningFormatException($"{where}: unknown tuning value \"{key}\" (known: {string.Join(", ", Keys)})");
-            if (words.Length < 2 || !float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-                throw new TuningFormatException($"{where}: \"{key}\" needs a number, not \"{(words.Length < 2 ? "" : words[1])}\"");
-            var least = key.EndsWith("_multiplier", StringComparison.Ordinal) ? 1f : float.Epsilon;
-            if (v < least)
-                throw new TuningFormatException($"{where}: \"{key}\" must be {(least == 1 ? "at least 1" : "above 0")}, not {words[1]}");
+                throw line.Error($"unknown tuning value \"{key}\" (known: {string.Join(", ", Keys)})");
+            var word = line.words.Length < 2 ? "" : line.words[1];
+            if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                throw line.Error($"\"{key}\" needs a number, not \"{word}\"");
+            var atLeastOne = key.EndsWith("_multiplier", StringComparison.Ordinal);
+            if (atLeastOne ? v < 1 : v <= 0)
+                throw line.Error($"\"{key}\" must be {(atLeastOne ? "at least 1" : "above 0")}, not {word}");
             if (!values.TryAdd(key, v))
-                throw new TuningFormatException($"{where}: \"{key}\" is given twice");
+                throw line.Error($"\"{key}\" is given twice");
         }
         var missing = Keys.Where(k => !values.ContainsKey(k)).ToArray();
         if (missing.Length > 0)
-            throw new TuningFormatException($"{sourceName}: missing tuning value{(missing.Length > 1 ? "s" : "")} {string.Join(", ", missing)}");
+            throw new DataFileException($"{sourceName}: missing tuning value{(missing.Length > 1 ? "s" : "")} {string.Join(", ", missing)}");
         return new HeroTuning
         {
             WalkSpeed = values["walk_speed"],

@@ -17,6 +17,7 @@ namespace Gatecrawler.Game.Player;
 public sealed class PlayerMovement : Behaviour
 {
     public const string PlatformsLayer = "Platforms";
+    public const string OnScreenControlsName = "MobileGUI";
     /// <summary>How long a jump out of a crunch keeps the next crunch from starting.</summary>
     public const float CrunchPause = 0.5f;
 
@@ -39,7 +40,10 @@ public sealed class PlayerMovement : Behaviour
     public GameObject? eyelineEnd;
     public GameObject? headStart;
     public GameObject? headEnd;
-    /// <summary>The on-screen joystick; a scene without one (a desktop without touch) reads as neutral.</summary>
+    /// <summary>
+    /// The on-screen joystick; when the scene gives none the one under "MobileGUI" is taken on start, and
+    /// without any (a scene with no on-screen controls) it reads as neutral.
+    /// </summary>
     public VirtualJoystick? joystick;
     public bool onhold;
 
@@ -63,6 +67,7 @@ public sealed class PlayerMovement : Behaviour
         gunAnimator = gun?.GetComponent<Animator>();
         effects = GetComponent<EffectBehavior>();
         sounds = GetComponent<soundBehavior>();
+        if (!joystick.Exists()) joystick = Find(OnScreenControlsName)?.GetComponentInChildren<VirtualJoystick>();
     }
 
     protected override void OnFrame()

@@ -64,6 +64,7 @@ internal sealed class HeroFixture
     public SettingsStore Settings => World.Settings;
     public SilentAudioDevice Device => (SilentAudioDevice)World.Runtime.Audio.Device;
 
+    /// <summary>Where his soles are: his position.</summary>
     public Vector2 Feet => new(Hero.position.X, Hero.position.Y);
     public int HeroState => Hero.GetComponent<Animator>()!.GetInteger(AnimatorController.StateParameter);
     public int GunState => Gun.GetComponent<Animator>()!.GetInteger(AnimatorController.StateParameter);

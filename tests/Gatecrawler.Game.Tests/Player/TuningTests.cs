@@ -39,7 +39,7 @@ public class TuningTests
     [InlineData("body_height 12", "", "hero.tuning: missing tuning value body_height")]
     public void ABrokenFileIsNamedWithItsLineAndValue(string line, string replacement, string message)
     {
-        var e = Assert.Throws<TuningFormatException>(() => HeroTuning.Parse(Good.Replace(line, replacement), "hero.tuning"));
+        var e = Assert.Throws<Gatecrawler.Engine.Text.DataFileException>(() => HeroTuning.Parse(Good.Replace(line, replacement), "hero.tuning"));
         Assert.StartsWith(message, e.Message);
     }
 

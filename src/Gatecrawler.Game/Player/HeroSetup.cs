@@ -1,0 +1,21 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+
+namespace Gatecrawler.Game.Player;
+
+/// <summary>What the hero brings to the game: the world's gravity from his tuning, and himself as every room's "Hero".</summary>
+public static class HeroSetup
+{
+    public static void Install(Runtime runtime, GameContent content)
+    {
+        var tuning = HeroTuning.Load(content.Root);
+        var look = HeroLook.Load(runtime.Art, content.Root, runtime.Log);
+        runtime.Physics.gravity = new Vector2(0, -tuning.WorldGravity);
+        content.Prefabs.RegisterKitPiece(HeroPrefab.HeroName, kit =>
+        {
+            var hero = HeroPrefab.Build(tuning, look);
+            hero.localPosition = kit.HeroStart;
+            return hero;
+        });
+    }
+}
