@@ -6,12 +6,13 @@ namespace Gatecrawler.Engine.Input.OnScreen;
 
 /// <summary>
 /// A held on-screen button (jump, fire): a touch going down on its widget calls <see cref="pressOperation"/> on
-/// <see cref="target"/>, lifting it calls <see cref="releaseOperation"/>; either may be empty. Several buttons can be
+/// <see cref="target"/> (or, while that is missing, the object named <see cref="targetName"/>), lifting it calls <see cref="releaseOperation"/>; either may be empty. Several buttons can be
 /// held at once by different fingers. While held the widget is tinted <see cref="pressedColor"/>.
 /// </summary>
 public sealed class OnScreenButton : Behaviour, IOnScreenControl
 {
     public GameObject? target;
+    public string targetName = "";
     public string pressOperation = "";
     public string releaseOperation = "";
     public Color pressedColor = new(170, 170, 170);
@@ -51,6 +52,7 @@ public sealed class OnScreenButton : Behaviour, IOnScreenControl
     private void Call(string operation)
     {
         if (operation.Length == 0) return;
+        if (!target.Exists() && targetName.Length > 0) target = Find(targetName);
         var on = target.Exists() ? target! : gameObject;
         var call = OperationCall.Bind(on, operation, null, out var problem);
         if (call is null)
