@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Input.OnScreen;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
 
@@ -18,6 +19,8 @@ public static class GameSetup
         content.Rooms.Art = runtime.Art;
         content.Audio = AudioLibrary.Load(Path.Combine(content.Root, "sound"), Path.Combine(content.Root, "music"), runtime.Log);
         HeroSetup.Install(runtime, content);
+        if (OnScreenLayout.Load(Path.Combine(content.Root, "config", OnScreenLayout.FileName), runtime.Log) is { } onScreen)
+            content.Prefabs.RegisterKitPiece(OnScreenLayout.ObjectName, _ => onScreen.Build(runtime.Art));
         content.RegisterScenes(runtime.Scenes);
     }
 

@@ -1,3 +1,5 @@
+using Gatecrawler.Backend.Raylib.Audio;
+using Gatecrawler.Backend.Raylib.Input;
 using Gatecrawler.Backend.Raylib.Window;
 using Gatecrawler.Demos;
 using Gatecrawler.Engine.Assets;
@@ -6,6 +8,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Hosting;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Text;
@@ -64,11 +67,16 @@ internal static class GameHost
         GameSetup.Install(runtime, content);
         RenderDemo.Register(runtime.Scenes);
 
+        // Loaded headless too: the on-screen setting changes what a replay does.
+        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
+        runtime.Input.onScreenMode = bindings.onscreen;
         if (options.InputFile is not null) runtime.Input.AddSource(ScriptedInputSource.FromFile(options.InputFile));
         using var recorder = options.RecordFile is null ? null : new InputRecorder(runtime.Input, new StreamWriter(options.RecordFile));
 
         var scale = options.Scale ?? Screen.DefaultScale;
         RaylibFrontend? window = null;
+        using var sound = options.Headless || options.Bench ? null : RaylibAudioDevice.Open(log);
+        if (sound is not null) runtime.Audio.Device = sound;
         if (options.Headless)
         {
             runtime.Screen.Resize(Screen.NativeWidth * scale, Screen.NativeHeight * scale);
@@ -78,6 +86,8 @@ internal static class GameHost
         else
         {
             window = new RaylibFrontend(runtime, new WindowOptions { scale = scale, fullscreen = options.Fullscreen, vsync = !options.Bench });
+            // A script plays instead of the devices.
+            if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
         IFrontend? frontend = window;
         if (options.Bench)

@@ -3,8 +3,6 @@ using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Input.OnScreen;
-using Gatecrawler.Engine.Rendering;
-using Gatecrawler.Engine.UI;
 
 namespace Gatecrawler.InputProbe;
 
@@ -17,6 +15,7 @@ public sealed class InputProbe : Behaviour
     public float horizontal;
     public int jumps;
     public int touchJumps;
+    public int touchShots;
     public int fires;
     public int opens;
     public int zKeys;
@@ -62,6 +61,8 @@ public sealed class InputProbe : Behaviour
 
     public void TouchJumpReleased() { }
 
+    public void touchShoot() => touchShots++;
+
     private void Jump()
     {
         jumps++;
@@ -76,42 +77,22 @@ public static class ProbeScene
 {
     public const string Name = "input_probe";
 
-    public static readonly PixelRect JoystickArea = new(4, 108, 32, 32);
-    public static readonly PixelRect JumpArea = new(132, 116, 24, 24);
+    /// <summary>The probe stands in for the hero, so the shipped on-screen layout finds it by name.</summary>
+    public const string ProbeName = "Hero";
 
-    public static void Register(Runtime runtime, AudioLibrary? audio) => runtime.Scenes.Register(Name, r => Build(r, audio));
+    public static void Register(Runtime runtime, AudioLibrary audio, OnScreenLayout layout) =>
+        runtime.Scenes.Register(Name, r => Build(r, audio, layout));
 
-    private static void Build(Runtime r, AudioLibrary? audio)
+    private static void Build(Runtime r, AudioLibrary audio, OnScreenLayout layout)
     {
-        var probeObject = r.CreateObject("Probe");
+        var probeObject = r.CreateObject(ProbeName);
         var probe = probeObject.AddComponent<InputProbe>();
         probe.music = r.CreateObject("Music", probeObject).AddComponent<AudioSource>();
-        probe.music.clip = audio?.Get("demo");
+        probe.music.clip = audio.Get("demo");
         probe.music.loop = true;
         probe.fx = probeObject.AddComponent<AudioSource>();
-        probe.jumpClip = audio?.Get("jump");
-
-        var gui = r.CreateObject("MobileGUI");
-        gui.AddComponent<Canvas>().sortingOrder = 10;
-        gui.AddComponent<OnScreenControls>();
-        var stick = r.CreateObject("Joystick", gui);
-        stick.AddComponent<Panel>().rect = JoystickArea;
-        stick.GetComponent<Panel>()!.color = new Color(255, 255, 255, 90);
-        var knob = r.CreateObject("Knob", stick);
-        var knobPanel = knob.AddComponent<Panel>();
-        knobPanel.rect = new PixelRect(10, 10, 12, 12);
-        knobPanel.color = new Color(255, 255, 255, 200);
-        var joystick = stick.AddComponent<VirtualJoystick>();
-        joystick.knob = knob;
-        probe.joystick = joystick;
-
-        var jump = r.CreateObject("JumpButton", gui);
-        var jumpPanel = jump.AddComponent<Panel>();
-        jumpPanel.rect = JumpArea;
-        jumpPanel.color = new Color(210, 58, 58, 200);
-        var button = jump.AddComponent<OnScreenButton>();
-        button.target = probeObject;
-        button.pressOperation = nameof(InputProbe.touchJumpPressed);
-        button.releaseOperation = nameof(InputProbe.TouchJumpReleased);
+        probe.jumpClip = audio.Get("jump");
+        var gui = r.Adopt(layout.Build(r.Art));
+        probe.joystick = gui.FindDescendant("Joystick")?.GetComponent<VirtualJoystick>();
     }
 }

@@ -1,5 +1,7 @@
 using Gatecrawler.Backend.Raylib.Audio;
 using Gatecrawler.Backend.Raylib.Input;
+using Gatecrawler.Backend.Raylib.Window;
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Automation;
 using Gatecrawler.Engine.Core;
@@ -7,16 +9,19 @@ using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Hosting;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Input.Devices;
+using Gatecrawler.Engine.Input.OnScreen;
 using Gatecrawler.Engine.Timing;
 
 namespace Gatecrawler.InputProbe;
 
 /// <summary>
 /// Plays the probe scene in a window with the real devices and sound, or headless from a script:
-/// <c>--content DIR --seed N --frames N [--headless] [--record FILE] [--input FILE] [--dump FILE]</c>.
+/// <c>--content DIR --seed N --frames N [--headless] [--record FILE] [--input FILE] [--dump FILE] [--screenshot FILE]</c>.
 /// </summary>
 public static class Program
 {
+    public const string WindowTitle = "Gatecrawler input probe";
+
     public static int Main(string[] args)
     {
         var o = new Dictionary<string, string>();
@@ -33,7 +38,10 @@ public static class Program
         var bindings = BindingSet.Load(Path.Combine(content, "config", BindingSet.FileName), null, log);
         runtime.Input.onScreenMode = bindings.onscreen;
         var audio = AudioLibrary.Load(Path.Combine(content, "sound"), Path.Combine(content, "music"), log);
-        ProbeScene.Register(runtime, audio);
+        runtime.Art = ArtLibrary.LoadFolder(Path.Combine(content, "art"));
+        var layout = OnScreenLayout.Load(Path.Combine(content, "config", OnScreenLayout.FileName), log)
+            ?? throw new InvalidOperationException("the on-screen layout could not be read");
+        ProbeScene.Register(runtime, audio, layout);
         if (o.TryGetValue("--input", out var script)) runtime.Input.AddSource(ScriptedInputSource.FromFile(script));
         using var recorder = o.TryGetValue("--record", out var record) ? new InputRecorder(runtime.Input, new StreamWriter(record)) : null;
 
@@ -44,17 +52,21 @@ public static class Program
         }
         else
         {
-            using var window = new ProbeWindow();
             using var sound = RaylibAudioDevice.Open(log);
             runtime.Audio.Device = sound;
-            var devices = script is null ? RaylibInput.Attach(runtime.Input, bindings) : null;
+            using var window = new RaylibFrontend(runtime, new WindowOptions { title = WindowTitle });
+            if (script is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
             runtime.LoadSceneNow(ProbeScene.Name);
             var loop = new FixedStepLoop(Clock.TickSeconds);
             while (!window.CloseRequested && runtime.Clock.frameCount < frames)
             {
                 var ticks = loop.Advance(window.BeginFrame());
-                devices?.BeginFrame();
                 for (var i = 0; i < ticks && runtime.Clock.frameCount < frames; i++) runtime.Tick();
+                window.Present(runtime);
+            }
+            if (o.TryGetValue("--screenshot", out var shot))
+            {
+                window.CaptureNextFrame(shot);
                 window.Present(runtime);
             }
         }

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Diagnostics;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Gatecrawler.Backend.Raylib.Audio;
@@ -15,6 +16,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<AudioSource, IVoice> voices = new();
     private readonly Dictionary<AudioClip, Raylib_cs.Sound> sounds = new();
 
+    /// <summary>The level the window runs raylib's log at.</summary>
+    private const TraceLogLevel GameTraceLevel = TraceLogLevel.Warning;
+
     private RaylibAudioDevice(bool ready) => Ready = ready;
 
     /// <summary>False when the machine has no usable audio output.</summary>
@@ -23,7 +27,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public static RaylibAudioDevice Open(Log log)
     {
         AlsaMessages.Silence();
+        // raylib's own line about a missing device would be a second warning; ours says what happens next.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(GameTraceLevel);
         if (IsAudioDeviceReady()) return new RaylibAudioDevice(true);
         log.Warn("no audio device could be opened; the game runs on without sound");
         return new RaylibAudioDevice(false);

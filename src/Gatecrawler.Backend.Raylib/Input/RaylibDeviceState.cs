@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Input.Devices;
+using Gatecrawler.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -61,13 +62,12 @@ public sealed class RaylibDeviceState : IDeviceState
 
     private void SamplePointer()
     {
-        var mapping = new ScreenMapping(GetScreenWidth(), GetScreenHeight());
-        var at = mapping.ToNative(GetMousePosition());
+        var at = ScreenMapping.ToNative(LetterboxLayout.For(GetScreenWidth(), GetScreenHeight()), GetMousePosition());
         var held = IsMouseButtonDown(MouseButton.Left);
         if (held && !pointerDown)
         {
             // A press outside the picture (on the black border) is not a touch.
-            if (!mapping.Inside(at)) return;
+            if (!ScreenMapping.Inside(at)) return;
             pointerDown = true;
             pointerAt = at;
             touches.Add(new TouchEvent(PointerTouchId, TouchPhase.Down, at));

@@ -1,29 +1,28 @@
 using System.Numerics;
+using Gatecrawler.Engine.Rendering;
 
 namespace Gatecrawler.Backend.Raylib.Input;
 
 /// <summary>
-/// Where the native 160×144 picture sits in the window: scaled by the largest whole number that fits, centred.
-/// Turns window coordinates (pixels, y down) into native pixels, to a quarter pixel so that a recording
-/// written with three decimals replays exactly.
+/// Turns window coordinates of the pointer into native pixels through the window's letterbox, to a quarter
+/// pixel, so that a recording written with three decimals replays exactly.
 /// </summary>
-public readonly record struct ScreenMapping(int windowWidth, int windowHeight)
+public static class ScreenMapping
 {
-    public const int NativeWidth = 160;
-    public const int NativeHeight = 144;
     private const float Step = 0.25f;
 
-    public int Scale => Math.Max(1, Math.Min(windowWidth / NativeWidth, windowHeight / NativeHeight));
-    public int OffsetX => (windowWidth - NativeWidth * Scale) / 2;
-    public int OffsetY => (windowHeight - NativeHeight * Scale) / 2;
+    public static Vector2 ToNative(LetterboxLayout layout, Vector2 window)
+    {
+        var n = layout.ToNative(window);
+        return new Vector2(Quantize(n.X), Quantize(n.Y));
+    }
 
-    public bool Inside(Vector2 native) => native.X >= 0 && native.Y >= 0 && native.X < NativeWidth && native.Y < NativeHeight;
-
-    public Vector2 ToNative(Vector2 window) => new(Quantize((window.X - OffsetX) / Scale), Quantize((window.Y - OffsetY) / Scale));
+    /// <summary>False on the bars around the picture.</summary>
+    public static bool Inside(Vector2 native) => native.X >= 0 && native.Y >= 0 && native.X < Screen.NativeWidth && native.Y < Screen.NativeHeight;
 
     /// <summary>A drag that leaves the picture keeps to its edge.</summary>
     public static Vector2 Clamp(Vector2 native) =>
-        new(Math.Clamp(native.X, 0, NativeWidth - Step), Math.Clamp(native.Y, 0, NativeHeight - Step));
+        new(Math.Clamp(native.X, 0, Screen.NativeWidth - Step), Math.Clamp(native.Y, 0, Screen.NativeHeight - Step));
 
     private static float Quantize(float v) => MathF.Floor(v / Step) * Step;
 }

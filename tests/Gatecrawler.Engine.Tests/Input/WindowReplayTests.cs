@@ -54,7 +54,8 @@ public sealed class WindowReplayTests : IDisposable
         Assert.Equal(File.ReadAllText(played), File.ReadAllText(replayed));
 
         var probeState = Probe(played);
-        Assert.Equal(1, probeState.GetProperty("touchJumps").GetInt32()); // the on-screen button
+        Assert.Equal(1, probeState.GetProperty("touchJumps").GetInt32()); // the on-screen buttons
+        Assert.Equal(1, probeState.GetProperty("touchShots").GetInt32());
         Assert.Equal(3, probeState.GetProperty("jumps").GetInt32());        // Z, Space and the on-screen button
         foreach (var once in new[] { "fires", "opens", "zKeys", "spaceKeys", "rKeys" })
             Assert.Equal(1, probeState.GetProperty(once).GetInt32());
@@ -64,7 +65,7 @@ public sealed class WindowReplayTests : IDisposable
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(snapshot));
         foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
-            if (o.GetProperty("name").GetString() == "Probe") return o.GetProperty("components").GetProperty("InputProbe").Clone();
-        throw new InvalidOperationException("no Probe object in the snapshot");
+            if (o.GetProperty("name").GetString() == InputProbe.ProbeScene.ProbeName) return o.GetProperty("components").GetProperty("InputProbe").Clone();
+        throw new InvalidOperationException("no probe object in the snapshot");
     }
 }

@@ -12,9 +12,11 @@ xdotool keydown Right; sleep 0.5; xdotool keyup Right
 xdotool key z; sleep 0.2
 xdotool key space; sleep 0.2
 xdotool key x c r; sleep 0.2
-# drag the on-screen joystick left with the mouse (window pixels at scale 4), then press the on-screen jump button
-xdotool mousemove --window "$win" 80 496 mousedown 1; sleep 0.1
-xdotool mousemove --window "$win" 40 496; sleep 0.5
+# With the mouse (window pixels at scale 4, layout from content/config/onscreen.txt): drag the on-screen
+# joystick left, then press the on-screen jump and fire buttons.
+xdotool mousemove --window "$win" 72 504 mousedown 1; sleep 0.1
+xdotool mousemove --window "$win" 32 504; sleep 0.5
 xdotool mouseup 1; sleep 0.2
-xdotool mousemove --window "$win" 576 512 mousedown 1; sleep 0.15; xdotool mouseup 1
+xdotool mousemove --window "$win" 584 512 mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.2
+xdotool mousemove --window "$win" 488 528 mousedown 1; sleep 0.15; xdotool mouseup 1
 wait "$probe"

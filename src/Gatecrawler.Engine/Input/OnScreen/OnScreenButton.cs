@@ -52,7 +52,15 @@ public sealed class OnScreenButton : Behaviour, IOnScreenControl
     private void Call(string operation)
     {
         if (operation.Length == 0) return;
-        if (!target.Exists() && targetName.Length > 0) target = Find(targetName);
+        if (!target.Exists() && targetName.Length > 0)
+        {
+            target = Find(targetName);
+            if (!target.Exists())
+            {
+                Log.WarnOnce($"onscreen:{gameObject.name}:{targetName}", $"on-screen button '{gameObject.name}': no object named '{targetName}' to call {operation} on");
+                return;
+            }
+        }
         var on = target.Exists() ? target! : gameObject;
         var call = OperationCall.Bind(on, operation, null, out var problem);
         if (call is null)
