@@ -26,6 +26,11 @@ internal static class CommandLine
         {
             if (r.GetValueOrDefault<int?>() is < 1 or > 16) r.AddError("--scale must be a whole number from 1 to 16");
         });
+        screenshot.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                r.AddError($"--screenshot must name a .png file, not '{path}'");
+        });
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<long?>() is < 0) r.AddError("--frames must not be negative");

@@ -23,13 +23,15 @@ public sealed class ArtLibrary
     private readonly Dictionary<string, Palette> palettes = new();
     private readonly List<Texture> pages = new();
 
-    /// <summary>Reads every art file under <paramref name="folder"/> (names in messages are relative to it).</summary>
+    /// <summary>Reads every art file under <paramref name="folder"/>; messages name files from the folder's parent ("art/hero.sprite").</summary>
     public static ArtLibrary LoadFolder(string folder)
     {
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"the art folder {folder} does not exist");
-        var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        var parent = Path.GetDirectoryName(full) ?? full;
+        var files = Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories)
             .Where(f => ArtParser.Extensions.Contains(Path.GetExtension(f)))
-            .Select(f => (Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllText(f)));
+            .Select(f => (Path.GetRelativePath(parent, f).Replace('\\', '/'), File.ReadAllText(f)));
         return Load(files);
     }
 

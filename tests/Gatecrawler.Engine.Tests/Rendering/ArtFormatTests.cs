@@ -1,5 +1,6 @@
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.Tests.Audio;
 
 namespace Gatecrawler.Engine.Tests.Rendering;
 
@@ -44,18 +45,11 @@ public class ArtFormatTests
     [Fact]
     public void The_game_art_loads_with_a_full_font_and_a_palette_of_16_to_32_colours()
     {
-        var art = ArtLibrary.LoadFolder(Path.Combine(ContentFolder(), "art"));
+        var art = ArtLibrary.LoadFolder(Path.Combine(ContentFolder.Find(), "art"));
         Assert.InRange(art.Palette("game").count, 16, 32);
         var font = art.DefaultFont!;
         foreach (var c in "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789.,!?:;'\"-+/()%♥◆")
             Assert.True(font.Has(c), $"the font lacks '{c}'");
         Assert.Equal(font.lineHeight, font.Glyphs['A'].sprite.height);
-    }
-
-    internal static string ContentFolder()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "content", "CONTENT.md"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("content/ not found above the test binaries");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.Tests.Audio;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Testing;
 
@@ -88,6 +89,28 @@ public class FrameBuilderTests
     }
 
     [Fact]
+    public void The_main_texture_offset_scrolls_a_repeating_field_by_whole_texture_sizes()
+    {
+        var (w, _) = World();
+        var stars = new Texture("stars", 32, 16, repeat: true);
+        var field = w.Create("Stars", o =>
+        {
+            o.localPosition = new Vector3(100, 50, 0);
+            o.AddComponent<TiledTextureRenderer>().texture = stars;
+        }).GetComponent<TiledTextureRenderer>()!;
+        field.material.SetTextureOffset("_MainTex", new Vector2(2.25f, 0.5f));
+        Assert.Equal(new Vector2(2.25f, 0.5f), field.material.GetTextureOffset("_MainTex"));
+
+        var q = Build(w).Quads[0];
+        Assert.Same(stars, q.texture);
+        Assert.Equal((8f, 8f, 160f, 144f), (q.sourceX, q.sourceY, q.sourceWidth, q.sourceHeight)); // a quarter width in, half height
+        Assert.Equal((0f, 0f, 160f, 144f), (q.x, q.y, q.width, q.height));
+        var copy = w.Runtime.Spawn(field.gameObject, Vector3.Zero).GetComponent<TiledTextureRenderer>()!;
+        copy.material.SetTextureOffset("_MainTex", Vector2.Zero);
+        Assert.Equal(new Vector2(2.25f, 0.5f), field.material.GetTextureOffset("_MainTex")); // a spawned copy has its own material
+    }
+
+    [Fact]
     public void Widgets_fade_with_their_canvas_groups_and_the_focused_button_shows_a_frame()
     {
         var (w, art) = World();
@@ -122,7 +145,7 @@ public class FrameBuilderTests
     [Fact]
     public void Text_wraps_between_words_within_its_width_and_keeps_line_breaks()
     {
-        var font = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(ArtFormatTests.ContentFolder(), "art")).DefaultFont!;
+        var font = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(ContentFolder.Find(), "art")).DefaultFont!;
         Assert.Equal(1, TextLayout.LineCount(font, "Hearts and gems", 0));
         Assert.Equal(2, TextLayout.LineCount(font, "Hearts\nand gems", 0));
         var width = TextLayout.Width(font, "gem gem", 0, 7);
