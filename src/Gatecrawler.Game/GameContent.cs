@@ -18,6 +18,7 @@ public sealed class GameContent
         RoomPartPrefabs.Register(Prefabs);
         KitPieces.Register(Prefabs);
         Presentation.Fades.FadeCanvases.Register(Prefabs);
+        Presentation.PresentationKit.Register(Prefabs, () => Rooms?.Art);
         Level.LevelKit.Register(Prefabs);
         Rooms = new RoomScenes(Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
     }
