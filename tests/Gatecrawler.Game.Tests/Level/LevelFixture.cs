@@ -24,26 +24,27 @@ internal sealed class LevelFixture
     public TestWorld World { get; }
     public HeroVariables Run { get; }
     public Runtime Runtime => World.Runtime;
+    public Engine.Settings.SettingsStore Settings => World.Settings;
     public string SceneShown => Runtime.ActiveSceneName;
 
     public proceduralBehavior Manager =>
         Runtime.FindIncludingInactive(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>()
         ?? throw new InvalidOperationException("no Manager yet");
 
-    /// <summary>Enters the level-manager scene, which makes the generator; it loads level 0's chamber after that tick.</summary>
+    /// <summary>Enters the level-manager scene, which makes the generator; level 0's chamber then loads and starts.</summary>
     public void EnterLevelManager()
     {
         Runtime.LoadSceneNow(LevelScenes.LevelManager);
-        World.Step();
+        World.Step(2);
     }
 
-    /// <summary>Generates the level <paramref name="level"/> as the level manager would, and runs the tick that loads its scene.</summary>
+    /// <summary>Generates the level <paramref name="level"/> as the level manager would, then runs the tick that loads its scene and the one that starts it.</summary>
     public void Generate(int level)
     {
         Run.currentLevel = level;
         Manager.firstRun = false;
         Manager.generateGrid();
-        World.Step();
+        World.Step(2);
     }
 
     public static IEnumerable<string> AllLevelSceneNames()

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Player;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Game.Level;
+
+/// <summary>
+/// A room's arrival step, on the object named "OpenScene". From the level array, the scene shown and the stored
+/// "roomId" (the room just left) it finds which room this is, points its gates at the neighbouring rooms' scenes,
+/// puts the hero at the entrance he came through facing into the room, and stores this room's number and
+/// category. The first room loaded after a generation takes the start-chamber role whatever it is.
+/// It starts before the room's other objects, because chests and gems key their registries by "roomId".
+/// </summary>
+[StartOrder(ArrivalStartOrder)]
+public sealed class openSceneBehavior : Behaviour
+{
+    public const string ObjectName = "OpenScene";
+    public const int ArrivalStartOrder = -100;
+
+    /// <summary>Where the hero stands when a room takes the start-chamber role.</summary>
+    public static readonly Vector3 ChamberStart = new(-312f, -18.8f, 0f);
+
+    /// <summary>Scene data only: the hero is looked up by name.</summary>
+    public GameObject? hero;
+    /// <summary>The room's category; picks its wiring rule.</summary>
+    public string currentSceneName = "";
+    /// <summary>This room's number within the level, once found.</summary>
+    public int currentLevelNum;
+
+    private int prev;
+    private int next;
+    private int cross_prev;
+    private int cross_next;
+
+    public GameObject? gatePositive;
+    public GameObject? gateNegative;
+    public GameObject? gateCrossPositive;
+    /// <summary>Entrance beside <see cref="gatePositive"/>.</summary>
+    public GameObject? posX;
+    /// <summary>Entrance beside <see cref="gateNegative"/>.</summary>
+    public GameObject? negX;
+    /// <summary>Entrance beside <see cref="gateCrossPositive"/>.</summary>
+    public GameObject? posCrossX;
+
+    protected override void OnStart() => Arrive();
+
+    /// <summary>The stored room number; chests key their registry with it.</summary>
+    public int findCurrentLvlNumberManually() => Settings.GetInt(SettingsKeys.RoomId);
+
+    /// <summary>The stored room number; gems key their registry with it (the name is not used).</summary>
+    public int findCurrentLvlNumberForGemLvlManually(string scene_name) => Settings.GetInt(SettingsKeys.RoomId);
+
+    private void Arrive()
+    {
+        var heroObject = Find(HeroVariables.HeroObjectName);
+        var manager = Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>();
+        if (manager is null) return;
+        var entries = Entries(manager.levelArray);
+
+        if (!manager.firstRun)
+        {
+            TakeChamberRole(manager, entries, heroObject);
+            return;
+        }
+
+        var left = Settings.GetInt(SettingsKeys.RoomId);
+        FindThisRoom(entries, left);
+        var n = currentLevelNum;
+        Wire(entries, n);
+        Place(heroObject, left, n);
+        if (currentSceneName == RoomCategoryNames.OneWayPos && heroObject is not null) Face(heroObject, right: true);
+        Settings.SetInt(SettingsKeys.RoomId, n);
+        Settings.SetString(SettingsKeys.RoomName, currentSceneName);
+    }
+
+    private void TakeChamberRole(proceduralBehavior manager, List<LevelEntry> entries, GameObject? heroObject)
+    {
+        currentLevelNum = 0;
+        prev = -1;
+        next = 1;
+        currentSceneName = RoomCategoryNames.Chamber;
+        foreach (var e in entries)
+        {
+            if (e.roomId == next) PointGate(gatePositive, e.scene);
+            else if (e.roomId == prev) PointGate(gateNegative, e.scene);
+        }
+        Settings.SetInt(SettingsKeys.RoomId, 0);
+        Settings.SetString(SettingsKeys.RoomName, RoomCategoryNames.Chamber);
+        manager.firstRun = true;
+        if (heroObject is null) return;
+        heroObject.position = ChamberStart;
+        Face(heroObject, right: true);
+    }
+
+    /// <summary>This room is the entry with the scene shown whose number neighbours the room just left; the last such entry wins.</summary>
+    private void FindThisRoom(List<LevelEntry> entries, int left)
+    {
+        var scene = runtime.ActiveSceneName;
+        foreach (var e in entries)
+        {
+            var r = e.roomId;
+            if (e.scene != scene) continue;
+            if (r != left + 1 && r != left - 1 && r != left + 10 && r != left - 10) continue;
+            currentLevelNum = r;
+            prev = r - 1;
+            next = r + 1;
+            cross_prev = r - 10;
+            cross_next = r + 10;
+        }
+    }
+
+    private void Wire(List<LevelEntry> entries, int n)
+    {
+        var category = currentSceneName;
+        // Each category's own renumbering depends on n only, so it is done once before the entries are walked.
+        switch (category)
+        {
+            case RoomCategoryNames.AfterCrossroad when n < 0:
+                next = n - 1;
+                cross_prev = n + 10;
+                break;
+            case RoomCategoryNames.OneWayNeg when n < 0:
+                prev = n - 1;
+                next = n + 1;
+                break;
+            case RoomCategoryNames.OneWayPos when n < 0:
+                prev = n + 1;
+                next = n - 1;
+                break;
+            case RoomCategoryNames.ExitPos:
+                if (n >= 1) prev = n - 1;
+                else if (n < 0) prev = n + 1;
+                break;
+            case RoomCategoryNames.ExitNeg:
+                if (n < 0) prev = n + 1;
+                else if (n > 0) prev = n - 1;
+                break;
+        }
+
+        var generic = !RoomCategoryNames.NotGeneric.Contains(category);
+        foreach (var e in entries)
+        {
+            var r = e.roomId;
+            var s = e.scene;
+            if (generic)
+            {
+                if (r == next) PointGate(gatePositive, s);
+                else if (r == prev) PointGate(gateNegative, s);
+            }
+            switch (category)
+            {
+                case RoomCategoryNames.AfterCrossroad:
+                    if (r == next) PointGate(gatePositive, s);
+                    else if (r == cross_prev) PointGate(gateNegative, s);
+                    break;
+                case RoomCategoryNames.Crossroad:
+                    if (r == next) PointGate(gatePositive, s);
+                    else if (r == prev) PointGate(gateNegative, s);
+                    else if (r == cross_next || r == cross_prev) PointGate(gateCrossPositive, s);
+                    break;
+                case RoomCategoryNames.OneWayNeg:
+                    if (r == next) PointGate(gatePositive, s);
+                    break;
+                case RoomCategoryNames.OneWayPos:
+                case RoomCategoryNames.ExitPos:
+                    if (r == prev) PointGate(gateNegative, s);
+                    break;
+                case RoomCategoryNames.ExitNeg:
+                    if (r == prev) PointGate(gatePositive, s);
+                    break;
+            }
+        }
+
+        // An exit's outer gate always leads on to the next level.
+        if (category == RoomCategoryNames.ExitPos) PointGate(gatePositive, LevelScenes.LevelManagerDouble);
+        else if (category == RoomCategoryNames.ExitNeg) PointGate(gateNegative, LevelScenes.LevelManagerDouble);
+    }
+
+    /// <summary>The placement table: the first row that holds decides; none moves nor turns him.</summary>
+    private void Place(GameObject? heroObject, int left, int n)
+    {
+        var (marker, facing) = ArrivalPlacement.For(currentSceneName, left, n);
+        if (marker == Entrance.None || heroObject is null) return;
+        var target = marker switch
+        {
+            Entrance.PosX => posX,
+            Entrance.NegX => negX,
+            _ => posCrossX,
+        };
+        if (target.Exists()) heroObject.position = target!.position;
+        if (facing != Facing.Keep) Face(heroObject, facing == Facing.Right);
+    }
+
+    /// <summary>
+    /// Turns the hero, and makes his own start keep the turn: the hero's facing start and this one fall due
+    /// together when the room loads.
+    /// </summary>
+    private static void Face(GameObject heroObject, bool right)
+    {
+        var face = heroObject.GetComponent<FaceDirection>();
+        if (face is null) return;
+        face.facingRight = right;
+        if (right) face.faceRight();
+        else face.faceLeft();
+    }
+
+    private static void PointGate(GameObject? gate, string scene)
+    {
+        if (gate?.GetComponent<GateBehavior>() is { } g) g.nextLevelName = scene;
+    }
+
+    private List<LevelEntry> Entries(List<string> levelArray)
+    {
+        var list = new List<LevelEntry>(levelArray.Count);
+        foreach (var text in levelArray)
+        {
+            if (LevelEntry.TryParse(text, out var e)) list.Add(e);
+            else Log.WarnOnce("levelArray:" + text, $"level array entry \"{text}\" is not scene,room,side; skipped");
+        }
+        return list;
+    }
+}

@@ -1,0 +1,82 @@
+using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Presentation.Fades;
+using Gatecrawler.Testing;
+
+namespace Gatecrawler.Game.Tests.Level;
+
+public class GateTests
+{
+    private static TestWorld RoomWithGate(string target)
+    {
+        var w = new TestWorld();
+        w.Runtime.Scenes.Register("scene_next", static _ => { });
+        w.LoadScene("scene_room", rt => MiniRooms.Build(rt, "scene_bossfight", gateSceneData: target));
+        w.StepSeconds(1.5); // the room has opened
+        return w;
+    }
+
+    /// <summary>Puts the hero into the positive gate and steps until the gate has him; returns that tick.</summary>
+    private static long WalkIntoGate(TestWorld w)
+    {
+        w.Get("Hero").position = MiniRooms.GatePositive;
+        var movement = w.Get("Hero").GetComponent<PlayerMovement>()!;
+        for (var i = 0; i < 5 && !movement.onhold; i++) w.Step();
+        Assert.True(movement.onhold);
+        return w.Runtime.Clock.frameCount;
+    }
+
+    [Fact]
+    public void AGateFreezesTheHeroDarkensAndLoadsItsSceneExactlyOneSecondAfterTheTouch()
+    {
+        var w = RoomWithGate("scene_next");
+        var touched = WalkIntoGate(w);
+        var dark = w.Get(LocalFadeEffect.ObjectName).FindChild(FadeCanvases.PanelName)!;
+        Assert.True(dark.ActiveSelf);
+        while (w.Runtime.ActiveSceneName == "scene_room")
+        {
+            Assert.True(w.Runtime.Clock.frameCount - touched < 120, "the gate never loaded its scene");
+            w.Step();
+        }
+        Assert.Equal(60, w.Runtime.Clock.frameCount - touched);
+        Assert.Equal("scene_next", w.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void AGateLeftEmptyLoadsNothingAndLeavesTheRoomDarkWithTheHeroFrozen()
+    {
+        var w = RoomWithGate("");
+        WalkIntoGate(w);
+        w.StepSeconds(3);
+        Assert.Equal("scene_room", w.Runtime.ActiveSceneName);
+        Assert.True(w.Get("Hero").GetComponent<PlayerMovement>()!.onhold);
+        var dark = w.Get(LocalFadeEffect.ObjectName).FindChild(FadeCanvases.PanelName)!;
+        Assert.Equal(1f, dark.GetComponent<CanvasGroup>()!.alpha);
+        Assert.False(w.LogLines.Contains("does not exist"));
+    }
+
+    [Fact]
+    public void OnlyThePlayerOpensAGate()
+    {
+        var w = RoomWithGate("scene_next");
+        var hero = w.Get("Hero");
+        hero.tag = "Enemy";
+        hero.position = MiniRooms.GatePositive;
+        w.StepSeconds(2);
+        Assert.Equal("scene_room", w.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void TheLevelChangerLoadsTheNamedSceneASecondAfterDarkening()
+    {
+        var w = RoomWithGate("");
+        var changer = w.Get("Hero").AddComponent<LevelChanger>();
+        w.Step();
+        changer.nextLevel("scene_next");
+        w.Step(59);
+        Assert.Equal("scene_room", w.Runtime.ActiveSceneName);
+        w.Step();
+        Assert.Equal("scene_next", w.Runtime.ActiveSceneName);
+    }
+}
