@@ -79,4 +79,21 @@ public class GateTests
         w.Step();
         Assert.Equal("scene_next", w.Runtime.ActiveSceneName);
     }
+
+    [Fact]
+    public void ProceedToLvlOverridesAnyOtherTargetOfTheFadeCanvasOnTheNextFrame()
+    {
+        var w = new TestWorld();
+        w.LoadScene("scene_menu", rt =>
+        {
+            rt.Adopt(FadeCanvases.BuildFadeCanvas("scene_elsewhere"));
+            rt.CreateObject("target").AddComponent<proceedToLvl>().level = "scene_00";
+        });
+        var fading = w.Get(Fading.ObjectName).GetComponent<Fading>()!;
+        w.Step();
+        Assert.Equal("scene_00", fading.nextLevelName);
+        fading.nextLevelName = "scene_other";
+        w.Step();
+        Assert.Equal("scene_00", fading.nextLevelName);
+    }
 }

@@ -1,0 +1,41 @@
+using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Presentation.Fades;
+using Gatecrawler.Game.State;
+using Gatecrawler.Testing;
+
+namespace Gatecrawler.Game.Tests.Level;
+
+/// <summary>The level loop in the game's own room files: their gates carry the gate component and are wired on arrival.</summary>
+public class RoomFileTests
+{
+    [Fact]
+    public void TheChamberFilesGatesAreWiredToTheLevelsRoomsAndItBringsTheFadesAndTheMap()
+    {
+        var w = new TestWorld();
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(w.Runtime, content);
+        GameSetup.PrepareDirectStart(w.Runtime, content);
+        w.Runtime.LoadSceneNow(LevelScenes.LevelManager);
+        w.Step(2);
+        var manager = w.Get(proceduralBehavior.ObjectName).GetComponent<proceduralBehavior>()!;
+        Assert.Equal("scene_chamber", w.Runtime.ActiveSceneName);
+
+        // A level of the rooms that exist as files, numbered as template 2's main row.
+        manager.levelArray = new List<string> { "scene_corridor_1,-1,0", "scene_chamber,0,0", "scene_crossroad_1,1,0" };
+        manager.firstRun = false;
+        w.Runtime.LoadSceneNow("scene_chamber");
+        w.Step();
+        Assert.Equal("scene_crossroad_1", w.Get("gatePositive").GetComponent<GateBehavior>()!.nextLevelName);
+        Assert.Equal("scene_corridor_1", w.Get("gateNegative").GetComponent<GateBehavior>()!.nextLevelName);
+        Assert.NotNull(w.Get(Fading.ObjectName).GetComponent<Fading>());
+        Assert.NotNull(w.Get(LocalFadeEffect.ObjectName).GetComponent<LocalFadeEffect>());
+        Assert.NotNull(w.Get(LevelMapOverlay.ObjectName).GetComponent<openLevelMapBehavior>());
+
+        w.Settings.SetInt(SettingsKeys.RoomId, 0);
+        w.Runtime.LoadSceneNow("scene_crossroad_1");
+        w.Step();
+        Assert.Equal(1, w.Settings.GetInt(SettingsKeys.RoomId));
+        Assert.Equal("scene_chamber", w.Get("gateNegative").GetComponent<GateBehavior>()!.nextLevelName);
+        Assert.Null(w.Get(LevelMapOverlay.ObjectName).GetComponent<openLevelMapBehavior>());
+    }
+}
