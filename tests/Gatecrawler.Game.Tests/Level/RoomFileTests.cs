@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Fades;
 using Gatecrawler.Game.State;
@@ -5,7 +6,7 @@ using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Level;
 
-/// <summary>The level loop in the game's own room files: their gates carry the gate component and are wired on arrival.</summary>
+/// <summary>The level loop in the game's own room files: their gates carry the gate component, are wired on arrival and lead on.</summary>
 public class RoomFileTests
 {
     [Fact]
@@ -31,9 +32,18 @@ public class RoomFileTests
         Assert.NotNull(w.Get(LocalFadeEffect.ObjectName).GetComponent<LocalFadeEffect>());
         Assert.NotNull(w.Get(LevelMapOverlay.ObjectName).GetComponent<openLevelMapBehavior>());
 
-        w.Settings.SetInt(SettingsKeys.RoomId, 0);
-        w.Runtime.LoadSceneNow("scene_crossroad_1");
-        w.Step();
+        var hero = w.Get("Hero");
+        // Within the physics settling of the step that followed.
+        Assert.InRange(Vector3.Distance(openSceneBehavior.ChamberStart, hero.position), 0, 0.5f);
+        Assert.Equal(1f, hero.localScale.X);
+
+        // Into the positive gate's trigger: the crossroad loads a second later and takes the hero in at negX.
+        hero.position = w.Get("gatePositive").position;
+        w.Step(70);
+        Assert.Equal("scene_crossroad_1", w.Runtime.ActiveSceneName);
+        hero = w.Get("Hero");
+        Assert.InRange(Vector3.Distance(w.Get("negX").position, hero.position), 0, 0.5f);
+        Assert.Equal(1f, hero.localScale.X);
         Assert.Equal(1, w.Settings.GetInt(SettingsKeys.RoomId));
         Assert.Equal("scene_chamber", w.Get("gateNegative").GetComponent<GateBehavior>()!.nextLevelName);
         Assert.Null(w.Get(LevelMapOverlay.ObjectName).GetComponent<openLevelMapBehavior>());
