@@ -1,6 +1,4 @@
-using System.Numerics;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.UI;
 
 namespace Gatecrawler.Engine.Rendering;
@@ -223,26 +221,30 @@ public sealed class FrameBuilder
 
     private static float ParentAlpha(GameObject o) => o.Parent is { } p ? CanvasGroup.EffectiveAlpha(p) : 1;
 
-    /// <summary>Depth first, parents before children; (x, y) is the top-left of the nearest widget above.</summary>
+    /// <summary>
+    /// Depth first, parents before children; every widget of an object in component order. (x, y) is the top-left
+    /// of the nearest widget above: an object's first widget places its children.
+    /// </summary>
     private void DrawWidgets(GameObject o, int x, int y, float alpha)
     {
         if (!o.ActiveInHierarchy) return;
         var components = o.Components;
-        Widget? widget = null;
+        for (var c = 0; c < components.Count; c++)
+            if (components[c] is CanvasGroup g) alpha *= g.alpha;
+        int childX = x, childY = y;
+        var placed = false;
         for (var c = 0; c < components.Count; c++)
         {
-            if (components[c] is CanvasGroup g) alpha *= g.alpha;
-            else if (components[c] is Widget w) widget ??= w;
-        }
-        if (widget is not null)
-        {
+            if (components[c] is not Widget widget) continue;
             var rect = widget.rect with { x = x + widget.rect.x, y = y + widget.rect.y };
             if (alpha > 0) DrawWidget(widget, rect, alpha);
-            x = rect.x;
-            y = rect.y;
+            if (placed) continue;
+            placed = true;
+            childX = rect.x;
+            childY = rect.y;
         }
         var children = o.Children;
-        for (var i = 0; i < children.Count; i++) DrawWidgets(children[i], x, y, alpha);
+        for (var i = 0; i < children.Count; i++) DrawWidgets(children[i], childX, childY, alpha);
     }
 
     private void DrawWidget(Widget w, PixelRect rect, float alpha)

@@ -2,7 +2,8 @@ namespace Gatecrawler.Engine.Rendering;
 
 /// <summary>
 /// A grid of tile indices over a <see cref="TileSet"/>, 8×8 world units a cell. The object's position is the
-/// top-left corner of cell (0, 0); rows go down the screen. An index of -1 is an empty cell.
+/// top-left corner of cell (0, 0); rows go down the screen. An index of -1 is an empty cell. The layer is drawn
+/// unturned and unscaled (only the object's position counts).
 /// </summary>
 public sealed class TileLayer : Renderer
 {

@@ -143,6 +143,26 @@ public class FrameBuilderTests
     }
 
     [Fact]
+    public void Every_widget_of_an_object_draws_and_the_first_places_the_children()
+    {
+        var (w, art) = World();
+        var canvas = w.Create("Canvas", o => o.AddComponent<Canvas>());
+        var item = w.Create("Item", o =>
+        {
+            o.AddComponent<Button>().rect = new PixelRect(40, 30, 16, 16);
+            var image = o.AddComponent<ImageWidget>();
+            image.sprite = art.Sprite("dot_2");
+            image.rect = new PixelRect(44, 34, 8, 8);
+        }, canvas);
+        w.Create("Label", o => o.AddComponent<TextWidget>().rect = new PixelRect(1, 2, 0, 0), item);
+        w.Create("Icon", o => o.AddComponent<ImageWidget>().sprite = art.Sprite("dot_3"), item);
+        var q = Build(w).Quads.ToArray();
+        Assert.Equal(2, q.Length); // the clear button draws nothing, the empty text nothing
+        Assert.Equal((44f, 34f, 8f), (q[0].x, q[0].y, q[0].width));
+        Assert.Equal((40f, 30f), (q[1].x, q[1].y)); // placed by the button's rect, the object's first widget
+    }
+
+    [Fact]
     public void Text_wraps_between_words_within_its_width_and_keeps_line_breaks()
     {
         var font = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(ContentFolder.Find(), "art")).DefaultFont!;
