@@ -124,4 +124,23 @@ public class CameraFollowTests
         var moved = FollowMotion.Step(new Vector3(0, 0, -11), new Vector3(0.25f, 0, 0), Frame60);
         Assert.Equal(new Vector3(0, 0, -10), moved);
     }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(90)]
+    [InlineData(99)]
+    public void A_hero_walking_slower_than_the_cap_stays_on_one_screen_pixel_column(float speed)
+    {
+        var (w, camera, hero) = Room(new Vector3(0.3f, 0, 0), new Vector3(0, 0, FollowMotion.Depth));
+        w.Step();
+        var columns = new HashSet<float>();
+        for (var i = 0; i < 180; i++)
+        {
+            hero.position += new Vector3(speed / 60f, 0, 0);
+            w.Step();
+            // Where the drawing puts him: both positions snapped to whole pixels.
+            columns.Add(MathF.Floor(hero.position.X + 0.5f) - MathF.Floor(camera.position.X + 0.5f));
+        }
+        Assert.True(columns.Count <= 2 && columns.Max() - columns.Min() <= 1, $"the hero moved on screen: columns {string.Join(", ", columns)}");
+    }
 }
