@@ -1,3 +1,4 @@
+using System.Collections;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Game.Player;
@@ -24,6 +25,6 @@ public sealed class GateBehavior : Behaviour
         StartRoutine(changeLevel());
     }
 
-    public System.Collections.IEnumerator changeLevel() =>
+    public IEnumerator changeLevel() =>
         SceneChange.DarkenThenLoad(runtime, () => nextLevelName == "" ? null : nextLevelName);
 }
