@@ -52,6 +52,5 @@ public sealed class GameContent
         Rooms.Register(scenes, SceneCatalogue.Rooms);
         scenes.Register(State.StatsScreenScene.Name, State.StatsScreenScene.Build);
         Level.LevelManagerScenes.Register(scenes);
-        scenes.Register(Presentation.Demo.PresentationDemoScene.Name, Presentation.Demo.PresentationDemoScene.Build);
     }
 }

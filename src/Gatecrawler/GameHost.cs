@@ -66,6 +66,7 @@ internal static class GameHost
         var content = new GameContent(GameContent.FindRoot());
         GameSetup.Install(runtime, content);
         RenderDemo.Register(runtime.Scenes);
+        runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
 
         // Loaded headless too: the on-screen setting changes what a replay does.
         var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);

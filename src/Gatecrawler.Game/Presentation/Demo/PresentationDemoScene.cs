@@ -11,13 +11,13 @@ using Gatecrawler.Game.State;
 namespace Gatecrawler.Game.Presentation.Demo;
 
 /// <summary>
-/// "scene_presentation_demo", for looking at the camera, HUD and ambient motion without the rest of the game: a hall
+/// "presentation_demo" (registered by the program beside the drawing demo, not part of the game), for looking at the camera, HUD and ambient motion without the rest of the game: a hall
 /// four screens wide, a stand-in for the hero (tagged "Player") walking and hopping across it, floating gems, a
 /// scrolling star field, and a director that changes the run's hearts, ammunition and gems over time.
 /// </summary>
 public static class PresentationDemoScene
 {
-    public const string Name = "scene_presentation_demo";
+    public const string Name = "presentation_demo";
 
     private static class Layout
     {
