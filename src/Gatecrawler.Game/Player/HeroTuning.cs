@@ -44,8 +44,20 @@ public sealed class HeroTuning
     /// <summary>Downward acceleration while falling, px/s².</summary>
     public float FallAcceleration => WorldGravity * (GravityScale + FallMultiplier - 1);
 
-    /// <summary>Horizontal distance of one dash, px.</summary>
-    public float DashDistance => DashSpeed * DashTime;
+    /// <summary>
+    /// Horizontal distance of one dash, px: the dash moves in every physics step that begins with time left,
+    /// counted in the same float steps the game takes (so 0.15 s is ten steps, not nine).
+    /// </summary>
+    public float DashDistance
+    {
+        get
+        {
+            var dt = 1f / Clock.TicksPerSecond;
+            var steps = 0;
+            for (var left = DashTime; left > 0; left -= dt) steps++;
+            return steps * DashSpeed * dt;
+        }
+    }
 
     /// <summary>
     /// The rise of one jump step by step as the game runs it: the press sets the speed in a frame; each later tick

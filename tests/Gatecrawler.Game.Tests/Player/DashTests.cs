@@ -6,11 +6,11 @@ namespace Gatecrawler.Game.Tests.Player;
 public class DashTests
 {
     [Theory]
-    // the hero's local scale x, then how far the dash carries him
-    [InlineData(1f, 24f)]
-    [InlineData(-1f, -24f)]
+    // the hero's local scale x, then which way the dash carries him
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, -1f)]
     [InlineData(0.5f, 0f)] // neither facing: the time runs down, the velocity is left alone
-    public void ADashCarriesTheHeroAboutThreeTilesTheWayHeFaces(float scaleX, float distance)
+    public void ADashCarriesTheHeroAboutThreeTilesTheWayHeFaces(float scaleX, float direction)
     {
         var f = new HeroFixture();
         f.Land();
@@ -23,7 +23,8 @@ public class DashTests
 
         f.World.StepSeconds(0.5);
         Assert.True(f.Movement.dashTime <= 0);
-        Assert.Equal(distance, f.Feet.X - start, 3.0); // within one step's travel
+        Assert.Equal(direction * HeroFixture.Tuning.DashDistance, f.Feet.X - start, 0.1);
+        Assert.InRange(HeroFixture.Tuning.DashDistance, 22, 26);
         Assert.NotEqual((int)HeroAnimState.Dash, f.HeroState);
         Assert.False(f.Movement.isDashing); // cleared again once he stands
     }

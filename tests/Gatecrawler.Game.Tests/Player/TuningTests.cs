@@ -12,7 +12,7 @@ public class TuningTests
         low_jump_multiplier 2.0
         world_gravity 880  # comment
         gravity_scale 0.6
-        dash_speed 160
+        dash_speed 144
         dash_time 0.15
         body_width 6
         body_height 12
@@ -26,7 +26,7 @@ public class TuningTests
         var t = HeroTuning.Parse(Good, "hero.tuning");
         Assert.Equal(50, t.WalkSpeed);
         Assert.Equal(880, t.WorldGravity);
-        Assert.Equal(24, t.DashDistance, 3);
+        Assert.Equal(24, t.DashDistance, 3); // ten steps of 2.4 px
         Assert.Equal(880 * (0.6f + 1.8f), t.FallAcceleration, 2);
     }
 

@@ -1,0 +1,33 @@
+using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Player;
+using Gatecrawler.Testing;
+
+namespace Gatecrawler.Game.Tests.Player;
+
+public class RoomHeroTests
+{
+    [Fact]
+    public void EveryRoomBringsAHeroWhoStandsOnItsFloorAndRuns()
+    {
+        var w = new TestWorld();
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(w.Runtime, content);
+        GameSetup.PrepareDirectStart(w.Runtime, content);
+        Assert.True(w.Runtime.LoadSceneNow("scene_chamber"));
+        w.Step(30);
+
+        var hero = w.Get(HeroPrefab.HeroName);
+        var movement = hero.GetComponent<PlayerMovement>()!;
+        Assert.Equal(HeroPrefab.PlayerTag, hero.tag);
+        Assert.True(movement.standing);
+        // The chamber puts his soles on its floor: he does not drop.
+        Assert.Equal(-18.8f, hero.position.Y, 0.5);
+
+        var x = hero.position.X;
+        w.Press(Control.Right);
+        w.StepSeconds(0.5);
+        Assert.Equal(x + 25, hero.position.X, 1.5);
+        Assert.DoesNotContain(w.LogLines.Lines, l => l.level == LogLevel.Error);
+    }
+}
