@@ -127,7 +127,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    /// <summary>Feeds a clip into a stream in whole buffers (shorter ones would be padded with silence and click).</summary>
+    /// <summary>
+    /// Feeds a clip into a stream in whole buffers (shorter ones would be padded with silence and click), reading it
+    /// as it plays, so long music starts without waiting for all of it to be made.
+    /// </summary>
     private sealed class StreamVoice : IVoice
     {
         private const int BufferFrames = 4096;
@@ -135,12 +138,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         private readonly bool loop;
         private readonly short[] buffer = new short[BufferFrames];
         private readonly Raylib_cs.AudioStream stream;
-        private int cursor;
+        private ISampleReader reader;
 
         public StreamVoice(AudioClip clip, bool loop)
         {
             this.clip = clip;
             this.loop = loop;
+            reader = clip.OpenReader();
             SetAudioStreamBufferSizeDefault(BufferFrames);
             stream = LoadAudioStream((uint)clip.sampleRate, 16, 1);
         }
@@ -157,20 +161,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         public unsafe void Update()
         {
-            var samples = clip.Samples;
             while (IsAudioStreamProcessed(stream))
             {
-                for (var i = 0; i < BufferFrames; i++)
-                {
-                    if (cursor >= samples.Length)
-                    {
-                        if (!loop || samples.Length == 0) { buffer[i] = 0; continue; }
-                        cursor = 0;
-                    }
-                    buffer[i] = samples[cursor++];
-                }
+                Fill(buffer);
                 fixed (short* data = buffer) UpdateAudioStream(stream, data, BufferFrames);
             }
+        }
+
+        private void Fill(Span<short> into)
+        {
+            var filled = reader.Read(into);
+            while (filled < into.Length && loop && clip.length > 0)
+            {
+                reader = clip.OpenReader();
+                var more = reader.Read(into[filled..]);
+                if (more == 0) break;
+                filled += more;
+            }
+            into[filled..].Clear();
         }
 
         public void Dispose()

@@ -7,14 +7,16 @@ namespace Gatecrawler.Engine.Audio;
 public sealed class AudioClip
 {
     private readonly Func<short[]> render;
+    private readonly Func<ISampleReader>? openReader;
     private short[]? samples;
 
-    public AudioClip(string name, int sampleRate, double lengthSeconds, Func<short[]> render)
+    public AudioClip(string name, int sampleRate, double lengthSeconds, Func<short[]> render, Func<ISampleReader>? openReader = null)
     {
         this.name = name;
         this.sampleRate = sampleRate;
         this.length = lengthSeconds;
         this.render = render;
+        this.openReader = openReader;
     }
 
     public readonly string name;
@@ -25,5 +27,30 @@ public sealed class AudioClip
 
     public short[] Samples => samples ??= render();
 
+    /// <summary>
+    /// Reads the samples from the start. A clip that can make its samples as they are read (long music) does so,
+    /// so a stream starts at once; any other reads its finished samples.
+    /// </summary>
+    public ISampleReader OpenReader() => openReader?.Invoke() ?? new ArrayReader(Samples);
+
+    private sealed class ArrayReader(short[] source) : ISampleReader
+    {
+        private int next;
+
+        public int Read(Span<short> into)
+        {
+            var count = Math.Min(into.Length, source.Length - next);
+            source.AsSpan(next, count).CopyTo(into);
+            next += count;
+            return count;
+        }
+    }
+
     public override string ToString() => name;
+}
+
+/// <summary>A clip's samples in order; each read fills as much of the span as is left and returns how many (0 at the end).</summary>
+public interface ISampleReader
+{
+    int Read(Span<short> into);
 }

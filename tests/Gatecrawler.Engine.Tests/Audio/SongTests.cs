@@ -34,6 +34,20 @@ public class SongTests
     }
 
     [Fact]
+    public void AStreamReadInAnyBlocksGetsExactlyTheRenderedSong()
+    {
+        var song = SongDefinition.Parse(File.ReadAllText(Path.Combine(ContentFolder.Find(), "music", "demo.song")), "demo.song");
+        var clip = SongSynth.Clip("demo", song);
+        var whole = SongSynth.Render(song);
+        var read = new List<short>();
+        var reader = clip.OpenReader();
+        var block = new short[4093]; // not a divisor of a row
+        for (int n; (n = reader.Read(block)) > 0;) read.AddRange(block.AsSpan(0, n));
+        Assert.Equal(whole, read);
+        Assert.Equal((int)Math.Ceiling(clip.length * SongSynth.SampleRate), read.Count);
+    }
+
+    [Fact]
     public void FadeLowersANoteStepByStepAndEachChannelIsHeard()
     {
         var song = SongDefinition.Parse("""

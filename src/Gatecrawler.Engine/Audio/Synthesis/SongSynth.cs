@@ -18,37 +18,62 @@ public static class SongSynth
     /// <summary>Takes the constant part out, as the chip's output capacitor does, so a pulse does not push the speaker off centre.</summary>
     private const double DcBlockHz = 20;
 
-    public static AudioClip Clip(string name, SongDefinition song) => new(name, SampleRate, song.Length, () => Render(song));
+    /// <summary>The music as a clip that a stream can play while it is being made, without waiting for the whole piece.</summary>
+    public static AudioClip Clip(string name, SongDefinition song) =>
+        new(name, SampleRate, song.Length, () => Render(song), () => new Renderer(song));
 
     public static double Frequency(int note) => 440 * Math.Pow(2, (note - 69) / 12.0);
 
     public static short[] Render(SongDefinition song)
     {
-        var rows = song.order.SelectMany(p => song.patterns[p]).ToList();
-        var samplesPerRow = song.row_time * SampleRate;
-        var output = new short[(int)Math.Ceiling(rows.Count * samplesPerRow)];
-        var voices = new Voice[]
-        {
-            new PulseVoice(song.pulse1), new PulseVoice(song.pulse2), new WaveVoice(song.wave), new NoiseVoice(song.noise),
-        };
-        var dcFactor = 1 - Math.Exp(-2 * Math.PI * DcBlockHz / SampleRate);
-        var dc = 0.0;
-        var row = -1;
-        for (var i = 0; i < output.Length; i++)
-        {
-            var r = Math.Min((int)(i / samplesPerRow), rows.Count - 1);
-            if (r != row)
-            {
-                row = r;
-                for (var c = 0; c < SongDefinition.Channels; c++) voices[c].Apply(rows[r][c]);
-            }
-            var mix = 0.0;
-            foreach (var v in voices) mix += v.Next();
-            mix *= song.volume / SongDefinition.Channels;
-            dc += dcFactor * (mix - dc);
-            output[i] = EffectSynth.ToPcm(mix - dc);
-        }
+        var renderer = new Renderer(song);
+        var output = new short[renderer.Total];
+        renderer.Read(output);
         return output;
+    }
+
+    /// <summary>Makes the samples in order, as many at a time as asked for.</summary>
+    private sealed class Renderer : ISampleReader
+    {
+        private readonly SongDefinition song;
+        private readonly List<Cell[]> rows;
+        private readonly double samplesPerRow;
+        private readonly Voice[] voices;
+        private readonly double dcFactor = 1 - Math.Exp(-2 * Math.PI * DcBlockHz / SampleRate);
+        private double dc;
+        private int row = -1;
+        private int next;
+
+        public Renderer(SongDefinition song)
+        {
+            this.song = song;
+            rows = song.order.SelectMany(p => song.patterns[p]).ToList();
+            samplesPerRow = song.row_time * SampleRate;
+            Total = (int)Math.Ceiling(rows.Count * samplesPerRow);
+            voices = [new PulseVoice(song.pulse1), new PulseVoice(song.pulse2), new WaveVoice(song.wave), new NoiseVoice(song.noise)];
+        }
+
+        public int Total { get; }
+
+        public int Read(Span<short> into)
+        {
+            var count = Math.Min(into.Length, Total - next);
+            for (var k = 0; k < count; k++, next++)
+            {
+                var r = Math.Min((int)(next / samplesPerRow), rows.Count - 1);
+                if (r != row)
+                {
+                    row = r;
+                    for (var c = 0; c < SongDefinition.Channels; c++) voices[c].Apply(rows[r][c]);
+                }
+                var mix = 0.0;
+                foreach (var v in voices) mix += v.Next();
+                mix *= song.volume / SongDefinition.Channels;
+                dc += dcFactor * (mix - dc);
+                into[k] = EffectSynth.ToPcm(mix - dc);
+            }
+            return count;
+        }
     }
 
     private abstract class Voice
