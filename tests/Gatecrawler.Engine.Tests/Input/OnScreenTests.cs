@@ -125,6 +125,18 @@ public class OnScreenTests
         Assert.Equal(1, g.hero.released);
     }
 
+    [Fact]
+    public void SwitchingTheControlsOffLetsGoOfHeldTouches()
+    {
+        var g = Build(OnScreenMode.Show);
+        g.w.Touch(1, TouchPhase.Down, 12, 110);
+        g.w.Touch(2, TouchPhase.Down, 140, 120);
+        g.w.Step();
+        g.controls.gameObject.SetActive(false); // as the restart panel hides "MobileGUI"
+        Assert.Equal(0f, g.stick.Horizontal);
+        Assert.Equal(1, g.hero.released);
+    }
+
     [Theory]
     [InlineData(OnScreenMode.Show, true)]
     [InlineData(OnScreenMode.Hide, false)]

@@ -18,7 +18,7 @@ public sealed class DeviceInputSource : IInputSource
         Bindings = bindings;
     }
 
-    public BindingSet Bindings { get; set; }
+    public BindingSet Bindings { get; }
 
     /// <summary>Call after the window polled its events, once per displayed frame.</summary>
     public void BeginFrame()

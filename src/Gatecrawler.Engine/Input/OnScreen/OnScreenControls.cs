@@ -29,22 +29,17 @@ public sealed class OnScreenControls : Behaviour
             case OnScreenMode.Hide: shown = false; break;
             default:
                 var touched = false;
-                foreach (var t in touches) touched |= t.phase == TouchPhase.Down;
+                for (var i = 0; i < touches.Count; i++) touched |= touches[i].phase == TouchPhase.Down;
                 if (touched) shown = true;
                 else if (AnyControlWentDown()) shown = false;
                 break;
         }
         Apply();
         if (!shown) return;
-        foreach (var t in touches)
-            foreach (var c in controls)
-                if (c.Touch(t)) break;
-    }
-
-    protected override void OnDisable()
-    {
-        Collect();
-        foreach (var c in controls) c.Release();
+        // Index loops: this runs every frame and allocates nothing.
+        for (var i = 0; i < touches.Count; i++)
+            for (var c = 0; c < controls.Count; c++)
+                if (controls[c].Touch(touches[i])) break;
     }
 
     private bool AnyControlWentDown()
@@ -60,7 +55,7 @@ public sealed class OnScreenControls : Behaviour
         group.alpha = shown ? 1 : 0;
         Collect();
         if (!shown)
-            foreach (var c in controls) c.Release();
+            for (var c = 0; c < controls.Count; c++) controls[c].Release();
     }
 
     private void Collect()
@@ -71,8 +66,10 @@ public sealed class OnScreenControls : Behaviour
 
     private void Gather(GameObject o)
     {
-        foreach (var component in o.Components)
-            if (component is IOnScreenControl c && component is Behaviour { isActiveAndEnabled: true }) controls.Add(c);
-        foreach (var child in o.Children) Gather(child);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IOnScreenControl c && components[i] is Behaviour { isActiveAndEnabled: true }) controls.Add(c);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Gather(children[i]);
     }
 }
