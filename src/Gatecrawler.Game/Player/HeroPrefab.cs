@@ -110,8 +110,9 @@ public static class HeroPrefab
         var bullet = new GameObject("Bullet") { tag = WeaponTag };
         var body = bullet.AddComponent<Rigidbody2D>();
         body.gravityScale = 0;
-        bullet.AddComponent<CircleCollider2D>().isTrigger = true;
-        bullet.GetComponent<CircleCollider2D>()!.radius = BulletRadius;
+        var area = bullet.AddComponent<CircleCollider2D>();
+        area.isTrigger = true;
+        area.radius = BulletRadius;
         var sprite = bullet.AddComponent<SpriteRenderer>();
         sprite.sprite = look.bullet;
         sprite.sortingLayer = EffectsLayer;

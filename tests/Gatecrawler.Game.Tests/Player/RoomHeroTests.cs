@@ -24,10 +24,16 @@ public class RoomHeroTests
         // The chamber puts his soles on its floor: he does not drop.
         Assert.Equal(-18.8f, hero.position.Y, 0.5);
 
-        var x = hero.position.X;
+        // Running over the floor's tile seams: the same step every tick, no catch, no hop.
         w.Press(Control.Right);
-        w.StepSeconds(0.5);
-        Assert.Equal(x + 25, hero.position.X, 1.5);
+        w.Step(2);
+        for (var i = 0; i < 60; i++)
+        {
+            var before = hero.position;
+            w.Step();
+            Assert.Equal(movement.speed / 60, hero.position.X - before.X, 3);
+            Assert.Equal(before.Y, hero.position.Y, 3);
+        }
         Assert.DoesNotContain(w.LogLines.Lines, l => l.level == LogLevel.Error);
     }
 }
