@@ -14,6 +14,7 @@ public static class Program
         {
             SpritePngCommand.Create(),
             RoomPngCommand.Create(),
+            CheckRoomsCommand.Create(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

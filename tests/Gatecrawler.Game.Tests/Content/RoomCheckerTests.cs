@@ -1,11 +1,9 @@
-using System.Diagnostics;
 using Gatecrawler.Game.Content.Checking;
 using Gatecrawler.Game.Content.Rooms;
-using Xunit.Abstractions;
 
 namespace Gatecrawler.Game.Tests.Content;
 
-public class RoomCheckerTests(ITestOutputHelper output)
+public class RoomCheckerTests
 {
     public static TheoryData<string> CheckerFixtures() =>
         new(Directory.EnumerateFiles(RoomFixtures.Folder("Checker"), "*.room").Select(Path.GetFileName).Order()!);
@@ -31,40 +29,29 @@ public class RoomCheckerTests(ITestOutputHelper output)
         Assert.True(expected.Count == findings.Count, $"expected {expected.Count} findings, got:\n{string.Join("\n", findings)}");
     }
 
-    [Fact]
-    public void TheExampleRoomsPassWithTheTestHero()
-    {
-        var rooms = new GameContent(GameContent.FindRoot()).Rooms;
-        foreach (var name in rooms.Files())
-        {
-            var watch = Stopwatch.StartNew();
-            var problems = new RoomProblems();
-            var room = rooms.Load(name, problems);
-            Assert.True(room is not null, problems.ToString());
-            var findings = new RoomChecker(RoomFixtures.TestHero).Check(room);
-            output.WriteLine($"{name}: {watch.ElapsedMilliseconds} ms");
-            Assert.True(findings.Count == 0, string.Join("\n", findings));
-        }
-    }
-
-    /// <summary>Without the move a wall's fixture is named after, the checker finds its far gate out of reach.</summary>
+    /// <summary>Without the moves a fixture is named after, the checker finds its far gate out of reach.</summary>
     [Theory]
-    [InlineData("wall_climbed_by_air_jump.room", true, false)]
-    [InlineData("wall_climbed_by_ledge_hang.room", false, true)]
-    public void AWallIsClimbedOnlyWithTheMoveItNeeds(string file, bool withoutAirJump, bool withoutHang)
+    [InlineData("pit_crossed_by_dash_and_air_jump.room", "", true)]
+    [InlineData("pit_crossed_by_dash_and_air_jump.room", "air jump", false)]
+    [InlineData("pit_crossed_by_dash_and_air_jump.room", "dash", false)]
+    [InlineData("wall_climbed_by_ledge_hang.room", "dash air jump", true)]
+    [InlineData("wall_climbed_by_ledge_hang.room", "dash air jump hang", false)]
+    public void AWayNeedsTheMovesItIsNamedFor(string file, string without, bool reachable)
     {
-        var hero = RoomFixtures.TestHero with
+        var t = RoomFixtures.TestHero;
+        var hero = t with
         {
             // An air jump needs more time since the last jump than any flight lasts.
-            JumpDelay = withoutAirJump ? 100 : RoomFixtures.TestHero.JumpDelay,
+            JumpDelay = without.Contains("air jump") ? 100 : t.JumpDelay,
+            DashTime = without.Contains("dash") ? 0 : t.DashTime,
             // A head line level with the eye line is blocked whenever the eye line is: no hang ever starts.
-            HeadY = withoutHang ? RoomFixtures.TestHero.EyeY : RoomFixtures.TestHero.HeadY,
+            HeadY = without.Contains("hang") ? t.EyeY : t.HeadY,
         };
         var problems = new RoomProblems();
         var room = RoomFixtures.Read(File.ReadAllText(Path.Combine(RoomFixtures.Folder("Checker"), file)), problems)!;
 
         var findings = new RoomChecker(hero).Check(room).Select(f => f.Message).ToList();
 
-        Assert.Contains(findings, f => f.StartsWith("gatePositive cannot be reached from negX", StringComparison.Ordinal));
+        Assert.Equal(reachable, !findings.Any(f => f.StartsWith("gatePositive cannot be reached from negX", StringComparison.Ordinal)));
     }
 }

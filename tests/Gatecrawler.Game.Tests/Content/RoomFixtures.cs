@@ -32,8 +32,8 @@ internal static class RoomFixtures
 
     /// <summary>
     /// A fixed hero for the checker's own tests, shaped like the game's (origin at the feet, a body of 6×12, eye and
-    /// head lines 3 below and 1.5 above the top, a held jump of about five tiles), so the fixtures do not move when
-    /// the game is retuned. The game's rooms are checked with the game's own tuning.
+    /// head lines 3 below and 1.5 above the top, a held jump of about five tiles, a three-tile dash), so the fixtures
+    /// do not move when the game is retuned. The game's rooms are checked with the game's own hero.
     /// </summary>
     public static readonly HeroMotion TestHero = new()
     {
@@ -44,6 +44,8 @@ internal static class RoomFixtures
         FallMultiplier = 2.8f,
         LowJumpMultiplier = 2.0f,
         JumpDelay = 0.1f,
+        DashSpeed = 160,
+        DashTime = 0.15f,
         BodyWidth = 6,
         BodyHeight = 12,
         BodyCenterY = 6,

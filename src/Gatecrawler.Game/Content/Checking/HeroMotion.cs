@@ -19,6 +19,10 @@ public sealed record HeroMotion
     public required float LowJumpMultiplier { get; init; }
     public required float JumpDelay { get; init; }
 
+    /// <summary>The dash the first press in the air starts: speed along the facing, and how long it lasts.</summary>
+    public float DashSpeed { get; init; }
+    public float DashTime { get; init; }
+
     public required float BodyWidth { get; init; }
     public required float BodyHeight { get; init; }
 

@@ -8,9 +8,10 @@ public enum MoveEnd { Landed, Hanging, TouchedGate, LeftRoom, Blocked, TimedOut 
 
 /// <summary>
 /// The inputs of one manoeuvre: a horizontal key held for some ticks, a jump pressed at the first tick (from the
-/// ground or out of a hang), an air jump at a chosen tick, the jump button held for some ticks.
+/// ground or out of a hang), up to two more presses in the air at chosen ticks, and the jump button held for the
+/// first ticks and again from each later press on.
 /// </summary>
-public readonly record struct Manoeuvre(int Direction, int DirectionTicks, bool JumpAtStart, int AirJumpTick, int JumpHoldTicks)
+public readonly record struct Manoeuvre(int Direction, int DirectionTicks, bool JumpAtStart, int PressA, int PressB, int JumpHoldTicks)
 {
     public const int Never = -1;
     public const int Always = int.MaxValue;
@@ -20,14 +21,19 @@ public readonly record struct MoveResult(MoveEnd End, Vector2 Pivot, int Facing,
 
 /// <summary>
 /// Replays the hero's movement rules over a room's tiles, one tick at a time: velocity from the held key, gravity
-/// per physics step, the extra fall and low-jump gravity per frame, ground and air jumps with their delay, the ledge
-/// hang when the eye line meets a wall the head line clears, and box collision against solid tiles.
+/// per physics step, the extra fall and low-jump gravity per frame, the jump press as the hero's jump runs it (ground
+/// jump, jump out of a hang, the dash request of the first press in the air, the air jump after its delay), the dash
+/// that holds the hero level while it lasts, the ledge hang when the eye line meets a wall the head line clears, and
+/// box collision against solid tiles.
 /// </summary>
 public sealed class HeroSimulator
 {
     private const float Skin = 0.01f;
     private const float MaxSubstep = 2f;
     private const float GroundProbe = 0.5f;
+
+    // The jump compares elapsed time with the same margin, so a press exactly at the delay does not count.
+    private const float DelayMargin = 1e-5f;
 
     private readonly RoomLayout room;
     private readonly HeroMotion hero;
@@ -101,6 +107,9 @@ public sealed class HeroSimulator
         var time = 0f;
         var lastJump = -10f;
         var crunchPauseUntil = -1f;
+        var dashed = false;
+        var dashLeft = 0f;
+        var heldFrom = int.MaxValue;
         var airborne = false;
         var standing = !fromHang && Standing(p);
         var hanging = fromHang;
@@ -113,30 +122,45 @@ public sealed class HeroSimulator
             if (hanging && !LedgeAhead(p, facing)) hanging = false;
 
             // Frame: the jump press, then the arc shaping, then the horizontal velocity.
-            var pressed = tick == 0 && m.JumpAtStart || tick == m.AirJumpTick;
-            if (pressed)
+            if (tick == 0 && m.JumpAtStart || tick == m.PressA || tick == m.PressB)
             {
-                if (standing && tick == 0 && m.JumpAtStart)
+                if (tick > 0) heldFrom = Math.Min(heldFrom, tick);
+                if (standing)
                 {
+                    dashed = false;
                     vy = hero.JumpSpeed;
                     lastJump = time;
                     jumpsRemaining = 1;
                 }
-                else if (hanging && tick == 0)
+                else
                 {
-                    hanging = false;
-                    crunchPauseUntil = time + hero.CrunchPause;
-                    vy = hero.JumpSpeed;
-                    lastJump = time;
-                }
-                else if (!standing && !hanging && jumpsRemaining >= 1 && time - lastJump > hero.JumpDelay)
-                {
-                    vy = hero.JumpSpeed;
-                    lastJump = time;
-                    jumpsRemaining--;
+                    if (hanging)
+                    {
+                        hanging = false;
+                        dashed = false;
+                        crunchPauseUntil = time + hero.CrunchPause;
+                        vy = hero.JumpSpeed;
+                        lastJump = time;
+                    }
+                    else if (!dashed)
+                    {
+                        dashed = true;
+                        if (dashLeft <= 0) dashLeft = hero.DashTime;
+                    }
+                    if (jumpsRemaining >= 1 && time - lastJump > hero.JumpDelay + DelayMargin)
+                    {
+                        vy = hero.JumpSpeed;
+                        lastJump = time;
+                        jumpsRemaining--;
+                    }
+                    else if (jumpsRemaining == 0 && !dashed)
+                    {
+                        dashed = true;
+                        if (dashLeft <= 0) dashLeft = hero.DashTime;
+                    }
                 }
             }
-            var held = tick < m.JumpHoldTicks;
+            var held = tick < m.JumpHoldTicks || tick >= heldFrom;
             if (!hanging)
             {
                 if (vy < 0) vy += hero.WorldGravity * (hero.FallMultiplier - 1) * dt;
@@ -144,7 +168,13 @@ public sealed class HeroSimulator
             }
             var vx = hanging ? 0 : d * hero.Speed;
 
-            // Physics step.
+            // Physics step: a dash in progress sets the velocity level along the facing, before gravity acts.
+            if (dashLeft > 0)
+            {
+                dashLeft -= dt;
+                vx = facing * hero.DashSpeed;
+                vy = 0;
+            }
             if (!hanging)
             {
                 vy += hero.BodyGravity * dt;

@@ -17,7 +17,8 @@ public sealed class ReachResult
 /// <summary>
 /// Explores every place the hero can get to from a start, by trying a fixed set of manoeuvres from every spot he
 /// stands on and every ledge he hangs at: walks both ways (and off edges), ground jumps with the key held or let go
-/// early, the jump button held or tapped, with and without an air jump at a range of moments, and jumps out of hangs.
+/// early, the jump button held or tapped, with the presses in the air at a range of moments (a dash, an air jump,
+/// or a dash and then an air jump), and the same out of hangs.
 /// It only counts what a real press sequence does, so a gate it reaches is reachable; one it misses may still be
 /// reachable by a cleverer sequence, which errs on the side of failing a room.
 /// </summary>
@@ -28,11 +29,27 @@ public sealed class ReachSearch
     private const float SpotGrain = 8f;
 
     private static readonly int[] DirectionTicks = { Manoeuvre.Always, 6, 14, 24 };
-    private static readonly int[] AirJumpTicks = { Manoeuvre.Never, 8, 12, 17, 23, 30, 40 };
-    private static readonly int[] TapAirJumpTicks = { Manoeuvre.Never, 10, 16 };
 
-    /// <summary>A tapped jump (button let go after 6 ticks) rises about two tiles: for low ceilings.</summary>
+    /// <summary>
+    /// The presses in the air after a jump: none; one (the dash request, with the air jump if its delay has passed);
+    /// or an early one that only dashes and a later one, after the dash, that is the air jump.
+    /// </summary>
+    private static readonly (int a, int b)[] AirPresses = BuildAirPresses();
+
+    /// <summary>A tapped jump (button let go after a few ticks) rises about two tiles: for low ceilings.</summary>
+    private static readonly (int a, int b)[] TapAirPresses = { (Manoeuvre.Never, Manoeuvre.Never), (5, 17) };
+
     private const int TapTicks = 6;
+
+    private static (int, int)[] BuildAirPresses()
+    {
+        var list = new List<(int, int)> { (Manoeuvre.Never, Manoeuvre.Never) };
+        foreach (var a in new[] { 4, 10, 16, 23, 30, 40 }) list.Add((a, Manoeuvre.Never));
+        foreach (var a in new[] { 2, 5 })
+            foreach (var later in new[] { 11, 15, 20, 27, 35 })
+                list.Add((a, a + later));
+        return list.ToArray();
+    }
 
     private readonly HeroSimulator sim;
     private readonly IReadOnlyList<(string gate, WorldRect area)> gates;
@@ -97,15 +114,15 @@ public sealed class ReachSearch
                 foreach (var dir in new[] { -1, 1 })
                 {
                     // Walking passes every spot of the floor; a walk off an edge falls with the key held or let go.
-                    Take(sim.Run(p, dir, 0, false, new Manoeuvre(dir, Manoeuvre.Always, false, Manoeuvre.Never, 0), WalkTicks, AddSpot));
+                    Take(sim.Run(p, dir, 0, false, new Manoeuvre(dir, Manoeuvre.Always, false, Manoeuvre.Never, Manoeuvre.Never, 0), WalkTicks, AddSpot));
                 }
                 foreach (var dir in new[] { -1, 0, 1 })
                     foreach (var hold in dir == 0 ? new[] { Manoeuvre.Always } : DirectionTicks)
                     {
-                        foreach (var air in AirJumpTicks)
-                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, hold, true, air, Manoeuvre.Always), FlightTicks));
-                        foreach (var air in TapAirJumpTicks)
-                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, hold, true, air, TapTicks), FlightTicks));
+                        foreach (var (a, b) in AirPresses)
+                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, hold, true, a, b, Manoeuvre.Always), FlightTicks));
+                        foreach (var (a, b) in TapAirPresses)
+                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, hold, true, a, b, TapTicks), FlightTicks));
                     }
                 if (result.Gates.Count == gates.Count) break;
             }
@@ -115,11 +132,11 @@ public sealed class ReachSearch
                 var (p, facing, jumps) = hangs.Dequeue();
                 result.Hangs++;
                 // Turning away lets go; a jump out goes up the wall, straight up or away from it.
-                Take(sim.Run(p, facing, jumps, true, new Manoeuvre(-facing, Manoeuvre.Always, false, Manoeuvre.Never, 0), FlightTicks));
+                Take(sim.Run(p, facing, jumps, true, new Manoeuvre(-facing, Manoeuvre.Always, false, Manoeuvre.Never, Manoeuvre.Never, 0), FlightTicks));
                 foreach (var dir in new[] { facing, 0, -facing })
                     foreach (var hold in DirectionTicks)
-                        foreach (var air in AirJumpTicks)
-                            Take(sim.Run(p, facing, jumps, true, new Manoeuvre(dir, hold, true, air, Manoeuvre.Always), FlightTicks));
+                        foreach (var (a, b) in AirPresses)
+                            Take(sim.Run(p, facing, jumps, true, new Manoeuvre(dir, hold, true, a, b, Manoeuvre.Always), FlightTicks));
             }
         }
         return result;

@@ -70,7 +70,7 @@ public sealed class RoomChecker
                 Fail($"{name} at ({at.X:0.##}, {at.Y:0.##}) puts the hero inside solid tiles");
                 continue;
             }
-            var settle = sim.Run(at, 1, 0, false, new Manoeuvre(0, 0, false, Manoeuvre.Never, 0), SettleTicks);
+            var settle = sim.Run(at, 1, 0, false, new Manoeuvre(0, 0, false, Manoeuvre.Never, Manoeuvre.Never, 0), SettleTicks);
             var touched = settle.End == MoveEnd.TouchedGate ? settle.Gate
                 : gateArea is { } own && sim.BodyAt(settle.Pivot).DistanceTo(own) < Clearance ? gate : null;
             if (touched is not null)
