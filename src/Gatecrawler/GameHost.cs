@@ -99,7 +99,12 @@ internal static class GameHost
 
         log.Info($"seed {options.Seed}");
         if (options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content);
-        runtime.LoadSceneNow(options.Scene ?? GameSetup.StartScene);
+        // A first scene that does not exist or cannot be read has already been logged with its reason.
+        if (!runtime.LoadSceneNow(options.Scene ?? GameSetup.StartScene))
+        {
+            frontend?.Dispose();
+            return CommandLine.UsageError;
+        }
         using (frontend)
         {
             if (frontend is null) RunHeadless(runtime, options.Frames);

@@ -57,7 +57,8 @@ public sealed class RoomScenes
     {
         var problems = new RoomProblems();
         var room = Load(sceneName, problems);
-        if (room is null) return PreparedScene.Failed(problems.ToString());
+        // One line, so the console (which shows the first line of a log entry) shows every problem.
+        if (room is null) return PreparedScene.Failed(string.Join("; ", problems.All));
         var builder = new RoomBuilder(catalogue);
         return PreparedScene.Ready(runtime => builder.Build(room, runtime));
     }
