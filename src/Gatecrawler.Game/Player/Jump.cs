@@ -73,15 +73,17 @@ public sealed class Jump : Behaviour
             if (body2d is not null) body2d.bodyType = BodyType.Dynamic;
             DoJump();
         }
-        else if (!dashed)
+        else if (!dashed && !AirJumpReady)
         {
+            // A press that makes the air jump does not also dash: the dash's level flight would take the
+            // jump's rise away. The dash then comes with a later press (below).
             dashed = true;
             movement.touchDash();
         }
 
         if (logged) Log.Info(jumpsRemaining.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-        if (jumpsRemaining >= 1 && Elapsed.MoreThan(Time.timeExact - lastJumpTime, jumpDelay))
+        if (AirJumpReady)
         {
             if (logged) Log.Info("second jump");
             DoJump();
@@ -94,6 +96,9 @@ public sealed class Jump : Behaviour
             movement.touchDash();
         }
     }
+
+    /// <summary>An air jump is left and more than <see cref="jumpDelay"/> has passed since the latest jump.</summary>
+    private bool AirJumpReady => jumpsRemaining >= 1 && Elapsed.MoreThan(Time.timeExact - lastJumpTime, jumpDelay);
 
     private void DoJump()
     {

@@ -50,6 +50,38 @@ public class JumpTests
         Assert.Equal(1, f.Device.CountOf("hero_dash"));
     }
 
+    [Fact]
+    public void AnAirPressAfterTheDelayIsAFullAirJumpAndTheNextPressDashes()
+    {
+        var f = Standing();
+        f.World.Press(Control.Jump);
+        f.World.Step();
+        f.World.Step(11);
+        f.World.Release(Control.Jump);
+        f.World.Step();
+        f.World.Press(Control.Jump); // 0.2 s up, still rising: the air jump, not the dash
+        f.World.Step();
+        Assert.Equal(0, f.Jump.jumpsRemaining);
+        Assert.False(f.Jump.dashed);
+        Assert.True(f.Movement.dashTime <= 0);
+        var from = f.Feet.Y;
+        var peak = from;
+        for (var i = 0; i < 26; i++)
+        {
+            f.World.Step();
+            peak = MathF.Max(peak, f.Feet.Y);
+        }
+        Assert.Equal(HeroFixture.Tuning.HeldJumpHeight, peak - from, 1.0);
+
+        f.World.Release(Control.Jump);
+        f.World.Step();
+        Assert.False(f.Movement.standing);
+        f.World.Tap(Control.Jump); // no jump left: this one dashes
+        Assert.True(f.Jump.dashed);
+        Assert.True(f.Movement.dashTime > 0);
+        Assert.Equal(1, f.Device.CountOf("hero_dash"));
+    }
+
     [Theory]
     // ticks after the ground jump, then whether that press is the air jump (more than 0.1 s: strict)
     [InlineData(6, false)]
