@@ -26,10 +26,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public static RaylibAudioDevice Open(Log log)
     {
-        AlsaMessages.Silence();
         // raylib's own line about a missing device would be a second warning; ours says what happens next.
         SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Silence();
         InitAudioDevice();
+        AlsaMessages.Restore();
         SetTraceLogLevel(GameTraceLevel);
         if (IsAudioDeviceReady()) return new RaylibAudioDevice(true);
         log.Warn("no audio device could be opened; the game runs on without sound");
@@ -191,7 +192,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
 /// <summary>
 /// The ALSA library prints a line for every card it fails to find; on a machine without sound that is some
-/// thirty lines of noise before our single warning. A handler that drops them keeps the console readable.
+/// thirty lines of noise before our single warning. A handler that drops them while the device is opened keeps
+/// the console readable.
 /// </summary>
 internal static unsafe partial class AlsaMessages
 {
@@ -201,11 +203,17 @@ internal static unsafe partial class AlsaMessages
     [UnmanagedCallersOnly]
     private static void Drop(nint file, int line, nint function, int error, nint format) { }
 
-    public static void Silence()
+    /// <summary>Drops ALSA's messages while the device is looked for.</summary>
+    public static void Silence() => Set(&Drop);
+
+    /// <summary>Later problems (a device lost while playing) are printed again.</summary>
+    public static void Restore() => Set(null);
+
+    private static void Set(delegate* unmanaged<nint, int, nint, int, nint, void> handler)
     {
         try
         {
-            SetHandler(&Drop);
+            SetHandler(handler);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

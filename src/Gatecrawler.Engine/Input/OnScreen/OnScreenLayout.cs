@@ -25,12 +25,12 @@ public sealed class OnScreenLayout
     /// <summary>Over the HUD and the room.</summary>
     public const int SortingOrder = 100;
 
-    public sealed record JoystickSpec(int x, int y, string baseSprite, string knobSprite, float radius);
-    public sealed record ButtonSpec(string name, int x, int y, string sprite, string target, string press, string release);
+    public sealed record JoystickEntry(int x, int y, string baseSprite, string knobSprite, float radius);
+    public sealed record ButtonEntry(string name, int x, int y, string sprite, string target, string press, string release);
 
     public float alpha { get; private init; } = 1;
-    public JoystickSpec? joystick { get; private init; }
-    public IReadOnlyList<ButtonSpec> buttons { get; private init; } = [];
+    public JoystickEntry? joystick { get; private init; }
+    public IReadOnlyList<ButtonEntry> buttons { get; private init; } = [];
 
     /// <summary>Reads the layout file; a problem is logged with file and line, and the scene then has no on-screen controls.</summary>
     public static OnScreenLayout? Load(string path, Log log)
@@ -53,8 +53,8 @@ public sealed class OnScreenLayout
     public static OnScreenLayout Parse(string text, string source)
     {
         var alpha = 1f;
-        JoystickSpec? stick = null;
-        var buttons = new List<ButtonSpec>();
+        JoystickEntry? stick = null;
+        var buttons = new List<ButtonEntry>();
         foreach (var line in DataLines.Read(text, source))
         {
             var w = line.words;
@@ -70,14 +70,14 @@ public sealed class OnScreenLayout
                     var o = Options(line, 3, "base", "knob", "radius");
                     if (!float.TryParse(o["radius"], NumberStyles.Float, CultureInfo.InvariantCulture, out var radius) || radius <= 0)
                         throw line.Error($"radius \"{o["radius"]}\" is not a number above 0");
-                    stick = new JoystickSpec(Int(line, 1), Int(line, 2), o["base"], o["knob"], radius);
+                    stick = new JoystickEntry(Int(line, 1), Int(line, 2), o["base"], o["knob"], radius);
                     break;
                 }
                 case "button":
                 {
                     if (w.Length < 4) throw line.Error("write: button NAME X Y sprite SPRITE target OBJECT press OPERATION [release OPERATION]");
                     var o = Options(line, 4, "sprite", "target", "press", "release");
-                    buttons.Add(new ButtonSpec(w[1], Int(line, 2), Int(line, 3), o["sprite"], o["target"], o["press"], o.GetValueOrDefault("release", "")));
+                    buttons.Add(new ButtonEntry(w[1], Int(line, 2), Int(line, 3), o["sprite"], o["target"], o["press"], o.GetValueOrDefault("release", "")));
                     break;
                 }
                 default:
