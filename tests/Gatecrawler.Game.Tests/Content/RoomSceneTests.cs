@@ -10,10 +10,11 @@ namespace Gatecrawler.Game.Tests.Content;
 
 public class RoomSceneTests
 {
-    private static TestWorld GameWorld()
+    private static TestWorld GameWorld(out GameContent content)
     {
         var w = new TestWorld();
-        GameSetup.Install(w.Runtime, new GameContent(GameContent.FindRoot()));
+        content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(w.Runtime, content);
         return w;
     }
 
@@ -23,7 +24,7 @@ public class RoomSceneTests
     [InlineData("scene_crossroad_1", 42, 22)]
     public void ARoomLoadsWithItsGroundGatesMarkersAndKit(string scene, int columns, int rows)
     {
-        var w = GameWorld();
+        var w = GameWorld(out var content);
         Assert.True(w.Runtime.LoadSceneNow(scene), string.Join("\n", w.LogLines.Lines.Select(l => l.line)));
         w.Step(10);
 
@@ -42,8 +43,16 @@ public class RoomSceneTests
         RoomFixtures.Near(new Vector3(-332, -18.8f, 0), w.Get(RoomParts.NegX).position);
         Assert.Equal(scene == "scene_crossroad_1", w.Runtime.Find(RoomParts.GateCrossPositive).Exists());
 
+        // Every registered kit piece is there, the hero standing where the room starts him.
+        foreach (var piece in content.Prefabs.Kit)
+            Assert.True(w.Runtime.FindIncludingInactive(piece.ObjectName).Exists(), piece.ObjectName);
         Assert.Equal("scene_gamescene", w.Get(LevelDetails.ObjectName).GetComponent<LevelDetails>()!.currentSceneName);
         Assert.Same(w.Get("Camera").GetComponent<Camera>(), Camera.Main(w.Runtime));
+        var hero = w.Get("Hero");
+        Assert.Equal("Player", hero.tag);
+        var start = scene == "scene_chamber" ? RoomGeometry.ChamberStart : w.Get(RoomParts.NegX).position;
+        Assert.Equal(start.X, hero.position.X, 0.01f);
+        Assert.Equal(start.Y, hero.position.Y, 0.5f);
         Assert.DoesNotContain(w.LogLines.Lines, l => l.level == Engine.Diagnostics.LogLevel.Error);
     }
 
@@ -70,7 +79,7 @@ public class RoomSceneTests
     [Fact]
     public void AHeroSizedBodyStandsAtTheEntranceAndWalksIntoTheGate()
     {
-        var w = GameWorld();
+        var w = GameWorld(out _);
         Assert.True(w.Runtime.LoadSceneNow("scene_chamber"));
         var gate = w.Get(RoomParts.GateNegative);
         var log = gate.AddComponent<TriggerLog>();
