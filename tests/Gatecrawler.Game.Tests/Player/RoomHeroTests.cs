@@ -1,3 +1,4 @@
+using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Game.Player;
@@ -7,8 +8,7 @@ namespace Gatecrawler.Game.Tests.Player;
 
 public class RoomHeroTests
 {
-    [Fact]
-    public void EveryRoomBringsAHeroWhoStandsOnItsFloorAndRuns()
+    private static TestWorld Chamber()
     {
         var w = new TestWorld();
         var content = new GameContent(GameContent.FindRoot());
@@ -16,6 +16,13 @@ public class RoomHeroTests
         GameSetup.PrepareDirectStart(w.Runtime, content);
         Assert.True(w.Runtime.LoadSceneNow("scene_chamber"));
         w.Step(30);
+        return w;
+    }
+
+    [Fact]
+    public void EveryRoomBringsAHeroWhoStandsOnItsFloorAndRuns()
+    {
+        var w = Chamber();
 
         var hero = w.Get(HeroPrefab.HeroName);
         var movement = hero.GetComponent<PlayerMovement>()!;
@@ -35,5 +42,22 @@ public class RoomHeroTests
             Assert.Equal(before.Y, hero.position.Y, 3);
         }
         Assert.DoesNotContain(w.LogLines.Lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void AShotEndsOnTheFaceOfTheRoomsGround()
+    {
+        // From the start the first block's face is at x −240, within a bullet's reach.
+        var w = Chamber();
+        w.Tap(Control.Fire);
+        GameObject? impact = null;
+        for (var i = 0; i < 30 && impact is null; i++)
+        {
+            w.Step();
+            impact = w.Runtime.Objects.FirstOrDefault(o => o.name == "BulletImpact" && o.IsLive);
+        }
+        Assert.NotNull(impact);
+        Assert.InRange(impact.position.X, -242, -236); // at the face, or up to one step of flight into it
+        Assert.DoesNotContain(w.Runtime.Objects, o => o.tag == HeroPrefab.WeaponTag && o.IsLive);
     }
 }
