@@ -100,9 +100,11 @@ public class OnScreenTests
         Assert.Equal(-0.8f, g.stick.Horizontal, 5);
         Assert.Equal((1, 0), (g.hero.pressed, g.hero.released));
         Assert.True(g.jump.held);
+        Assert.Equal(new Color(170, 170, 170), g.jump.GetComponent<ImageWidget>()!.color); // darkened while held
         g.w.Touch(2, TouchPhase.Up, 140, 120);
         g.w.Step();
         Assert.Equal((1, 1), (g.hero.pressed, g.hero.released));
+        Assert.Equal(Color.White, g.jump.GetComponent<ImageWidget>()!.color);
         Assert.Equal(-0.8f, g.stick.Horizontal, 5);
     }
 

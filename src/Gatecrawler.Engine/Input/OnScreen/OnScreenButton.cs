@@ -7,7 +7,7 @@ namespace Gatecrawler.Engine.Input.OnScreen;
 /// <summary>
 /// A held on-screen button (jump, fire): a touch going down on its widget calls <see cref="pressOperation"/> on
 /// <see cref="target"/> (or, while that is missing, the object named <see cref="targetName"/>), lifting it calls <see cref="releaseOperation"/>; either may be empty. Several buttons can be
-/// held at once by different fingers. While held the widget is tinted <see cref="pressedColor"/>.
+/// held at once by different fingers. While held the widget's colour is darkened by <see cref="pressedColor"/>.
 /// </summary>
 public sealed class OnScreenButton : Behaviour, IOnScreenControl
 {
@@ -30,7 +30,7 @@ public sealed class OnScreenButton : Behaviour, IOnScreenControl
             if (t.phase != TouchPhase.Down || widget is null || !widget.CanvasRect.Contains(t.position.X, t.position.Y)) return false;
             touchId = t.id;
             restColor = widget.color;
-            widget.color = pressedColor;
+            widget.color = restColor.Tint(pressedColor);
             Call(pressOperation);
             return true;
         }
