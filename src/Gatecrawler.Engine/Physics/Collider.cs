@@ -44,11 +44,14 @@ public abstract class Collider : Component
 /// <summary>The build inputs of a collider, compared exactly.</summary>
 internal readonly record struct ShapeSignature(Vector4 a, Vector4 b);
 
-/// <summary>A solid contact that began this physics step.</summary>
+/// <summary>
+/// A solid contact that began this physics step. The physics world reuses these: one is valid during the call
+/// it is passed to; keep its collider or object, not the collision.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider collider) => this.collider = collider;
 
-    public Collider collider { get; }
+    public Collider collider { get; internal set; }
     public GameObject gameObject => collider.gameObject;
 }

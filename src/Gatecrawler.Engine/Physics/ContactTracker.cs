@@ -1,5 +1,6 @@
 using Gatecrawler.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
@@ -20,7 +21,8 @@ internal sealed class ContactTracker
 
     private readonly record struct Pair(long key, Collider a, Collider b);
 
-    private readonly record struct Event(Kind kind, GameObject target, Collider other, Collision? collision);
+    /// <summary>One delivery; a collision told to two objects is shared, and only the first event hands it back.</summary>
+    private readonly record struct Event(Kind kind, GameObject target, Collider other, Collision? collision, bool returnsCollision);
 
     private static readonly Comparison<Pair> ByKey = static (x, y) => x.key.CompareTo(y.key);
 
@@ -34,6 +36,7 @@ internal sealed class ContactTracker
     private HashSet<long> touchingNow = new();
     private readonly List<Pair> newTouches = new();
     private readonly List<Event> queue = new();
+    private readonly Stack<Collision> spareCollisions = new();
     private readonly QueryReportFixtureDelegate overlapReport;
     private bool delivering;
 
@@ -106,10 +109,27 @@ internal sealed class ContactTracker
         var key = Key(self, other);
         if (seen.Contains(key)) return true;
         candidate.Body.GetTransform(out var otherTransform);
-        if (!AetherCollision.TestOverlap(probe.Shape, 0, candidate.Shape, 0, ref probeTransform, ref otherTransform)) return true;
+        if (!Touch(probe.Shape, ref probeTransform, candidate.Shape, ref otherTransform)) return true;
         seen.Add(key);
         found.Add(PairOf(self, other));
         return true;
+    }
+
+    /// <summary>
+    /// Whether two boxes or circles overlap (or lie within the solver's contact skin of a third of a pixel), by
+    /// the solver's own contact functions: the library's general overlap test allocates on every call.
+    /// </summary>
+    private static bool Touch(Shape a, ref Transform ta, Shape b, ref Transform tb)
+    {
+        var m = new Manifold();
+        switch (a, b)
+        {
+            case (PolygonShape pa, PolygonShape pb): AetherCollision.CollidePolygons(ref m, pa, ref ta, pb, ref tb); break;
+            case (PolygonShape pa, CircleShape cb): AetherCollision.CollidePolygonAndCircle(ref m, pa, ref ta, cb, ref tb); break;
+            case (CircleShape ca, PolygonShape pb): AetherCollision.CollidePolygonAndCircle(ref m, pb, ref tb, ca, ref ta); break;
+            case (CircleShape ca, CircleShape cb): AetherCollision.CollideCircles(ref m, ca, ref ta, cb, ref tb); break;
+        }
+        return m.PointCount > 0;
     }
 
     private void FindTouches(IReadOnlyList<PhysicsBody> bodies)
@@ -161,10 +181,15 @@ internal sealed class ContactTracker
     /// <summary>Tells the collider's object, and the rigidbody's object when the collider sits on a child of it.</summary>
     private void EnqueueSide(Kind kind, Collider self, Collider other)
     {
-        var collision = kind == Kind.CollisionEnter ? new Collision(other) : null;
-        queue.Add(new Event(kind, self.gameObject, other, collision));
+        Collision? collision = null;
+        if (kind == Kind.CollisionEnter)
+        {
+            if (spareCollisions.TryPop(out collision)) collision.collider = other;
+            else collision = new Collision(other);
+        }
+        queue.Add(new Event(kind, self.gameObject, other, collision, true));
         var owner = self.body?.rigidbody?.gameObject;
-        if (owner is not null && owner != self.gameObject) queue.Add(new Event(kind, owner, other, collision));
+        if (owner is not null && owner != self.gameObject) queue.Add(new Event(kind, owner, other, collision, false));
     }
 
     /// <summary>Delivers the queue; a handler that ends more contacts (deactivating an object) adds to the queue being delivered.</summary>
@@ -188,6 +213,8 @@ internal sealed class ContactTracker
         }
         finally
         {
+            foreach (var e in queue)
+                if (e.returnsCollision && e.collision is not null) spareCollisions.Push(e.collision);
             queue.Clear();
             delivering = false;
         }

@@ -7,8 +7,8 @@ using Vector2 = System.Numerics.Vector2;
 namespace Gatecrawler.Engine.Physics;
 
 /// <summary>
-/// Makes solver fixtures from shapes given in the body's pixels. Triggers and the filled area of tile ground
-/// are sensors the solver never pairs (the world's own overlap pass finds their contacts); everything else is solid.
+/// Makes solver fixtures from shapes given in the body's pixels. Triggers are sensors the solver never pairs
+/// (the world's own overlap pass finds their contacts); everything else is solid.
 /// </summary>
 internal static class FixtureBuilder
 {
@@ -16,7 +16,7 @@ internal static class FixtureBuilder
     public const float MinimumHalfExtent = 0.01f;
 
     /// <summary>An upright or turned box; a box turned by half a turn is the same box, so the angle is kept within ±90°.</summary>
-    public static void Box(Body body, Collider owner, Vector2 center, Vector2 halfAxisX, Vector2 halfAxisY, List<Fixture> into, bool area = false)
+    public static void Box(Body body, Collider owner, Vector2 center, Vector2 halfAxisX, Vector2 halfAxisY, List<Fixture> into)
     {
         var hx = halfAxisX.Length();
         var hy = halfAxisY.Length();
@@ -27,14 +27,14 @@ internal static class FixtureBuilder
         if (MathF.Abs(angle) < 1e-6f) angle = 0;
         var vertices = PolygonTools.CreateRectangle(hx / PhysicsUnits.PixelsPerMetre, hy / PhysicsUnits.PixelsPerMetre,
             PhysicsUnits.ToMetres(center), angle);
-        into.Add(Add(body, owner, new PolygonShape(vertices, 1f), area));
+        into.Add(Add(body, owner, new PolygonShape(vertices, 1f)));
     }
 
     public static void Circle(Body body, Collider owner, Vector2 center, float radius, List<Fixture> into)
     {
         if (radius < MinimumHalfExtent) return;
         var shape = new CircleShape(radius / PhysicsUnits.PixelsPerMetre, 1f) { Position = PhysicsUnits.ToMetres(center) };
-        into.Add(Add(body, owner, shape, area: false));
+        into.Add(Add(body, owner, shape));
     }
 
     /// <summary>
@@ -54,17 +54,17 @@ internal static class FixtureBuilder
                 HasVertex0 = true,
                 HasVertex3 = true,
             };
-            into.Add(Add(body, owner, edge, area: false));
+            into.Add(Add(body, owner, edge));
         }
     }
 
-    private static Fixture Add(Body body, Collider owner, Shape shape, bool area)
+    private static Fixture Add(Body body, Collider owner, Shape shape)
     {
         var f = body.CreateFixture(shape);
         f.Tag = owner;
         f.Friction = owner.friction;
         f.Restitution = 0;
-        if (owner.isTrigger || area)
+        if (owner.isTrigger)
         {
             f.IsSensor = true;
             f.CollidesWith = Category.None;
@@ -74,7 +74,7 @@ internal static class FixtureBuilder
 
     public static Collider Owner(Fixture f) => (Collider)f.Tag;
 
-    /// <summary>Fixtures that take part in overlap tests: solid shapes, triggers and filled areas (not outlines).</summary>
+    /// <summary>Fixtures that take part in overlap tests: solid shapes and triggers, not the edges of ground outlines.</summary>
     public static bool Overlaps(Fixture f) => f.Shape.ShapeType != ShapeType.Edge;
 
     public static bool IsTriggerFixture(Fixture f) => f.IsSensor && Owner(f).isTrigger;

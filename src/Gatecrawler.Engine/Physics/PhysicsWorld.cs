@@ -53,6 +53,10 @@ public sealed class PhysicsWorld : IEngineSystem
         world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        world.ContactManager.PreSolve = GroundContacts.PreSolve;
+        // The solver's continuous collision allocates for every contact with a non-moving body, every step. Nothing
+        // here moves fast enough to need it (32 px a step is the cap); filled ground rectangles stop deep entries.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         contacts = new ContactTracker(runtime, world);
         pointReport = ReportPoint;
         wakeReport = ReportWake;
@@ -181,7 +185,6 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private float ReportRay(Fixture f, AetherVector2 point, AetherVector2 normal, float fraction)
     {
-        // Filled areas are skipped: their outlines give the same surface.
         if (f.IsSensor || !CastSees(f)) return -1;
         if (fraction < castFraction || (fraction == castFraction && FixtureBuilder.Owner(f).id < FixtureBuilder.Owner(castFixture!).id))
         {

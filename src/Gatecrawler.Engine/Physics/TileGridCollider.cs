@@ -5,9 +5,11 @@ using Vector2 = System.Numerics.Vector2;
 namespace Gatecrawler.Engine.Physics;
 
 /// <summary>
-/// A room's solid tiles as one collider. Bodies collide with the outlines of the solid region (one edge per
-/// straight stretch, so nothing catches on a seam between tiles); triggers and line casts that start inside
-/// the ground see the merged rectangles that fill it. Layer and tag are those of the object ("Platforms", "Solid").
+/// A room's solid tiles as one collider, made of the outlines of the solid region (one edge per straight
+/// stretch, so nothing catches on a seam between tiles) and the merged rectangles that fill it. Bodies slide on
+/// the outlines; the rectangles push out a body that got inside in one step (see <see cref="GroundContacts"/>)
+/// and are what triggers and line casts that start inside the ground meet. Layer and tag are those of the
+/// object ("Platforms", "Solid").
 /// </summary>
 public sealed class TileGridCollider : Collider
 {
@@ -25,6 +27,9 @@ public sealed class TileGridCollider : Collider
 
     // Bumped by SetCells: the cells are not compared one by one each step.
     private int version;
+
+    /// <summary>+1 when the outlines keep the solid side on their left in the world, −1 when the object is mirrored.</summary>
+    internal float outlineSide = 1;
 
     /// <summary>Replaces the grid; <paramref name="isSolid"/> is asked for (column, row), row 0 at the bottom.</summary>
     public void SetCells(int columnCount, int rowCount, Func<int, int, bool> isSolid)
@@ -68,9 +73,10 @@ public sealed class TileGridCollider : Collider
         {
             var half = new Vector2(r.width, r.height) * (cellSize / 2);
             FixtureBuilder.MapBox(placement, offset + new Vector2(r.column, r.row) * cellSize + half, half, out var center, out var ax, out var ay);
-            FixtureBuilder.Box(target, this, center, ax, ay, into, area: true);
+            FixtureBuilder.Box(target, this, center, ax, ay, into);
         }
         if (isTrigger) return;
+        outlineSide = placement.GetDeterminant() < 0 ? -1 : 1;
         var mapped = new List<Vector2>();
         foreach (var loop in Outlines())
         {

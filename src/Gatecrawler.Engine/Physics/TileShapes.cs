@@ -47,8 +47,8 @@ public static class TileShapes
 
     /// <summary>
     /// The borders of the solid cells, each a closed loop with the solid side on its left (outer borders run
-    /// counter-clockwise, holes clockwise). Where two solid cells touch only at a corner the border turns left
-    /// there, and a loop that comes back to its first point closes, so no loop visits a point twice.
+    /// counter-clockwise, holes clockwise), with a point only where the border turns. Where two solid cells
+    /// touch only at a corner the border turns left there, so a loop may pass that point twice, never elsewhere.
     /// </summary>
     public static List<List<Vector2>> Outlines(int columns, int rows, Func<int, int, bool> solid)
     {

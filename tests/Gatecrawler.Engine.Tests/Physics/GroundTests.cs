@@ -95,6 +95,26 @@ public class GroundTests
     }
 
     [Theory]
+    [InlineData(3, 420)]   // a blood piece falling the height of a room
+    [InlineData(16, 900)]  // the hero falling fast
+    public void ABodyThatGetsIntoOneTileOfGroundInOneStepIsPushedBackOut(float size, float speed)
+    {
+        for (var phase = 0f; phase < 1f; phase += 0.125f)
+        {
+            var w = new TestWorld();
+            w.Runtime.Physics.gravity = Vector2.Zero;
+            w.Ground(6, 3, static (c, r) => r == 0 || c == 5);   // a floor and a wall, each one tile thick
+            var down = w.Box("down", new Vector2(40, 16 + size + phase * speed / 60), new Vector2(size, size), body: BodyType.Dynamic);
+            down.GetComponent<Rigidbody2D>()!.velocity = new Vector2(0, -speed);
+            var across = w.Box("across", new Vector2(80 - size - phase * speed / 60, 30), new Vector2(size, size), body: BodyType.Dynamic);
+            across.GetComponent<Rigidbody2D>()!.velocity = new Vector2(speed, 0);
+            w.StepSeconds(0.5);
+            Assert.InRange(down.position.Y, 16 + size / 2 - 0.5f, 16 + size / 2 + 0.5f);
+            Assert.InRange(across.position.X, 80 - size / 2 - 0.5f, 80 - size / 2 + 0.5f);
+        }
+    }
+
+    [Theory]
     [InlineData(60, false)]
     [InlineData(50, false)]
     [InlineData(50, true)]
