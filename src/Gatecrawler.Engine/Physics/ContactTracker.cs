@@ -57,7 +57,7 @@ internal sealed class ContactTracker
     private static Pair PairOf(Collider x, Collider y) => x.id < y.id ? new(Key(x, y), x, y) : new(Key(x, y), y, x);
 
     /// <summary>Runs after a solver step: updates both kinds of contact and delivers what changed.</summary>
-    public void AfterStep(IReadOnlyList<Collider> colliders, IReadOnlyList<PhysicsBody> bodies)
+    public void AfterStep(IReadOnlyList<Collider> colliders)
     {
         FindTriggerOverlaps(colliders);
 
@@ -74,7 +74,7 @@ internal sealed class ContactTracker
         foreach (var p in found)
             if (triggerPairs.TryAdd(p.key, p)) EnqueueBothSides(Kind.TriggerEnter, p);
 
-        FindTouches(bodies);
+        FindTouches();
         newTouches.Sort(ByKey);
         foreach (var p in newTouches) EnqueueBothSides(Kind.CollisionEnter, p);
 
@@ -132,24 +132,19 @@ internal sealed class ContactTracker
         return m.PointCount > 0;
     }
 
-    private void FindTouches(IReadOnlyList<PhysicsBody> bodies)
+    private void FindTouches()
     {
         touchingNow.Clear();
         newTouches.Clear();
-        for (var i = 0; i < bodies.Count; i++)
+        // The solver's contact list is circular around its head; only solid fixtures have contacts in it.
+        var head = world.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
         {
-            var body = bodies[i].body;
-            // Every touching pair has a dynamic body in it, so the dynamic bodies' lists hold them all.
-            if (!body.Enabled || body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
-            for (var edge = body.ContactList; edge is not null; edge = edge.Next)
-            {
-                var contact = edge.Contact;
-                if (!contact.IsTouching || !contact.Enabled) continue;
-                var a = FixtureBuilder.Owner(contact.FixtureA);
-                var b = FixtureBuilder.Owner(contact.FixtureB);
-                var key = Key(a, b);
-                if (touchingNow.Add(key) && !touching.Contains(key)) newTouches.Add(PairOf(a, b));
-            }
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            var a = FixtureBuilder.Owner(contact.FixtureA);
+            var b = FixtureBuilder.Owner(contact.FixtureB);
+            var key = Key(a, b);
+            if (touchingNow.Add(key) && !touching.Contains(key)) newTouches.Add(PairOf(a, b));
         }
         (touching, touchingNow) = (touchingNow, touching);
     }

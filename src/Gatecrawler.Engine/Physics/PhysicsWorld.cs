@@ -128,7 +128,7 @@ public sealed class PhysicsWorld : IEngineSystem
         ApplyGravityAndForces(stepSeconds);
         world.Step(stepSeconds);
         WriteBackPoses();
-        contacts.AfterStep(colliders, bodies);
+        contacts.AfterStep(colliders);
     }
 
     // ---- line casts ----
@@ -345,12 +345,15 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         b.body.GetTransform(out var transform);
         foreach (var c in b.colliders)
+        {
+            if (c.isTrigger) continue; // a trigger pushes nothing, so it need not wake anything
             foreach (var f in c.fixtures)
                 for (var child = 0; child < f.Shape.ChildCount; child++)
                 {
                     f.Shape.ComputeAABB(out var box, ref transform, child);
                     world.QueryAABB(wakeReport, ref box);
                 }
+        }
     }
 
     private static bool ReportWake(Fixture f)
