@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Gatecrawler.Engine.Scenes;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
+using Gatecrawler.Game.Level;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Content;
@@ -41,7 +42,29 @@ public class SceneCatalogueTests
                 }
         }
         Assert.True(seen > 0, "no scene names found in the game's code: the scan looks in the wrong place");
-        Assert.True(unknown.Count == 0, "scene names that are not in the catalogue:\n" + string.Join("\n", unknown));
+        Assert.True(unknown.Count == 0, "scene names that are not in the catalogue (a misspelling, or a new scene to add to SceneCatalogue):\n" + string.Join("\n", unknown));
+    }
+
+    /// <summary>The generator builds its pool names from stems, which the scan above cannot follow: ask it.</summary>
+    [Fact]
+    public void TheRoomsTheLevelLoopCanLoadAreExactlyTheCataloguedRooms()
+    {
+        var generator = new proceduralBehavior();
+        generator.defaultValues();
+        var pools = new[]
+        {
+            generator.corridorArray, generator.corridorHardArray, generator.oneWayPosArray, generator.oneWayNegArray,
+            generator.crossroadArray, generator.afterCrossroadArray, generator.exitNegArray, generator.exitPosArray,
+        };
+        var loaded = pools.SelectMany(p => p)
+            .Concat(Enumerable.Range(0, 7).Select(LevelScenes.ChamberOf))
+            .Concat(Enumerable.Range(0, 7).Select(LevelScenes.FirstSceneOf).OfType<string>())
+            .Concat(new[] { LevelScenes.MerchantPos, LevelScenes.MerchantNeg })
+            .ToHashSet();
+
+        Assert.All(loaded, n => Assert.True(SceneCatalogue.Find(n)?.Source == SceneSource.Room, $"the level loop can load \"{n}\", which is not a catalogued room"));
+        Assert.All(SceneCatalogue.Rooms, n => Assert.True(loaded.Contains(n), $"catalogued room \"{n}\" is one no level can reach"));
+        Assert.True(SceneCatalogue.Contains(LevelScenes.LevelManager) && SceneCatalogue.Contains(LevelScenes.LevelManagerDouble));
     }
 
     [Fact]
@@ -56,7 +79,8 @@ public class SceneCatalogueTests
         Assert.All(files, f => Assert.Equal(SceneSource.Room, SceneCatalogue.Find(f)?.Source));
         Assert.All(SceneCatalogue.Rooms, r => Assert.True(w.Runtime.Scenes.Contains(r), r));
         // Every scene the game registers is one the catalogue knows.
-        Assert.All(w.Runtime.Scenes.Names.Where(n => n != SceneRegistry.Empty), n => Assert.True(SceneCatalogue.Contains(n), n));
+        Assert.All(w.Runtime.Scenes.Names.Where(n => n != SceneRegistry.Empty),
+            n => Assert.True(SceneCatalogue.Contains(n), $"scene \"{n}\" is registered but not in SceneCatalogue: add it there"));
     }
 
     [Fact]
