@@ -6,6 +6,7 @@ namespace Gatecrawler.Engine.Tests.Audio;
 /// The probe plays the synthesized music, stops it, then plays the jump effect, through the real audio device;
 /// ALSA's file plugin writes what the sound card would have played (S16 stereo, 48 kHz, paced to real time by pv).
 /// </summary>
+[Collection(ExternalTools.XvfbCollection)]
 public sealed class AudioCaptureTests : IDisposable
 {
     private const int Rate = 48000;
@@ -97,6 +98,7 @@ public sealed class AudioCaptureTests : IDisposable
     }
 }
 
+[Collection(ExternalTools.XvfbCollection)]
 public sealed class NoSoundCardTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory();

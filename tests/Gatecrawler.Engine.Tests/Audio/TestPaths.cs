@@ -17,6 +17,9 @@ internal static class ContentFolder
 /// <summary>Programs the window and sound checks run (installed by .ci/run).</summary>
 internal static class ExternalTools
 {
+    /// <summary>Tests that start their own Xvfb run one at a time: "xvfb-run -a" picks a free display with a race.</summary>
+    public const string XvfbCollection = "Xvfb";
+
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 }

@@ -8,6 +8,7 @@ namespace Gatecrawler.Engine.Tests.Input;
 /// Real play in a window (keys and mouse sent by xdotool under Xvfb) is recorded, then replayed headless with
 /// the same seed: the two snapshots must be the same.
 /// </summary>
+[Collection(ExternalTools.XvfbCollection)]
 public sealed class WindowReplayTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory();
