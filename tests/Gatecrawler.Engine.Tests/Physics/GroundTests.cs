@@ -141,6 +141,26 @@ public class GroundTests
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void GroundPlacedByOffsetCellSizeAndMirroredScaleHoldsWhatLandsOnIt(float mirror)
+    {
+        var w = new TestWorld();
+        // Cells of 8 whose grid hangs below and left of the object, as a tile layer placed by its top-left corner.
+        var grid = w.Ground(10, 2, static (c, r) => r == 0 || c == 0);
+        grid.cellSize = 8;
+        grid.offset = new Vector2(-40, -16);
+        grid.gameObject.position = new Vector3(200, 100, 0);
+        grid.gameObject.localScale = new Vector3(mirror, 1, 1);
+        var drop = w.Box("drop", new Vector2(200, 140), new Vector2(4, 4), body: BodyType.Dynamic);
+        w.StepSeconds(1.5);
+        Assert.InRange(drop.position.Y, 100 - 8 + 2 - 0.3f, 100 - 8 + 2 + 0.3f);
+        // The raised column sits at the left end, or at the right end when mirrored.
+        Assert.True(w.Runtime.Physics.Linecast(new Vector2(200 - 36 * mirror, 110), new Vector2(200 - 36 * mirror, 90), "Platforms", out var hit));
+        Assert.Equal(100, hit.point.Y, 0.1f);
+    }
+
     [Fact]
     public void BadGridDataIsLoggedWithTheObjectAndCollidesWithNothing()
     {
