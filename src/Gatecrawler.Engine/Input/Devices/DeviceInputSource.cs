@@ -23,9 +23,13 @@ public sealed class DeviceInputSource : IInputSource
     /// <summary>Call after the window polled its events, once per displayed frame.</summary>
     public void BeginFrame()
     {
+        // Index loops: the bindings are read through an interface, whose enumerator would allocate every frame.
         foreach (var c in Controls)
-            foreach (var b in Bindings.For(c))
-                if (Pressed(b)) tapped[(int)c] = true;
+        {
+            var bound = Bindings.For(c);
+            for (var i = 0; i < bound.Count; i++)
+                if (Pressed(bound[i])) tapped[(int)c] = true;
+        }
         touches.AddRange(devices.TakeTouches());
     }
 
@@ -34,7 +38,8 @@ public sealed class DeviceInputSource : IInputSource
         foreach (var c in Controls)
         {
             var down = tapped[(int)c];
-            foreach (var b in Bindings.For(c)) down |= Down(b);
+            var bound = Bindings.For(c);
+            for (var i = 0; i < bound.Count; i++) down |= Down(bound[i]);
             frame.Set(c, down);
             tapped[(int)c] = false;
         }
