@@ -30,6 +30,7 @@ public abstract class Collider : Component
     internal readonly List<Fixture> fixtures = new();
     internal Matrix3x2 builtPlacement;
     internal ShapeSignature builtSignature;
+    internal string builtLayer = "";
 
     /// <summary>Every field the fixtures are built from; a change rebuilds them.</summary>
     internal abstract ShapeSignature Signature();

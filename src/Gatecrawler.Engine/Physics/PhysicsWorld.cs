@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly QueryReportFixtureDelegate pointReport;
     private readonly QueryReportFixtureDelegate wakeReport;
     private readonly RayCastReportFixtureDelegate rayReport;
+    private readonly LayerFilter layerFilter = new();
     private int nextColliderId;
     private bool structureChanged;
     private bool anyRemoved;
@@ -65,6 +66,18 @@ public sealed class PhysicsWorld : IEngineSystem
 
     /// <summary>World gravity in pixels per second squared, scaled per body by <see cref="Rigidbody2D.gravityScale"/>.</summary>
     public Vector2 gravity { get; set; } = DefaultGravity;
+
+    /// <summary>
+    /// Lets solid colliders of the two layers pass through each other (or collide again). Triggers and line casts
+    /// are not affected. Every layer collides with every layer until told otherwise.
+    /// </summary>
+    public void IgnoreLayerCollision(string layerA, string layerB, bool ignore = true)
+    {
+        if (!layerFilter.Set(layerA, layerB, ignore)) return;
+        foreach (var c in colliders) ApplyFilter(c);
+    }
+
+    public bool GetIgnoreLayerCollision(string layerA, string layerB) => layerFilter.Ignores(layerA, layerB);
 
     // ---- the runtime's notices ----
 
@@ -223,7 +236,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var target = BodyFor(c);
             var placement = Placement(c.gameObject, target.owner);
             var signature = c.Signature();
-            if (c.body == target && signature == c.builtSignature && Near(placement, c.builtPlacement)) continue;
+            if (c.body == target && signature == c.builtSignature && c.builtLayer == c.layer && Near(placement, c.builtPlacement)) continue;
             Rebuild(c, target, placement, signature);
         }
         foreach (var b in bodies)
@@ -263,9 +276,24 @@ public sealed class PhysicsWorld : IEngineSystem
         c.fixtures.AddRange(built);
         c.builtPlacement = placement;
         c.builtSignature = signature;
+        c.builtLayer = c.layer;
+        ApplyFilter(c);
         if (c.ShapeProblem() is { } problem)
             runtime.Log.WarnOnce($"physics-shape:{c.id}", $"{c.GetType().Name} on '{c.gameObject.name}': {problem}; it touches nothing");
         target.ApplyMass();
+    }
+
+    private void ApplyFilter(Collider c)
+    {
+        var category = layerFilter.CategoryOf(c.builtLayer);
+        var mask = layerFilter.MaskOf(c.builtLayer);
+        foreach (var f in c.fixtures)
+        {
+            // Sensors never pair in the solver; the overlap pass finds them whatever the layers.
+            if (f.IsSensor) continue;
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
+        }
     }
 
     private static void RemoveFixtures(Collider c)
