@@ -21,6 +21,8 @@ public static class GameSetup
         HeroSetup.Install(runtime, content);
         if (OnScreenLayout.Load(Path.Combine(content.Root, "config", OnScreenLayout.FileName), runtime.Log) is { } onScreen)
             content.Prefabs.RegisterKitPiece(OnScreenLayout.ObjectName, _ => onScreen.Build(runtime.Art));
+        // After the hero: his damage is added to the hero piece.
+        Enemies.CombatSetup.Install(runtime, content);
         content.RegisterScenes(runtime.Scenes);
     }
 

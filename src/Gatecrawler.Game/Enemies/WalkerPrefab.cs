@@ -1,0 +1,100 @@
+using System.Numerics;
+using Gatecrawler.Engine.Animation;
+using Gatecrawler.Engine.Assets;
+using Gatecrawler.Engine.Audio;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Engine.Physics;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Game.Content.Prefabs;
+
+namespace Gatecrawler.Game.Enemies;
+
+/// <summary>The ground enemy's pictures and hit sound, from content/art/enemies and content/sound/combat.</summary>
+public sealed class WalkerLook
+{
+    public const string SoundFolder = "sound/combat";
+
+    public required AnimatorController controller { get; init; }
+    public required Sprite standing { get; init; }
+    public AudioClip? hit { get; init; }
+
+    public static WalkerLook Load(ArtLibrary art, string contentRoot, Log log)
+    {
+        var folder = Path.Combine(contentRoot, SoundFolder);
+        var sounds = AudioLibrary.Load(folder, folder, log);
+        return new WalkerLook
+        {
+            controller = art.Controller("walker"),
+            standing = art.Sprite("walker_walk_0"),
+            hit = sounds.Get("walker_hit"),
+        };
+    }
+}
+
+/// <summary>
+/// The ground enemy as a room prefab ("E walker speed=20"): it stands on the floor of its cell, tagged "Enemy", with
+/// a trigger body and its three probe points, placed in pixels from its feet, facing right.
+/// </summary>
+public static class WalkerPrefab
+{
+    public const string PrefabName = "walker";
+    public const string ObjectName = "Walker";
+    public const float DefaultSpeed = 20;
+
+    private static class Shape
+    {
+        public static readonly Vector2 BodySize = new(10, 8);
+        public static readonly Vector2 BodyCentre = new(0, 4);
+        public static readonly Vector2 Idle = new(0, 5);
+        /// <summary>Three pixels short of its nose: it turns just before it bumps a wall.</summary>
+        public static readonly Vector2 Eyeline = new(8, 5);
+        /// <summary>Ahead of its front foot and below the floor: past a ledge this finds nothing.</summary>
+        public static readonly Vector2 Ground = new(4, -3);
+    }
+
+    public static void Register(PrefabCatalogue catalogue, WalkerLook look)
+    {
+        catalogue.Register(new PrefabDefinition
+        {
+            Name = PrefabName,
+            Anchor = PrefabAnchor.Floor,
+            Fields = new[]
+            {
+                FieldSpec.Number("speed", DefaultSpeed),
+                FieldSpec.Integer("lifes", BasicMovementBehavior.DefaultLifes),
+            },
+            Build = p => Build(look, p.Number("speed"), p.Integer("lifes")),
+        });
+    }
+
+    public static GameObject Build(WalkerLook look, float speed = DefaultSpeed, int lifes = BasicMovementBehavior.DefaultLifes)
+    {
+        var o = new GameObject(ObjectName) { tag = CombatTags.Enemy };
+        var sprite = o.AddComponent<SpriteRenderer>();
+        sprite.sortingLayer = "Middle";
+        sprite.sprite = look.standing;
+        o.AddComponent<Animator>().controller = look.controller;
+        var body = o.AddComponent<BoxCollider2D>();
+        body.isTrigger = true;
+        body.size = Shape.BodySize;
+        body.offset = Shape.BodyCentre;
+
+        var walker = o.AddComponent<BasicMovementBehavior>();
+        walker.speed = speed;
+        walker.lifes = lifes;
+        walker.idlePos = Point(o, "IdlePos", Shape.Idle);
+        walker.eyelinePos = Point(o, "EyelinePos", Shape.Eyeline);
+        walker.groundPos = Point(o, "GroundPos", Shape.Ground);
+        walker.audio = o.AddComponent<AudioSource>();
+        walker.hit = look.hit;
+        return o;
+    }
+
+    private static GameObject Point(GameObject parent, string name, Vector2 at)
+    {
+        var o = new GameObject(name) { localPosition = new Vector3(at, 0) };
+        o.SetParent(parent, keepWorldPosition: false);
+        return o;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Collections;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Timing;
+
+namespace Gatecrawler.Game.Pickups.Pools;
+
+/// <summary>A blood piece: flies for two seconds, then goes back to the pool (or, with no pool, is destroyed).</summary>
+public sealed class BloodBehavior : Behaviour
+{
+    public const float LifeSeconds = 2;
+    private static readonly Wait Life = Wait.Seconds(LifeSeconds);
+
+    public GameObject? pool;
+
+    protected override void OnStart()
+    {
+        pool = Find(ObjectPool.ObjectName);
+        restartLifeCicle();
+    }
+
+    public IEnumerator lifeCicle()
+    {
+        yield return Life;
+        if (pool.Exists() && pool.GetComponent<ObjectPool>() is { } owner) owner.disableBloodDebris(gameObject);
+        else Destroy(gameObject);
+    }
+
+    public void restartLifeCicle() => StartRoutine(lifeCicle());
+}
