@@ -33,24 +33,26 @@ public sealed class WalkerLook
 }
 
 /// <summary>
-/// The ground enemy as a room prefab ("E walker speed=20"): it stands on the floor of its cell, tagged "Enemy", with
-/// a trigger body and its three probe points, placed in pixels from its feet, facing right.
+/// The ground enemy as a room prefab ("E walker speed=20"), tagged "Enemy", with a trigger body and its three probe
+/// points, facing right. Its position is the middle of its cell, half a tile above the floor: it walks toward its eye
+/// point, so that point is level with its position, and its feet are <see cref="FeetBelow"/> lower.
 /// </summary>
 public static class WalkerPrefab
 {
     public const string PrefabName = "walker";
     public const string ObjectName = "Walker";
     public const float DefaultSpeed = 20;
+    public const float FeetBelow = 4;
 
     private static class Shape
     {
         public static readonly Vector2 BodySize = new(10, 8);
-        public static readonly Vector2 BodyCentre = new(0, 4);
-        public static readonly Vector2 Idle = new(0, 5);
+        public static readonly Vector2 BodyCentre = Vector2.Zero;
+        public static readonly Vector2 Idle = Vector2.Zero;
         /// <summary>Three pixels short of its nose: it turns just before it bumps a wall.</summary>
-        public static readonly Vector2 Eyeline = new(8, 5);
-        /// <summary>Ahead of its front foot and below the floor: past a ledge this finds nothing.</summary>
-        public static readonly Vector2 Ground = new(4, -3);
+        public static readonly Vector2 Eyeline = new(8, 0);
+        /// <summary>Ahead of its front foot and three pixels into the floor: past a ledge this finds nothing.</summary>
+        public static readonly Vector2 Ground = new(4, -FeetBelow - 3);
     }
 
     public static void Register(PrefabCatalogue catalogue, WalkerLook look)
@@ -58,7 +60,7 @@ public static class WalkerPrefab
         catalogue.Register(new PrefabDefinition
         {
             Name = PrefabName,
-            Anchor = PrefabAnchor.Floor,
+            Anchor = PrefabAnchor.Center,
             Fields = new[]
             {
                 FieldSpec.Number("speed", DefaultSpeed),
