@@ -1,0 +1,82 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Physics;
+using Gatecrawler.Game.Enemies;
+using Gatecrawler.Game.Flow.GameOver;
+using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Pickups.Pools;
+using Gatecrawler.Testing;
+
+namespace Gatecrawler.Game.Tests.Enemies;
+
+/// <summary>The whole fight in the game's first room, with the real hero, his gun, the kit and the level loop.</summary>
+public class RoomCombatTests
+{
+    private static (TestWorld w, GameContent content) FirstRoom()
+    {
+        var w = new TestWorld(seed: 11);
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(w.Runtime, content);
+        GameSetup.PrepareDirectStart(w.Runtime, content);
+        Assert.True(w.Runtime.LoadSceneNow(LevelScenes.LevelManager));
+        w.Step(2);
+        Assert.Equal(LevelScenes.ChamberOf(0), w.Runtime.ActiveSceneName);
+        return (w, content);
+    }
+
+    /// <summary>A still walker on the floor the hero stands on (his position is his soles).</summary>
+    private static BasicMovementBehavior PlaceWalker(TestWorld w, GameContent content, GameObject hero, float ahead, bool facingLeft)
+    {
+        var walker = WalkerPrefab.Build(WalkerLook.Load(w.Runtime.Art, content.Root, w.Runtime.Log), speed: 0);
+        walker.position = hero.position + new Vector3(ahead, WalkerPrefab.FeetBelow, 0);
+        if (facingLeft) walker.localScale = new Vector3(-1, 1, 1);
+        w.Runtime.Adopt(walker);
+        return walker.GetComponent<BasicMovementBehavior>()!;
+    }
+
+    [Fact]
+    public void TheHeroShootsAWalkerDeadIsKilledByAnotherAndRestartsAtLevelZero()
+    {
+        var (w, content) = FirstRoom();
+        var hero = w.Get(CombatSetup.HeroName);
+        var damage = hero.GetComponent<DamageBehavior>()!;
+        var run = w.Get("HeroVariables").GetComponent<Game.State.HeroVariables>()!;
+        w.Step(30); // landed
+        var pool = w.Get(ObjectPool.ObjectName);
+
+        // Two shots: blood, then the explosion.
+        var target = PlaceWalker(w, content, hero, 40, facingLeft: true);
+        w.Tap(Control.Fire);
+        w.Step(20);
+        Assert.Equal(1, target.lifes);
+        Assert.Contains(pool.Children, c => c.name == "Blood" && c.ActiveSelf);
+        w.StepSeconds(0.2);
+        w.Tap(Control.Fire);
+        w.Step(20);
+        Assert.True(target.gameObject.IsDestroyed);
+        Assert.Contains(pool.Children, c => c.name == "Explosion");
+
+        // Touched at the last half heart: blown apart, the game-over screen, its buttons.
+        run.hearts = 1;
+        PlaceWalker(w, content, hero, 2, facingLeft: true);
+        w.Step(3);
+        Assert.False(hero.ActiveSelf);
+        Assert.True(run.death);
+        Assert.True(w.Get(GameOverPrefab.ScreenName).ActiveInHierarchy);
+        Assert.False(w.Get("HUD").ActiveSelf);
+        Assert.True(w.Get(GameOverPrefab.LevelObjectName(0)).ActiveInHierarchy);
+        Assert.InRange(w.Runtime.Objects.Count(o => o.name == "BodyPart"), 5, 9);
+        w.StepSeconds(0.7);
+        Assert.True(w.Get(GameOverPrefab.ButtonsName).ActiveInHierarchy);
+        Assert.False(w.Get("MobileGUI").ActiveSelf);
+
+        w.Tap(Control.Z);
+        w.Step(3);
+        Assert.Equal(LevelScenes.ChamberOf(0), w.Runtime.ActiveSceneName);
+        Assert.Equal((0, run.defaultHeart, run.defaultAmmo, false), (run.currentLevel, run.hearts, run.ammo, run.death));
+        Assert.True(w.Get(CombatSetup.HeroName).ActiveSelf);
+        Assert.NotSame(damage, w.Get(CombatSetup.HeroName).GetComponent<DamageBehavior>());
+        Assert.DoesNotContain(w.LogLines.Lines, l => l.level == Engine.Diagnostics.LogLevel.Error);
+    }
+}
