@@ -98,4 +98,37 @@ public class RoomReaderTests
         Assert.Contains("scene_test.room:10:16: lifes needs a whole number, not \"two\"", shown);
         Assert.Contains("scene_test.room:13:7: unknown character 'Q'", shown);
     }
+
+    public static TheoryData<string> Categories() => new(RoomCategories.All.Select(c => c.Name));
+
+    /// <summary>A room with every part its category asks for reads; without any one of them it is refused, naming the part.</summary>
+    [Theory]
+    [MemberData(nameof(Categories))]
+    public void EachCategoryNeedsItsGatesAndEntrances(string name)
+    {
+        var category = RoomCategories.Find(name)!;
+        var legend = new Dictionary<string, char>
+        {
+            [RoomParts.GateNegative] = '<', [RoomParts.GatePositive] = '>', [RoomParts.GateCrossPositive] = '^',
+            [RoomParts.NegX] = 'n', [RoomParts.PosX] = 'p', [RoomParts.PosCrossX] = 'c',
+        };
+        string Room(string? without)
+        {
+            var grid = new[] { "#####^####", "<........>", "<.n..c.p.>", "##########" };
+            foreach (var (part, key) in legend)
+                if (part == without || !category.WiredGates.Concat(category.Entrances).Contains(part))
+                    grid = grid.Select(r => r.Replace(key, part.StartsWith("gate") ? '#' : '.')).ToArray();
+            return $"category: {name}\ntiles: t\nbackground: b\nmusic: scene_gamescene\nlegend:\n# tile rock\n"
+                + string.Join("", legend.Select(kv => $"{kv.Value} {kv.Key}\n")) + "grid:\n" + string.Join("\n", grid) + "\n";
+        }
+
+        var problems = new RoomProblems();
+        Assert.True(RoomFixtures.Read(Room(null), problems) is not null, problems.ToString());
+        foreach (var part in category.WiredGates.Concat(category.Entrances))
+        {
+            problems = new RoomProblems();
+            Assert.Null(RoomFixtures.Read(Room(part), problems));
+            Assert.Contains($"a {name} room needs a {part}; the grid has none", problems.ToString());
+        }
+    }
 }
