@@ -7,14 +7,18 @@ namespace Gatecrawler.Game.Content.Checking;
 public enum MoveEnd { Landed, Hanging, TouchedGate, LeftRoom, Blocked, TimedOut }
 
 /// <summary>
-/// The inputs of one manoeuvre: a horizontal key held for some ticks, a jump pressed at the first tick (from the
-/// ground or out of a hang), up to two more presses in the air at chosen ticks, and the jump button held for the
-/// first ticks and again from each later press on.
+/// The inputs of one manoeuvre: a horizontal key held from tick <see cref="DirectionFrom"/> until tick
+/// <see cref="DirectionTicks"/> (then <see cref="ThenDirection"/>), a jump pressed at the first tick (from the ground
+/// or out of a hang), up to two more presses in the air at chosen ticks, and the jump button held for the first
+/// ticks and again from each later press on.
 /// </summary>
-public readonly record struct Manoeuvre(int Direction, int DirectionTicks, bool JumpAtStart, int PressA, int PressB, int JumpHoldTicks)
+public readonly record struct Manoeuvre(
+    int Direction, int DirectionTicks, bool JumpAtStart, int PressA, int PressB, int JumpHoldTicks, int DirectionFrom = 0, int ThenDirection = 0)
 {
     public const int Never = -1;
     public const int Always = int.MaxValue;
+
+    public int KeyAt(int tick) => tick < DirectionFrom ? 0 : tick < DirectionTicks ? Direction : ThenDirection;
 }
 
 public readonly record struct MoveResult(MoveEnd End, Vector2 Pivot, int Facing, int JumpsRemaining, string? Gate, int Ticks);
@@ -116,7 +120,7 @@ public sealed class HeroSimulator
         for (var tick = 0; tick < maxTicks; tick++)
         {
             time += dt;
-            var d = tick < m.DirectionTicks ? m.Direction : 0;
+            var d = m.KeyAt(tick);
             if (d != 0) facing = d;
             // Turning away from the ledge ends the hang: the eye line no longer meets the wall.
             if (hanging && !LedgeAhead(p, facing)) hanging = false;

@@ -16,8 +16,8 @@ public sealed class ReachResult
 
 /// <summary>
 /// Explores every place the hero can get to from a start, by trying a fixed set of manoeuvres from every spot he
-/// stands on and every ledge he hangs at: walks both ways (and off edges), ground jumps with the key held or let go
-/// early, the jump button held or tapped, with the presses in the air at a range of moments (a dash, an air jump,
+/// stands on and every ledge he hangs at: walks both ways (and off edges), ground jumps with the key held, let go
+/// early, pressed late or turned back, the jump button held or tapped, with the presses in the air at a range of moments (a dash, an air jump,
 /// or a dash and then an air jump), and the same out of hangs.
 /// It only counts what a real press sequence does, so a gate it reaches is reachable; one it misses may still be
 /// reachable by a cleverer sequence, which errs on the side of failing a room.
@@ -28,7 +28,11 @@ public sealed class ReachSearch
     private const int FlightTicks = 360;
     private const float SpotGrain = 8f;
 
-    private static readonly int[] DirectionTicks = { Manoeuvre.Always, 6, 14, 24 };
+    /// <summary>How a jump is steered, for a key d: (from, until, then) — held all along, let go early, pressed late, turned back.</summary>
+    private static readonly (int from, int until, int then)[] Steering =
+    {
+        (0, Manoeuvre.Always, 0), (0, 6, 0), (0, 14, 0), (0, 24, 0), (10, Manoeuvre.Always, 0), (20, Manoeuvre.Always, 0), (0, 10, -1), (0, 20, -1),
+    };
 
     /// <summary>
     /// The presses in the air after a jump: none; one (the dash request, with the air jump if its delay has passed);
@@ -117,12 +121,12 @@ public sealed class ReachSearch
                     Take(sim.Run(p, dir, 0, false, new Manoeuvre(dir, Manoeuvre.Always, false, Manoeuvre.Never, Manoeuvre.Never, 0), WalkTicks, AddSpot));
                 }
                 foreach (var dir in new[] { -1, 0, 1 })
-                    foreach (var hold in dir == 0 ? new[] { Manoeuvre.Always } : DirectionTicks)
+                    foreach (var (from, until, then) in dir == 0 ? Steering[..1] : Steering)
                     {
                         foreach (var (a, b) in AirPresses)
-                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, hold, true, a, b, Manoeuvre.Always), FlightTicks));
+                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, until, true, a, b, Manoeuvre.Always, from, then * dir), FlightTicks));
                         foreach (var (a, b) in TapAirPresses)
-                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, hold, true, a, b, TapTicks), FlightTicks));
+                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, until, true, a, b, TapTicks, from, then * dir), FlightTicks));
                     }
                 if (result.Gates.Count == gates.Count) break;
             }
@@ -134,9 +138,9 @@ public sealed class ReachSearch
                 // Turning away lets go; a jump out goes up the wall, straight up or away from it.
                 Take(sim.Run(p, facing, jumps, true, new Manoeuvre(-facing, Manoeuvre.Always, false, Manoeuvre.Never, Manoeuvre.Never, 0), FlightTicks));
                 foreach (var dir in new[] { facing, 0, -facing })
-                    foreach (var hold in DirectionTicks)
+                    foreach (var (from, until, then) in dir == 0 ? Steering[..1] : Steering)
                         foreach (var (a, b) in AirPresses)
-                            Take(sim.Run(p, facing, jumps, true, new Manoeuvre(dir, hold, true, a, b, Manoeuvre.Always), FlightTicks));
+                            Take(sim.Run(p, facing, jumps, true, new Manoeuvre(dir, until, true, a, b, Manoeuvre.Always, from, then * dir), FlightTicks));
             }
         }
         return result;
