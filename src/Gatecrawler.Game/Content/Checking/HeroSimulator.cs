@@ -41,7 +41,7 @@ public sealed class HeroSimulator
 
     private readonly RoomLayout room;
     private readonly HeroMotion hero;
-    private readonly IReadOnlyList<(string gate, WorldRect area)> gates;
+    private readonly (string gate, WorldRect area)[] gates;
     private readonly float halfWidth;
     private readonly float feet;
     private readonly float head;
@@ -50,7 +50,7 @@ public sealed class HeroSimulator
     {
         this.room = room;
         this.hero = hero;
-        this.gates = gates;
+        this.gates = gates.ToArray();
         halfWidth = hero.BodyWidth / 2;
         feet = hero.BodyCenterY - hero.BodyHeight / 2;
         head = hero.BodyCenterY + hero.BodyHeight / 2;
@@ -79,8 +79,9 @@ public sealed class HeroSimulator
     public string? GateTouched(Vector2 pivot)
     {
         var box = BodyAt(pivot);
-        foreach (var (gate, area) in gates)
-            if (box.Overlaps(area)) return gate;
+        // Every tick asks this: an array loop, so nothing is allocated.
+        for (var i = 0; i < gates.Length; i++)
+            if (box.Overlaps(gates[i].area)) return gates[i].gate;
         return null;
     }
 
