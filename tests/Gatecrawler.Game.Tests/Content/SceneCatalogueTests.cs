@@ -16,7 +16,7 @@ public class SceneCatalogueTests
 
     /// <summary>Values that look like scene names but name a room category or a scene kind.</summary>
     private static readonly HashSet<string> NotScenes = RoomCategories.All.Select(c => c.Name)
-        .Concat(new[] { "scene_enter", "scene_enter_double", "scene_gamescene", "scene_bossfight", "scene_stats" })
+        .Concat(RoomReader.MusicKinds)
         .ToHashSet();
 
     [Fact]

@@ -1,3 +1,5 @@
+using Gatecrawler.Game.Level;
+
 namespace Gatecrawler.Game.Content.Rooms;
 
 /// <summary>The gates and entrance markers a room can hold, by their prefab names.</summary>
@@ -33,7 +35,7 @@ public sealed record RoomCategory(string Name, IReadOnlyList<string> WiredGates,
 
 public static class RoomCategories
 {
-    public const string Chamber = "scene_chamber";
+    public const string Chamber = RoomCategoryNames.Chamber;
 
     private static readonly string[] BothGates = { RoomParts.GatePositive, RoomParts.GateNegative };
     private static readonly string[] BothEntrances = { RoomParts.PosX, RoomParts.NegX };
@@ -47,26 +49,17 @@ public static class RoomCategories
         new(Chamber, BothGates, BothEntrances),
         new("scene_corridor", BothGates, BothEntrances),
         new("scene_merchant", BothGates, BothEntrances),
-        new("scene_crossroad", RoomParts.Gates, new[] { RoomParts.PosX, RoomParts.NegX, RoomParts.PosCrossX }),
-        new("scene_after_crossroad", BothGates, BothEntrances),
+        new(RoomCategoryNames.Crossroad, RoomParts.Gates, new[] { RoomParts.PosX, RoomParts.NegX, RoomParts.PosCrossX }),
+        new(RoomCategoryNames.AfterCrossroad, BothGates, BothEntrances),
         // Only the inner gate is wired. A one-way room closing the left end is always entered from its right.
-        new("scene_oneway_neg", new[] { RoomParts.GatePositive }, new[] { RoomParts.PosX }),
+        new(RoomCategoryNames.OneWayNeg, new[] { RoomParts.GatePositive }, new[] { RoomParts.PosX }),
         // Wired through its negative gate; entered at negX in the main row and at posX at the end of a negative upper row.
-        new("scene_oneway_pos", new[] { RoomParts.GateNegative }, BothEntrances),
-        new("scene_exitlevel_pos", BothGates, BothEntrances),
-        new("scene_exitlevel_neg", BothGates, new[] { RoomParts.PosX }),
-        new("scene_bossfight", Array.Empty<string>(), Array.Empty<string>()),
-        new("scene_crossroads", Array.Empty<string>(), Array.Empty<string>()),
+        new(RoomCategoryNames.OneWayPos, new[] { RoomParts.GateNegative }, BothEntrances),
+        new(RoomCategoryNames.ExitPos, BothGates, BothEntrances),
+        new(RoomCategoryNames.ExitNeg, BothGates, new[] { RoomParts.PosX }),
+        new(RoomCategoryNames.BossFight, Array.Empty<string>(), Array.Empty<string>()),
+        new(RoomCategoryNames.Crossroads, Array.Empty<string>(), Array.Empty<string>()),
     };
 
     public static RoomCategory? Find(string name) => All.FirstOrDefault(c => c.Name == name);
-}
-
-/// <summary>The scene kinds a room's <c>LevelDetails</c> can declare; they choose the music.</summary>
-public static class SceneKinds
-{
-    public static readonly IReadOnlyList<string> All = new[]
-    {
-        "scene_enter", "scene_enter_double", "scene_gamescene", "scene_bossfight", "scene_stats",
-    };
 }

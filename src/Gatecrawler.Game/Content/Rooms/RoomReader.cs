@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Game.Content.Prefabs;
+using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Content.Rooms;
 
@@ -14,9 +15,10 @@ public sealed class RoomReader
 
     private static readonly string[] HeaderKeys = { "category", "tiles", "background", "music" };
 
-    private static readonly string[] MusicKinds =
+    /// <summary>The scene kinds a room's <c>LevelDetails</c> may declare; they choose the music.</summary>
+    public static readonly string[] MusicKinds =
     {
-        "scene_enter", "scene_enter_double", "scene_gamescene", "scene_bossfight", "scene_stats",
+        SceneKinds.Enter, SceneKinds.EnterDouble, SceneKinds.GameScene, SceneKinds.BossFight, SceneKinds.Stats,
     };
 
     private readonly PrefabCatalogue catalogue;
