@@ -122,6 +122,56 @@ public class RoomSceneTests
         Assert.Throws<InvalidOperationException>(() => content.Prefabs.Extend("gatePostive", (_, _) => { }));
     }
 
+    private sealed class Glider : Behaviour
+    {
+        public GameObject? targetPos;
+        public float speed;
+    }
+
+    [Fact]
+    public void APointFieldGetsTheObjectPlacedAtItsCell()
+    {
+        var catalogue = RoomFixtures.Catalogue();
+        catalogue.Register(new Game.Content.Prefabs.PrefabDefinition
+        {
+            Name = "glider",
+            Fields = new[] { Game.Content.Prefabs.FieldSpec.Number("speed", 30), Game.Content.Prefabs.FieldSpec.Point("targetPos") },
+            Build = p =>
+            {
+                var o = new GameObject("glider");
+                var g = o.AddComponent<Glider>();
+                g.targetPos = p.Point("targetPos");
+                g.speed = p.Number("speed");
+                return o;
+            },
+        });
+        const string text = """
+            category: scene_bossfight
+            tiles: t
+            background: b
+            music: scene_bossfight
+            legend:
+            # tile rock
+            G glider targetPos=@t
+            t point name=gliderTarget
+            grid:
+            ##########
+            #G.....t.#
+            ##########
+            """;
+        var problems = new RoomProblems();
+        var room = new RoomReader(catalogue, _ => true).Read("scene_test", "scene_test.room", text, problems)!;
+        Assert.False(problems.Any, problems.ToString());
+        var w = new TestWorld();
+
+        w.LoadScene("scene_test", rt => new RoomBuilder(catalogue).Build(room, rt));
+
+        var glider = w.Get("glider").GetComponent<Glider>()!;
+        Assert.Same(w.Get("gliderTarget"), glider.targetPos);
+        RoomFixtures.Near(new Vector3(-352 + 7 * 8 + 4, -42.8f + 8 + 4, 0), glider.targetPos!.position);
+        Assert.Equal(30, glider.speed);
+    }
+
     [Fact]
     public void ABrokenRoomDoesNotLoadAndTheGameStaysWhereItIs()
     {
