@@ -88,7 +88,7 @@ internal sealed class ContactTracker
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.isTrigger || c.body is null) continue;
+            if (!c.isTrigger || c.body is not { } b || !b.body.Enabled || !c.gameObject.ActiveInHierarchy) continue;
             foreach (var f in c.fixtures)
             {
                 if (!FixtureBuilder.IsTriggerFixture(f)) continue;

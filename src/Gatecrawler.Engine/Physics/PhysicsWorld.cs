@@ -30,7 +30,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Fixture> built = new();
     private readonly QueryReportFixtureDelegate pointReport;
-    private readonly QueryReportFixtureDelegate wakeReport;
     private readonly RayCastReportFixtureDelegate rayReport;
     private readonly LayerFilter layerFilter = new();
     private int nextColliderId;
@@ -60,7 +59,6 @@ public sealed class PhysicsWorld : IEngineSystem
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         contacts = new ContactTracker(runtime, world);
         pointReport = ReportPoint;
-        wakeReport = ReportWake;
         rayReport = ReportRay;
     }
 
@@ -116,20 +114,21 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>An object that goes inactive ends its colliders' contacts at once; its bodies follow at the next synchronisation.</summary>
     void IEngineSystem.ActivationChanged(GameObject gameObject)
     {
         structureChanged = true;
         if (gameObject.ActiveInHierarchy) return;
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Collider c:
-                    Detach(c);
+                    contacts.EndAll(c);
                     break;
                 case Rigidbody2D rb:
                     rb.pendingForce = Vector2.Zero;
-                    if (rb.link is { } link) link.body.Enabled = false;
                     break;
             }
         }
@@ -221,18 +220,24 @@ public sealed class PhysicsWorld : IEngineSystem
             rigidbodies.RemoveAll(static rb => rb.removed);
         }
         foreach (var rb in rigidbodies)
+            if (rb.link is null && rb.gameObject.ActiveInHierarchy) bodies.Add(new PhysicsBody(world, rb.gameObject, rb));
+        // A body whose object is inactive is switched off with its shapes kept, so a pooled piece comes back
+        // without being rebuilt; velocity is kept too.
+        foreach (var b in bodies)
         {
-            if (!rb.gameObject.ActiveInHierarchy) continue;
-            if (rb.link is null) bodies.Add(new PhysicsBody(world, rb.gameObject, rb));
-            else if (!rb.link.body.Enabled)
-            {
-                rb.link.body.Enabled = true;
-                rb.link.poseKnown = false;
-            }
+            var active = b.owner.ActiveInHierarchy;
+            if (b.body.Enabled == active) continue;
+            b.body.Enabled = active;
+            b.poseKnown = false;
         }
         foreach (var c in colliders)
         {
-            if (!c.gameObject.ActiveInHierarchy) continue;
+            if (!c.gameObject.ActiveInHierarchy)
+            {
+                // An inactive collider on a body that is still active leaves it.
+                if (c.body is { } b && b.owner.ActiveInHierarchy) Detach(c);
+                continue;
+            }
             var target = BodyFor(c);
             var placement = Placement(c.gameObject, target.owner);
             var signature = c.Signature();
@@ -253,8 +258,9 @@ public sealed class PhysicsWorld : IEngineSystem
         for (var o = c.gameObject; o is not null; o = o.Parent)
             if (o.GetComponent<Rigidbody2D>() is { link: { } link }) return link;
         if (c.body is { rigidbody: null } own && own.owner == c.gameObject) return own;
-        foreach (var other in c.gameObject.Components)
-            if (other is Collider { body: { rigidbody: null } shared } && shared.owner == c.gameObject) return shared;
+        var components = c.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { body: { rigidbody: null } shared } && shared.owner == c.gameObject) return shared;
         var made = new PhysicsBody(world, c.gameObject, null);
         bodies.Add(made);
         return made;
@@ -364,30 +370,6 @@ public sealed class PhysicsWorld : IEngineSystem
         b.syncedPosition = position;
         b.syncedRotation = rotation;
         b.poseKnown = true;
-        if (b.IsDynamic) b.body.Awake = true;
-        else WakeAround(b);
-    }
-
-    /// <summary>The solver does not wake a resting body when a non-moving body is put onto it; this does.</summary>
-    private void WakeAround(PhysicsBody b)
-    {
-        b.body.GetTransform(out var transform);
-        foreach (var c in b.colliders)
-        {
-            if (c.isTrigger) continue; // a trigger pushes nothing, so it need not wake anything
-            foreach (var f in c.fixtures)
-                for (var child = 0; child < f.Shape.ChildCount; child++)
-                {
-                    f.Shape.ComputeAABB(out var box, ref transform, child);
-                    world.QueryAABB(wakeReport, ref box);
-                }
-        }
-    }
-
-    private static bool ReportWake(Fixture f)
-    {
-        if (f.Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && !f.Body.Awake) f.Body.Awake = true;
-        return true;
     }
 
     private void ApplyGravityAndForces(float step)

@@ -47,6 +47,21 @@ public class ContactTests
     }
 
     [Fact]
+    public void TwoTriggersSeeEachOtherLikeABulletAndAnEnemy()
+    {
+        var w = World();
+        var enemy = w.Box("enemy", new Vector2(60, 0), new Vector2(10, 10), trigger: true);
+        enemy.AddComponent<PositionMover>().velocity = new Vector2(-30, 0);
+        var enemyLog = enemy.AddComponent<ContactLog>();
+        var bullet = w.Box("bullet", Vector2.Zero, new Vector2(3, 3), trigger: true, body: BodyType.Dynamic);
+        bullet.GetComponent<Rigidbody2D>()!.velocity = new Vector2(240, 0);
+        var bulletLog = bullet.AddComponent<ContactLog>();
+        w.StepSeconds(0.5);
+        Assert.Equal(["enter:bullet", "exit:bullet"], enemyLog.events);
+        Assert.Equal(["enter:enemy", "exit:enemy"], bulletLog.events);
+    }
+
+    [Fact]
     public void AMovingTriggerSeesASolidDynamicBody()
     {
         var w = World();
@@ -150,5 +165,37 @@ public class ContactTests
         Assert.Same(hero.GetComponent<Rigidbody2D>(), feet.GetComponent<BoxCollider2D>()!.attachedRigidbody);
         Assert.Equal(["enter:spikes"], feetLog.events);
         Assert.Equal(["enter:spikes"], heroLog.events);
+    }
+
+    [Fact]
+    public void AChildSwitchedOffWhileItsBodyWasOffStaysOutWhenTheBodyComesBack()
+    {
+        var w = World();
+        var hero = w.Box("hero", new Vector2(0, 40), new Vector2(14, 16), body: BodyType.Dynamic);
+        var feet = w.Create("feet", o =>
+        {
+            o.localPosition = new Vector3(0, -10, 0);
+            var box = o.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(10, 2);
+            box.isTrigger = true;
+        }, hero);
+        var feetLog = feet.AddComponent<ContactLog>();
+        var spikes = w.Box("spikes", new Vector2(0, -11), new Vector2(16, 4), trigger: true);
+        var spikesLog = spikes.AddComponent<ContactLog>();
+        w.Step();
+
+        hero.SetActive(false);
+        w.Step();
+        feet.SetActive(false);
+        hero.position = Vector3.Zero;   // the feet would now be in the spikes
+        hero.SetActive(true);
+        w.Step(3);
+        Assert.Empty(feetLog.events);
+        Assert.Empty(spikesLog.events);
+        Assert.True(w.Runtime.Physics.Linecast(new Vector2(-20, 0), new Vector2(20, 0), "Default")); // the hero's box is back
+
+        feet.SetActive(true);
+        w.Step();
+        Assert.Equal(["enter:spikes"], feetLog.events);
     }
 }

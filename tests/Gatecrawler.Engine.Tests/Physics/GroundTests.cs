@@ -162,6 +162,52 @@ public class GroundTests
     }
 
     [Fact]
+    public void ABodyRestingOnGroundThatIsSwitchedOffFallsInsteadOfHanging()
+    {
+        var w = new TestWorld();
+        w.Ground(6, 1, static (_, _) => true, name: "floor");
+        var ledge = w.Box("ledge", new Vector2(48, 40), new Vector2(32, 8), layer: "Platforms");
+        var drop = w.Box("drop", new Vector2(48, 50), new Vector2(4, 4), body: BodyType.Dynamic);
+        w.StepSeconds(3); // long enough for the solver to put it to sleep
+        Assert.InRange(drop.position.Y, 45.5f, 46.5f);
+        ledge.SetActive(false);
+        w.StepSeconds(1);
+        Assert.InRange(drop.position.Y, 17.5f, 18.5f);
+    }
+
+    [Fact]
+    public void ASleepingBodyIsPushedByASolidMovedOntoItAndFallsWhenPutInTheAir()
+    {
+        var w = new TestWorld();
+        w.Ground(12, 1, static (_, _) => true);
+        var drop = w.Box("drop", new Vector2(100, 20), new Vector2(4, 4), body: BodyType.Dynamic);
+        var pusher = w.Box("pusher", new Vector2(60, 24), new Vector2(8, 16));
+        w.StepSeconds(2); // the drop has gone to sleep
+        pusher.AddComponent<PositionMover>().velocity = new Vector2(30, 0);
+        w.StepSeconds(2);
+        Assert.True(drop.position.X > pusher.position.X + 5.5f, $"drop at {drop.position.X}, pusher at {pusher.position.X}");
+
+        w.StepSeconds(2);
+        drop.position = new Vector3(150, 60, 0); // put back in the air while asleep, as pools do
+        w.StepSeconds(1);
+        Assert.InRange(drop.position.Y, 17.5f, 18.5f);
+    }
+
+    [Fact]
+    public void AFireWithoutABodyMovedByPositionMeetsTheGround()
+    {
+        var w = new TestWorld();
+        w.Ground(6, 1, static (_, _) => true);
+        var fire = w.Box("fire", new Vector2(40, 60), new Vector2(6, 6), trigger: true);
+        var log = fire.AddComponent<ContactLog>();
+        fire.AddComponent<PositionMover>().velocity = new Vector2(0, -60);
+        w.StepSeconds(0.5);
+        Assert.Empty(log.events);
+        w.StepSeconds(0.3);
+        Assert.Equal(["enter:Ground"], log.events);
+    }
+
+    [Fact]
     public void BadGridDataIsLoggedWithTheObjectAndCollidesWithNothing()
     {
         var w = new TestWorld();
