@@ -33,6 +33,9 @@ public sealed class GameContent
     /// <summary>The sound effects and music under sound/ and music/, read by <see cref="GameSetup.Install"/>.</summary>
     public AudioLibrary? Audio { get; set; }
 
+    /// <summary>What opens the menu's publisher links: the system's browser, or a stand-in in tests.</summary>
+    public Flow.Links.IAddressLauncher AddressLauncher { get; set; } = new Flow.Links.SystemBrowser();
+
     public static string FindRoot(string? startDirectory = null)
     {
         foreach (var start in new[] { startDirectory, AppContext.BaseDirectory, Directory.GetCurrentDirectory() })

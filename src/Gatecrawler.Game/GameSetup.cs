@@ -24,6 +24,7 @@ public static class GameSetup
         // After the hero: his damage is added to the hero piece.
         Enemies.CombatSetup.Install(runtime, content);
         content.RegisterScenes(runtime.Scenes);
+        Flow.Menu.MenuScenes.Register(runtime.Scenes, Flow.Menu.MenuAssets.Load(content, runtime.Log));
     }
 
     /// <summary>

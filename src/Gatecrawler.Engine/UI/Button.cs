@@ -26,5 +26,5 @@ public sealed class Button : Widget
     public Button() => color = Color.Clear;
 
     /// <summary>Calls the click operation now, as a confirmed click would.</summary>
-    public void Click() => gameObject.Runtime?.GetSystem<UISystem>()?.Invoke(this, operation, argument);
+    public void Click() => gameObject.Runtime?.GetSystem<UISystem>()?.InvokeClick(this);
 }

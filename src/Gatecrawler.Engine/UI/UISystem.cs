@@ -19,6 +19,9 @@ public sealed class UISystem : IEngineSystem
 
     public UISystem(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>A button's click operation is about to be called (touch, confirm or <see cref="Button.Click"/>); for click sounds.</summary>
+    public event Action<Button>? Clicked;
+
     /// <summary>The button with the keyboard/gamepad focus, if any.</summary>
     public Button? focused { get; private set; }
 
@@ -67,7 +70,7 @@ public sealed class UISystem : IEngineSystem
                     if (!pressedByTouch.Remove(t.id, out var pressed)) break;
                     Invoke(pressed, pressed.releaseOperation, "");
                     if (IsUsable(pressed) && pressed.CanvasRect.Contains(t.position.X, t.position.Y))
-                        Invoke(pressed, pressed.operation, pressed.argument);
+                        InvokeClick(pressed);
                     break;
             }
         }
@@ -113,7 +116,7 @@ public sealed class UISystem : IEngineSystem
             focused = Neighbour(focused, dx, dy) ?? focused;
             return;
         }
-        Invoke(focused, focused.operation, focused.argument);
+        InvokeClick(focused);
     }
 
     private Button? FirstFocusable()
@@ -151,6 +154,12 @@ public sealed class UISystem : IEngineSystem
             if (score < bestScore) { bestScore = score; best = b; }
         }
         return best;
+    }
+
+    internal void InvokeClick(Button b)
+    {
+        Clicked?.Invoke(b);
+        Invoke(b, b.operation, b.argument);
     }
 
     internal void Invoke(Button b, string operation, string argument)

@@ -63,6 +63,8 @@ public class WidgetTests
         var top = AddButton(w, canvas, "New", new PixelRect(50, 60, 60, 12), menuObject, "StartNewGame");
         var below = AddButton(w, canvas, "Continue", new PixelRect(50, 80, 60, 12), menuObject, "ContinueGame");
         var menu = menuObject.GetComponent<Menu>()!;
+        var clicked = new List<string>();
+        w.Runtime.GetSystem<UISystem>()!.Clicked += b => clicked.Add(b.gameObject.name);
         w.Step();
 
         w.Touch(1, TouchPhase.Down, 55, 85);
@@ -92,6 +94,8 @@ public class WidgetTests
         w.Step();
         Assert.Null(w.Runtime.GetSystem<UISystem>()!.focused);
         Assert.Equal(2, menu.calls.Count);
+        // Clicks are announced for click sounds: a touch released inside and a confirm, nothing else.
+        Assert.Equal(new[] { "Continue", "Continue" }, clicked);
     }
 
     [Fact]

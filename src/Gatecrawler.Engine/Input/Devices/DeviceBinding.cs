@@ -31,7 +31,7 @@ public static class DeviceNames
             .Concat(Enumerable.Range(0, 10).Select(d => d.ToString()))
             .Concat(Enumerable.Range(1, 12).Select(f => "F" + f))
             .Concat([
-                "Space", "Escape", "Enter", "Tab", "Backspace", "Left", "Right", "Up", "Down",
+                "Space", "Escape", "Enter", "KpEnter", "Tab", "Backspace", "Left", "Right", "Up", "Down",
                 "LeftShift", "RightShift", "LeftControl", "RightControl", "LeftAlt", "RightAlt",
                 "Minus", "Equal", "Comma", "Period", "Slash",
             ]),

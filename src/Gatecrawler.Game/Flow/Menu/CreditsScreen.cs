@@ -1,0 +1,62 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Presentation.Fades;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Game.Flow.Menu;
+
+/// <summary>
+/// "scene_credits_1": who made the game and what it is built with. The whole screen is one button, so any
+/// confirm, click or touch goes back to the main menu.
+/// </summary>
+public static class CreditsScreen
+{
+    public const string Name = "scene_credits_1";
+
+    private static readonly string[] Lines =
+    {
+        "Design, code, pixels",
+        "and chip music",
+        "by the Gatecrawler team",
+        "",
+        "Built with .NET, raylib,",
+        "Raylib-cs and",
+        "Aether.Physics2D",
+    };
+
+    private static class Layout
+    {
+        public const int TitleY = 10;
+        public const int HeadingY = 32;
+        public const int FirstLineY = 48;
+        public const int LineStep = 10;
+        public const int HintY = 128;
+    }
+
+    public static void Build(Runtime rt, MenuAssets assets)
+    {
+        HeroVariablesFactory.Ensure(rt, assets.runClips());
+        MenuSounds.Ensure(rt, assets);
+        // The menu's music plays on here.
+        rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = SceneKinds.Enter;
+        rt.Adopt(FadeCanvases.BuildFadeCanvas());
+
+        var logic = rt.CreateObject(MenuScreen.LogicName);
+        logic.AddComponent<StartGame>();
+
+        var canvas = MenuWidgets.Canvas(rt, "CreditsCanvas", 0, MenuColors.Background);
+        if (rt.Art.TryGetSprite("menu_title", out var title))
+            MenuWidgets.Image(rt, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY);
+        MenuWidgets.Text(rt, canvas, "Heading", "CREDITS", new PixelRect(0, Layout.HeadingY, Screen.NativeWidth, 8), MenuColors.Heading);
+        for (var i = 0; i < Lines.Length; i++)
+            MenuWidgets.Text(rt, canvas, $"Line {i + 1}", Lines[i], new PixelRect(0, Layout.FirstLineY + i * Layout.LineStep, Screen.NativeWidth, 8), MenuColors.Label);
+        MenuWidgets.Text(rt, canvas, "Hint", "Press Z or Enter", new PixelRect(0, Layout.HintY, Screen.NativeWidth, 8), MenuColors.Dim);
+
+        var back = rt.CreateObject("Back", canvas).AddComponent<Button>();
+        back.rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
+        back.target = logic;
+        back.operation = nameof(StartGame.proceedToMain);
+        logic.AddComponent<InitialFocus>().button = back;
+    }
+}

@@ -1,0 +1,21 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.UI;
+
+namespace Gatecrawler.Game.Flow.Menu;
+
+/// <summary>Lights a button's label while the button has the focus, beside the focus frame the button draws.</summary>
+public sealed class FocusLabel : Behaviour
+{
+    public Button? button;
+    public TextWidget? label;
+    public Color normal = Color.White;
+    public Color focused = Color.Yellow;
+
+    protected override void OnFrame()
+    {
+        if (label is null) return;
+        var hasFocus = button is not null && runtime.GetSystem<UISystem>()?.focused == button;
+        label.color = hasFocus ? focused : normal;
+    }
+}

@@ -1,0 +1,34 @@
+using Gatecrawler.Engine.Audio;
+using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Game.Flow.Links;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Game.Flow.Menu;
+
+/// <summary>What the menu screens need from content: the run state's clips, the button sounds and the publisher links.</summary>
+public sealed class MenuAssets
+{
+    public const string SoundFolder = "sound/menu";
+
+    public required Func<HeroVariablesClips> runClips { get; init; }
+    public AudioClip? move { get; init; }
+    public AudioClip? select { get; init; }
+    public required PublisherLinks addresses { get; init; }
+    public required LinkOpener opener { get; init; }
+
+    public static MenuAssets Load(GameContent content, Log log)
+    {
+        // The folder holds effects only; the same folder is passed for songs so none are looked for elsewhere.
+        var folder = Path.Combine(content.Root, SoundFolder);
+        var sounds = AudioLibrary.Load(folder, folder, log);
+        return new MenuAssets
+        {
+            // Read when a menu is built: the run state's clips come from the library the setup loads.
+            runClips = () => HeroVariablesClips.Of(content),
+            move = sounds.Get("menu_move"),
+            select = sounds.Get("menu_select"),
+            addresses = PublisherLinks.Load(Path.Combine(content.Root, "config", PublisherLinks.FileName), log),
+            opener = new LinkOpener(content.AddressLauncher, log),
+        };
+    }
+}

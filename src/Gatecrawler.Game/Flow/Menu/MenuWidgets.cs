@@ -1,0 +1,79 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.UI;
+
+namespace Gatecrawler.Game.Flow.Menu;
+
+/// <summary>The colours of the menu screens, from the game's palette.</summary>
+internal static class MenuColors
+{
+    public static readonly Color Background = new(0x1e, 0x1b, 0x2e);
+    public static readonly Color PanelFill = new(0x0b, 0x0a, 0x12);
+    public static readonly Color PanelEdge = new(0x6b, 0x67, 0x85);
+    public static readonly Color Label = new(0xf4, 0xf1, 0xe8);
+    public static readonly Color Dim = new(0xa6, 0xa2, 0xbf);
+    public static readonly Color Focus = new(0xf2, 0xc9, 0x4c);
+    public static readonly Color Heading = new(0xff, 0xf2, 0xa6);
+}
+
+/// <summary>Builds the pieces the menu screens are made of, as live objects of the scene being built.</summary>
+internal static class MenuWidgets
+{
+    public const int LabelHeight = 8;
+    /// <summary>Rows of a capital letter in the pixel font; labels are centred on them.</summary>
+    public const int CapHeight = 5;
+
+    public static GameObject Canvas(Runtime rt, string name, int sortingOrder, Color? background = null)
+    {
+        var o = rt.CreateObject(name);
+        o.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        if (background is { } fill)
+        {
+            var panel = o.AddComponent<Panel>();
+            panel.rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
+            panel.color = fill;
+        }
+        return o;
+    }
+
+    public static TextWidget Text(Runtime rt, GameObject parent, string name, string text, PixelRect rect, Color color,
+        TextAlignment alignment = TextAlignment.Center, bool wrap = false)
+    {
+        var widget = rt.CreateObject(name, parent).AddComponent<TextWidget>();
+        widget.text = text;
+        widget.rect = rect;
+        widget.color = color;
+        widget.alignment = alignment;
+        widget.wrap = wrap;
+        return widget;
+    }
+
+    public static ImageWidget? Image(Runtime rt, GameObject parent, string name, string sprite, int x, int y)
+    {
+        if (!rt.Art.TryGetSprite(sprite, out var s)) return null;
+        var image = rt.CreateObject(name, parent).AddComponent<ImageWidget>();
+        image.sprite = s;
+        image.rect = new PixelRect(x, y, s.width, s.height);
+        return image;
+    }
+
+    /// <summary>A plate with a centred label that calls <paramref name="operation"/> on <paramref name="target"/>; the label lights up with the focus.</summary>
+    public static Button Button(Runtime rt, GameObject parent, string name, string label, PixelRect rect, string plate,
+        GameObject target, string operation)
+    {
+        var o = rt.CreateObject(name, parent);
+        var button = o.AddComponent<Button>();
+        button.rect = rect;
+        button.target = target;
+        button.operation = operation;
+        button.focusColor = MenuColors.Focus;
+        Image(rt, o, name + " plate", plate, 0, 0);
+        var text = Text(rt, o, name + " label", label, new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), MenuColors.Label);
+        var focus = o.AddComponent<FocusLabel>();
+        focus.button = button;
+        focus.label = text;
+        focus.normal = MenuColors.Label;
+        focus.focused = MenuColors.Focus;
+        return button;
+    }
+}
