@@ -54,7 +54,7 @@ public sealed class BindingSet
         [Control.Fire] = [DeviceBinding.Key("X"), DeviceBinding.Key("J"), DeviceBinding.Pad(PadButton.West)],
         [Control.Open] = [DeviceBinding.Key("C"), DeviceBinding.Key("Up"), DeviceBinding.Key("W"), DeviceBinding.Pad(PadButton.North)],
         [Control.Escape] = [DeviceBinding.Key("Escape")],
-        [Control.Space] = [DeviceBinding.Key("Space")],
+        [Control.Space] = [DeviceBinding.Key("Space"), DeviceBinding.Key("Enter"), DeviceBinding.Key("KpEnter")],
         [Control.Z] = [DeviceBinding.Key("Z")],
         [Control.R] = [DeviceBinding.Key("R")],
         [Control.Pause] = [DeviceBinding.Key("P"), DeviceBinding.Pad(PadButton.Start)],

@@ -21,11 +21,9 @@ public static class AddressCheck
             if (ShellCharacters.Contains(c)) return $"the address holds the character '{c}'";
         }
         if (address[0] == '-') return "the address starts with '-', which an opener would read as an option";
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return "the address is not an absolute address";
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return "the address is not an absolute address (expected http://host/… or https://host/…)";
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             return $"only http and https addresses are opened, not \"{uri.Scheme}:\"";
-        if (!address.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase) || uri.Host.Length == 0)
-            return "the address has no host (expected http://host/… or https://host/…)";
         return null;
     }
 }

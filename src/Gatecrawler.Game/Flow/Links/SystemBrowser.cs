@@ -17,10 +17,7 @@ public sealed class SystemBrowser : IAddressLauncher
 {
     public bool Launch(string address, out string? problem)
     {
-        var start = OperatingSystem.IsWindows()
-            ? new ProcessStartInfo(address) { UseShellExecute = true }
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        if (!start.UseShellExecute) start.ArgumentList.Add(address);
+        var start = StartInfo(address);
         try
         {
             // Not waited for: the browser lives on after the opener returns, and the game must not stall.
@@ -33,5 +30,14 @@ public sealed class SystemBrowser : IAddressLauncher
             problem = $"{start.FileName} could not be started: {e.Message}";
             return false;
         }
+    }
+
+    /// <summary>How the opener is started on this system.</summary>
+    public static ProcessStartInfo StartInfo(string address)
+    {
+        if (OperatingSystem.IsWindows()) return new ProcessStartInfo(address) { UseShellExecute = true };
+        var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(address);
+        return start;
     }
 }

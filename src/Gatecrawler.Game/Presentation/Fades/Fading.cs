@@ -13,8 +13,15 @@ public sealed class Fading : FadePanelBehaviour
     /// <summary>The scene a completed fade to opaque loads; callers set it, the scene loader checks it.</summary>
     public string nextLevelName = "";
 
-    /// <summary>Starts the fade from clear to opaque that leaves the scene.</summary>
-    public void FadeIn() => StartRoutine(DoFadeIn());
+    /// <summary>
+    /// Starts the fade from clear to opaque that leaves the scene. An opening fade still running is stopped
+    /// first: the two would cancel out every frame and the scene would never be left.
+    /// </summary>
+    public void FadeIn()
+    {
+        StopAllRoutines();
+        StartRoutine(DoFadeIn());
+    }
 
     public IEnumerator DoFadeIn() =>
         Group() is { } group ? FadeSequences.ToOpaque(group, FrameTime, () => LoadScene(nextLevelName)) : Nothing();
