@@ -163,7 +163,10 @@ internal sealed class ContactTracker
             EnqueueSide(Kind.TriggerExit, partner, gone);
         }
         // A solid contact that resumes after the collider comes back is a new one.
-        touching.RemoveWhere(key => (int)(key >> 32) == gone.id || (int)key == gone.id);
+        ended.Clear();
+        foreach (var key in touching)
+            if ((int)(key >> 32) == gone.id || (int)key == gone.id) ended.Add(key);
+        foreach (var key in ended) touching.Remove(key);
         Deliver();
     }
 
