@@ -26,8 +26,8 @@ public readonly record struct MoveResult(MoveEnd End, Vector2 Pivot, int Facing,
 /// <summary>
 /// Replays the hero's movement rules over a room's tiles, one tick at a time: velocity from the held key, gravity
 /// per physics step, the extra fall and low-jump gravity per frame, the jump press as the hero's jump runs it (ground
-/// jump, jump out of a hang, the dash request of the first press in the air, the air jump after its delay), the dash
-/// that holds the hero level while it lasts, the ledge hang when the eye line meets a wall the head line clears, and
+/// jump, jump out of a hang, the air jump after its delay, the dash request of the first press in the air that is not
+/// an air jump), the dash that holds the hero level while it lasts, the ledge hang when the eye line meets a wall the head line clears, and
 /// box collision against solid tiles.
 /// </summary>
 public sealed class HeroSimulator
@@ -102,9 +102,11 @@ public sealed class HeroSimulator
     /// <summary>
     /// Runs one manoeuvre from a standing or hanging start until the hero lands again, hangs, touches a gate, leaves
     /// the room or time runs out. From a hang (<paramref name="fromHang"/>) the first press is the jump out of it.
-    /// <paramref name="visit"/> sees every standing position passed on the way (walking stretches).
+    /// <paramref name="visit"/> sees every standing position passed on the way (walking stretches), <paramref name="trace"/>
+    /// every position.
     /// </summary>
-    public MoveResult Run(Vector2 start, int facing, int jumpsRemaining, bool fromHang, Manoeuvre m, int maxTicks, Action<Vector2>? visit = null)
+    public MoveResult Run(Vector2 start, int facing, int jumpsRemaining, bool fromHang, Manoeuvre m, int maxTicks,
+        Action<Vector2>? visit = null, Action<Vector2>? trace = null)
     {
         var p = start;
         var vy = 0f;
@@ -116,6 +118,7 @@ public sealed class HeroSimulator
         var dashLeft = 0f;
         var heldFrom = int.MaxValue;
         var airborne = false;
+        bool AirJumpReady() => jumpsRemaining >= 1 && time - lastJump > hero.JumpDelay + DelayMargin;
         var standing = !fromHang && Standing(p);
         var hanging = fromHang;
         for (var tick = 0; tick < maxTicks; tick++)
@@ -147,12 +150,12 @@ public sealed class HeroSimulator
                         vy = hero.JumpSpeed;
                         lastJump = time;
                     }
-                    else if (!dashed)
+                    else if (!dashed && !AirJumpReady())
                     {
                         dashed = true;
                         if (dashLeft <= 0) dashLeft = hero.DashTime;
                     }
-                    if (jumpsRemaining >= 1 && time - lastJump > hero.JumpDelay + DelayMargin)
+                    if (AirJumpReady())
                     {
                         vy = hero.JumpSpeed;
                         lastJump = time;
@@ -188,6 +191,7 @@ public sealed class HeroSimulator
                 if (landed) vy = 0;
             }
 
+            trace?.Invoke(p);
             if (GateTouched(p) is { } gate) return new(MoveEnd.TouchedGate, p, facing, jumpsRemaining, gate, tick);
             var box = BodyAt(p);
             if (box.Top < room.Bounds.Bottom || box.Right < room.Bounds.Left || box.Left > room.Bounds.Right)
