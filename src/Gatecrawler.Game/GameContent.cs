@@ -52,7 +52,7 @@ public sealed class GameContent
     public void RegisterScenes(SceneRegistry scenes)
     {
         // Scenes are added here as their subsystems land.
-        Rooms.Register(scenes, SceneCatalogue.Rooms);
+        Rooms.Register(scenes, SceneCatalogue.RoomFiles);
         scenes.Register(State.StatsScreenScene.Name, State.StatsScreenScene.Build);
         Level.LevelManagerScenes.Register(scenes);
     }

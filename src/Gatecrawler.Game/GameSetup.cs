@@ -19,6 +19,7 @@ public static class GameSetup
         content.Rooms.Art = runtime.Art;
         content.Audio = AudioLibrary.Load(Path.Combine(content.Root, "sound"), Path.Combine(content.Root, "music"), runtime.Log);
         HeroSetup.Install(runtime, content);
+        Flow.Menu.Tutorial.TutorialPrefabs.Register(content.Prefabs, () => runtime.Art);
         if (OnScreenLayout.Load(Path.Combine(content.Root, "config", OnScreenLayout.FileName), runtime.Log) is { } onScreen)
             content.Prefabs.RegisterKitPiece(OnScreenLayout.ObjectName, _ => onScreen.Build(runtime.Art));
         // After the hero: his damage is added to the hero piece.

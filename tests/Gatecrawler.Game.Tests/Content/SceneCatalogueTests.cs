@@ -76,8 +76,8 @@ public class SceneCatalogueTests
 
         var files = content.Rooms.Files().ToList();
         Assert.NotEmpty(files);
-        Assert.All(files, f => Assert.Equal(SceneSource.Room, SceneCatalogue.Find(f)?.Source));
-        Assert.All(SceneCatalogue.Rooms, r => Assert.True(w.Runtime.Scenes.Contains(r), r));
+        Assert.All(files, f => Assert.True(SceneCatalogue.Find(f)?.Source is SceneSource.Room or SceneSource.TrainingRoom, f));
+        Assert.All(SceneCatalogue.RoomFiles, r => Assert.True(w.Runtime.Scenes.Contains(r), r));
         // Every scene the game registers is one the catalogue knows.
         Assert.All(w.Runtime.Scenes.Names.Where(n => n != SceneRegistry.Empty),
             n => Assert.True(SceneCatalogue.Contains(n), $"scene \"{n}\" is registered but not in SceneCatalogue: add it there"));

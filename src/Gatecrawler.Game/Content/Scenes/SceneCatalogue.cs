@@ -7,6 +7,8 @@ public enum SceneSource
     Room,
     /// <summary>A screen its subsystem builds in code (menus, story screens, the level managers, statistics).</summary>
     Screen,
+    /// <summary>A room file outside every level (the training room): loaded by name, never drawn by the generator.</summary>
+    TrainingRoom,
 }
 
 public sealed record CatalogueEntry(string Name, SceneSource Source);
@@ -38,6 +40,9 @@ public static class SceneCatalogue
 
     public static IEnumerable<string> Rooms => All.Where(e => e.Source == SceneSource.Room).Select(e => e.Name);
 
+    /// <summary>Every scene made from a room file: the level rooms and the training room.</summary>
+    public static IEnumerable<string> RoomFiles => All.Where(e => e.Source is SceneSource.Room or SceneSource.TrainingRoom).Select(e => e.Name);
+
     public static bool Contains(string name) => Find(name) is not null;
 
     public static CatalogueEntry? Find(string name) =>
@@ -57,7 +62,8 @@ public static class SceneCatalogue
         Add(SceneSource.Screen,
             "scene_enter", "scene_enter_double", "Scene_enter_restart",
             "scene_lvl_manager", "scene_lvl_manager_double",
-            "scene_00", "scene_1", "scene_tutorial", "scene_credits_1", "scene_stats");
+            "scene_00", "scene_1", "scene_credits_1", "scene_stats");
+        Add(SceneSource.TrainingRoom, "scene_tutorial");
         return all;
     }
 }
