@@ -80,3 +80,52 @@ public class RoomCombatTests
         Assert.DoesNotContain(w.LogLines.Lines, l => l.level == Engine.Diagnostics.LogLevel.Error);
     }
 }
+
+public class WalkerInARoomTests
+{
+    [Fact]
+    public void AWalkerFromARoomFileStandsOnTheFloorAndPacesBetweenTwoWalls()
+    {
+        var real = GameContent.FindRoot();
+        var root = Directory.CreateTempSubdirectory("walker-room-").FullName;
+        try
+        {
+            foreach (var folder in new[] { "art", "sound", "music", "config" })
+                Directory.CreateSymbolicLink(Path.Combine(root, folder), Path.Combine(real, folder));
+            File.Copy(Path.Combine(real, "CONTENT.md"), Path.Combine(root, "CONTENT.md"));
+            var rooms = Directory.CreateDirectory(Path.Combine(root, "rooms")).FullName;
+            // The start chamber with a walker on the floor between its two pillars (columns 14–15 and 25–26).
+            var chamber = File.ReadAllLines(Path.Combine(real, "rooms", "scene_chamber.room")).ToList();
+            chamber.Insert(chamber.IndexOf("legend:") + 1, "E walker speed=30");
+            var floorRow = chamber.FindLastIndex(l => l.StartsWith("<.n", StringComparison.Ordinal));
+            chamber[floorRow] = chamber[floorRow][..20] + "E" + chamber[floorRow][21..];
+            File.WriteAllLines(Path.Combine(rooms, "scene_chamber.room"), chamber);
+
+            var w = new TestWorld();
+            var content = new GameContent(root);
+            GameSetup.Install(w.Runtime, content);
+            GameSetup.PrepareDirectStart(w.Runtime, content);
+            Assert.True(w.Runtime.LoadSceneNow("scene_chamber"), string.Join("\n", w.LogLines.Lines.Select(l => l.line)));
+            var walker = w.Get(WalkerPrefab.ObjectName);
+            var feet = -18.8f; // the floor of row 3
+            var (left, right, turns, facing) = (float.MaxValue, float.MinValue, 0, 1f);
+            for (var tick = 0; tick < 600; tick++)
+            {
+                w.Step();
+                var x = walker.position.X;
+                (left, right) = (MathF.Min(left, x), MathF.Max(right, x));
+                if (walker.localScale.X != facing) (turns, facing) = (turns + 1, walker.localScale.X);
+                Assert.Equal(feet + WalkerPrefab.FeetBelow, walker.position.Y, 3);
+            }
+
+            Assert.True(turns >= 2, $"turned {turns} times");
+            // Column c spans x from −352 + 8c: the pillars' inner faces are at x −224 and −152.
+            Assert.InRange(left, -224f, -210f);
+            Assert.InRange(right, -166f, -152f);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
