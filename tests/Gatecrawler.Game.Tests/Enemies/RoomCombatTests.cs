@@ -67,7 +67,7 @@ public class RoomCombatTests
         Assert.False(w.Get("HUD").ActiveSelf);
         Assert.True(w.Get(GameOverPrefab.LevelObjectName(0)).ActiveInHierarchy);
         Assert.InRange(w.Runtime.Objects.Count(o => o.name == "BodyPart"), 5, 9);
-        w.StepSeconds(0.7);
+        w.StepSeconds(0.9);
         Assert.True(w.Get(GameOverPrefab.ButtonsName).ActiveInHierarchy);
         Assert.False(w.Get("MobileGUI").ActiveSelf);
 

@@ -92,8 +92,8 @@ public class GameOverTests
         Assert.Equal("scene_arena", f.Runtime.ActiveSceneName);
         Assert.False(buttons.ActiveInHierarchy);
 
-        // The skull grows in over three frames of a quarter second; then the buttons show and take the focus.
-        f.World.StepSeconds(0.6);
+        // The skull grows in over three frames of 0.4 s; at the last the buttons show and take the focus.
+        f.World.StepSeconds(0.9);
         Assert.True(buttons.ActiveInHierarchy);
         Assert.False(controls.ActiveSelf);
         Assert.Equal(GameOverPrefab.RestartButtonName, f.Runtime.GetSystem<UISystem>()!.focused!.gameObject.name);

@@ -44,12 +44,12 @@ public class ObjectPoolTests
         Assert.InRange(pieces.Count, 3, 5);
         Assert.All(pieces, p => Assert.Equal(new Vector3(30, 40, 0), p.position));
         f.World.Step();
-        // The push is a force for one step of a mass-1 piece: sideways within ±2000/60, up by 5000/60 … 10000/60.
+        // The push is a force for one 1/60 s step: sideways within ±2000, up by 5000 … 9999, over the piece's mass.
         Assert.All(pieces, p =>
         {
-            var v = p.GetComponent<Rigidbody2D>()!.velocity;
-            Assert.InRange(v.X, -2000f / 60, 1999f / 60 + 1e-3f);
-            Assert.InRange(v.Y, 5000f / 60 - 1e-3f, 9999f / 60 + 1e-3f);
+            var v = p.GetComponent<Rigidbody2D>()!.velocity * 60 * EffectPrefabs.PieceMass;
+            Assert.InRange(v.X, -2000f, 1999.1f);
+            Assert.InRange(v.Y, 4999.9f, 9999.1f);
         });
 
         f.World.StepSeconds(BloodBehavior.LifeSeconds - 0.1);

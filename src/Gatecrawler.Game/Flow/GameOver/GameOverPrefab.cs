@@ -8,9 +8,9 @@ using Gatecrawler.Game.State;
 namespace Gatecrawler.Game.Flow.GameOver;
 
 /// <summary>
-/// Adds the game-over screen to a room's "Canvas": a darkened screen with a framed plate, the title, the skull
-/// that grows in (and then shows the restart buttons), one picture per level reached, and the two buttons.
-/// Everything is hidden until the hero's death shows it.
+/// Adds the game-over screen to a room's "Canvas": the view dimmed, a plate above with the title and one picture per
+/// level reached, a plate below with the skull that grows in (and then shows the restart buttons) and the two
+/// buttons. Everything is hidden until the hero's death shows it.
 /// </summary>
 public static class GameOverPrefab
 {
@@ -26,20 +26,22 @@ public static class GameOverPrefab
     /// <summary>What the player reads under each level picture: levels count from 1, the last is the boss.</summary>
     public static string LevelCaption(int level) => level == LevelPictures - 1 ? "BOSS" : $"LEVEL {level + 1}";
 
+    /// <summary>Two plates, top and bottom, leave the middle of the view, where the hero was, to be seen through the dimming.</summary>
     private static class Layout
     {
-        public static readonly PixelRect Plate = new(16, 14, 128, 116);
-        public static readonly PixelRect Title = new(0, 6, 128, 7);
-        public static readonly PixelRect Skull = new(56, 18, 16, 16);
-        public static readonly PixelRect Level = new(36, 40, 56, 13);
-        public static readonly PixelRect Caption = new(0, 16, 56, 7);
-        public static readonly PixelRect Buttons = new(24, 74, 80, 30);
+        public static readonly PixelRect TopPlate = new(16, 6, 128, 42);
+        public static readonly PixelRect Title = new(0, 4, 128, 7);
+        public static readonly PixelRect Level = new(36, 14, 56, 13);
+        public static readonly PixelRect Caption = new(0, 15, 56, 7);
+        public static readonly PixelRect BottomPlate = new(24, 96, 112, 40);
+        public static readonly PixelRect Skull = new(6, 12, 16, 16);
+        public static readonly PixelRect Buttons = new(28, 5, 78, 28);
         public const int ButtonHeight = 12, ButtonGap = 4;
     }
 
     private static class Colors
     {
-        public static readonly Color Dim = new(0x0b, 0x0a, 0x12, 180);
+        public static readonly Color Dim = new(0x0b, 0x0a, 0x12, 80);
         public static readonly Color Frame = new(0x3a, 0x35, 0x53);
         public static readonly Color Plate = new(0x0b, 0x0a, 0x12);
         public static readonly Color Title = new(0xd2, 0x3a, 0x3a);
@@ -57,18 +59,11 @@ public static class GameOverPrefab
         screen.GetComponent<Panel>()!.color = Colors.Dim;
         screen.SetActive(false);
 
-        var frame = Child(screen, "Frame");
-        var frameRect = frame.AddComponent<Panel>();
-        frameRect.rect = Layout.Plate;
-        frameRect.color = Colors.Frame;
-        var plate = Child(frame, "Plate");
-        var plateRect = plate.AddComponent<Panel>();
-        plateRect.rect = new PixelRect(1, 1, Layout.Plate.width - 2, Layout.Plate.height - 2);
-        plateRect.color = Colors.Plate;
+        var top = Plate(screen, "TopPlate", Layout.TopPlate);
+        Text(top, "Title", Layout.Title, "GAME OVER", Colors.Title);
 
-        Text(plate, "Title", Layout.Title, "GAME OVER", Colors.Title);
-
-        var buttons = Child(plate, ButtonsName);
+        var bottom = Plate(screen, "BottomPlate", Layout.BottomPlate);
+        var buttons = Child(bottom, ButtonsName);
         buttons.AddComponent<Panel>().rect = Layout.Buttons;
         buttons.GetComponent<Panel>()!.color = Color.Clear;
         var restart = MenuButton(buttons, RestartButtonName, 0, "RESTART", canvas, nameof(gameOverBehavior.proceedToRestart));
@@ -76,7 +71,7 @@ public static class GameOverPrefab
         buttons.AddComponent<InitialFocus>().button = restart;
         buttons.SetActive(false);
 
-        var skull = Child(plate, "Skull");
+        var skull = Child(bottom, "Skull");
         var skullImage = skull.AddComponent<ImageWidget>();
         skullImage.rect = Layout.Skull;
         skullImage.sprite = art.Sprite("gameover_skull_0");
@@ -88,7 +83,7 @@ public static class GameOverPrefab
         behavior.uiStuff.AddRange(hidden);
         for (var level = 0; level < LevelPictures; level++)
         {
-            var picture = Child(plate, LevelObjectName(level));
+            var picture = Child(top, LevelObjectName(level));
             var image = picture.AddComponent<ImageWidget>();
             image.rect = Layout.Level;
             image.sprite = art.Sprite(LevelPicture(level));
@@ -97,6 +92,19 @@ public static class GameOverPrefab
             behavior.levels.Add(picture);
         }
         return behavior;
+    }
+
+    /// <summary>A framed dark plate; what is put on it is placed inside the frame.</summary>
+    private static GameObject Plate(GameObject parent, string name, PixelRect rect)
+    {
+        var frame = Child(parent, name);
+        var outline = frame.AddComponent<Panel>();
+        outline.rect = rect;
+        outline.color = Colors.Frame;
+        var inside = Child(frame, name + "Inside").AddComponent<Panel>();
+        inside.rect = new PixelRect(1, 1, rect.width - 2, rect.height - 2);
+        inside.color = Colors.Plate;
+        return frame;
     }
 
     private static Button MenuButton(GameObject parent, string name, int row, string label, GameObject target, string operation)

@@ -16,8 +16,8 @@ public static class EffectPrefabs
     public const string DebrisLayer = "Debris";
     public const string SortingLayer = "Effects";
 
-    /// <summary>Heavier than nothing, light enough that the push forces throw it a few tiles.</summary>
-    public const float PieceMass = 1;
+    /// <summary>With the push forces this throws a piece one to five tiles high and a few sideways under the world's gravity.</summary>
+    public const float PieceMass = 0.6f;
     public const float BloodSize = 2, BodyPartSize = 4, SkullRadius = 2.5f;
 
     /// <summary>Pieces stay where they land rather than skid away.</summary>
