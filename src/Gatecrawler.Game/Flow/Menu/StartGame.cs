@@ -91,9 +91,9 @@ public sealed class StartGame : Behaviour, IContinueGame
     public void ShowOptions()
     {
         optionsPannel?.SetActive(true);
-        var run = Run();
-        OptionsBehavior.ShowSwitch(soundBtnText, run?.soundActive ?? true);
-        OptionsBehavior.ShowSwitch(fxBtnText, run?.fxActive ?? true);
+        if (Run() is not { } run) return;
+        OptionsBehavior.ShowSwitch(soundBtnText, run.soundActive);
+        OptionsBehavior.ShowSwitch(fxBtnText, run.fxActive);
     }
 
     public void MoreGames() => Open(moreGamesAddress, "more games link");
