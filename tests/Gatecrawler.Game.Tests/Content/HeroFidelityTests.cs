@@ -38,6 +38,88 @@ public class HeroFidelityTests
         ############################################################
         """;
 
+    private static readonly string Wall = """
+        category: scene_corridor
+        tiles: dungeon
+        background: stars_far
+        music: scene_gamescene
+        legend:
+        # tile brick
+        < gateNegative
+        > gatePositive
+        n negX
+        p posX
+        grid:
+        ########################################
+        #......................................#
+        #......................................#
+        #......................................#
+        #......................................#
+        #......................................#
+        #......................................#
+        #......................................#
+        #......................................#
+        #...................##.................#
+        #...................##.................#
+        #...................##.................#
+        <...................##.................>
+        <...................##.................>
+        <....n..............##..............p..>
+        ########################################
+        """;
+
+    private static (TestWorld w, GameContent content, RoomLayout room) World(string text)
+    {
+        var w = new TestWorld();
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(w.Runtime, content);
+        var problems = new RoomProblems();
+        var room = new RoomReader(content.Prefabs, _ => true, w.Runtime.Art).Read("scene_test", "scene_test.room", text, problems)!;
+        Assert.False(problems.Any, problems.ToString());
+        w.LoadScene("scene_test", rt => new RoomBuilder(content.Prefabs).Build(room, rt));
+        return (w, content, room);
+    }
+
+    private static HeroSimulator Simulator(TestWorld w, GameContent content, RoomLayout room)
+    {
+        var motion = GameHero.Motion(content.Prefabs, room, w.Runtime.Physics.gravity, w.Runtime.Clock.fixedDeltaTime, out var why);
+        Assert.True(motion is not null, why);
+        return new HeroSimulator(room, motion, Array.Empty<(string, WorldRect)>());
+    }
+
+    /// <summary>Against a wall six tiles high: the jump ends in a hang at the same height, and the jump out of it lands on top at the same place.</summary>
+    [Fact]
+    public void TheCheckersHeroHangsAndClimbsAsTheGamesHero()
+    {
+        var (w, content, room) = World(Wall);
+        var hero = w.Get("Hero");
+        var movement = hero.GetComponent<Gatecrawler.Game.Player.PlayerMovement>()!;
+        w.Press(Control.Right);
+        w.StepSeconds(4); // walks up against the wall
+        var start = new Vector2(hero.position.X, hero.position.Y);
+
+        w.Press(Control.Jump);
+        var ticks = 0;
+        while (!movement.crunching && ticks++ < 120) w.Step();
+        Assert.True(movement.crunching, "the game's hero never hung at the ledge");
+        w.Release(Control.Jump);
+        w.Step(2);
+        var hang = new Vector2(hero.position.X, hero.position.Y);
+        w.Press(Control.Jump);
+        ticks = 0;
+        while (ticks++ < 200) w.Step();
+        var top = new Vector2(hero.position.X, hero.position.Y);
+
+        var sim = Simulator(w, content, room);
+        var hung = sim.Run(start, 1, 1, false, new Manoeuvre(1, Manoeuvre.Always, true, Manoeuvre.Never, Manoeuvre.Never, Manoeuvre.Always), 120);
+        Assert.Equal(MoveEnd.Hanging, hung.End);
+        Assert.Equal(hang.Y, hung.Pivot.Y, 1.5f);
+        Assert.Equal(hang.X, hung.Pivot.X, 1f);
+        var climbed = sim.Run(hung.Pivot, 1, hung.JumpsRemaining, true, new Manoeuvre(1, 40, true, Manoeuvre.Never, Manoeuvre.Never, Manoeuvre.Always), 200);
+        Assert.Equal(MoveEnd.Landed, climbed.End);
+        Assert.Equal(top.Y, climbed.Pivot.Y, 0.5f); // on top of the wall
+    }
+
     [Theory]
     [InlineData(0, Manoeuvre.Never, Manoeuvre.Never)]   // straight up, button held
     [InlineData(1, Manoeuvre.Never, Manoeuvre.Never)]   // a running jump
