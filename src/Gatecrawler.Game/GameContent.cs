@@ -12,7 +12,8 @@ namespace Gatecrawler.Game;
 /// </summary>
 public sealed class GameContent
 {
-    public GameContent(string root)
+    /// <param name="roomsFolder">Where the room files are read from; the content's rooms/ when left out (tests give fixtures).</param>
+    public GameContent(string root, string? roomsFolder = null)
     {
         Root = root;
         RoomPartPrefabs.Register(Prefabs);
@@ -20,7 +21,7 @@ public sealed class GameContent
         Presentation.Fades.FadeCanvases.Register(Prefabs);
         Presentation.PresentationKit.Register(Prefabs, () => Rooms?.Art);
         Level.LevelKit.Register(Prefabs);
-        Rooms = new RoomScenes(Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
+        Rooms = new RoomScenes(roomsFolder ?? Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
     }
 
     public string Root { get; }

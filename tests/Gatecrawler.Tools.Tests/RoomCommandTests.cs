@@ -19,13 +19,15 @@ public class RoomCommandTests
 
         var (w, h, rgba) = RoomPicture.Render(room, runtime.Art, 2, marks: true);
 
-        Assert.Equal((40 * 8 * 2, 19 * 8 * 2), (w, h));
+        Assert.Equal((room.Width * 8 * 2, room.Height * 8 * 2), (w, h));
         (byte r, byte g, byte b) At(int x, int y) { var i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
-        // The top-left tile is the brick tile's top-left pixel; the negative gate (column 0, rows 3-5) is tinted red.
-        var brick = runtime.Art.TileSets["dungeon"].Get(RoomReader.TileIndex(runtime.Art.TileSets["dungeon"], "brick"))!;
-        var c = brick.texture.GetPixel(brick.rect.x, brick.rect.y);
+        // The top-left pixel is its tile's top-left pixel; the negative gate's first cell is tinted red.
+        var set = runtime.Art.TileSets[room.Header.TileSet];
+        var corner = set.Get(RoomReader.TileIndex(set, room.Tile(0, room.Height - 1)!.Value.Name))!;
+        var c = corner.texture.GetPixel(corner.rect.x, corner.rect.y);
         Assert.Equal((c.r, c.g, c.b), At(0, 0));
-        var gate = At(4 * 2, (19 - 4) * 8 * 2 + 2);
+        var cell = room.Single(RoomParts.GateNegative)!;
+        var gate = At(cell.Column * 8 * 2 + 4, (room.Height - 1 - cell.Row) * 8 * 2 + 2);
         Assert.True(gate.r > gate.g && gate.r > gate.b, $"gate pixel {gate}");
     }
 

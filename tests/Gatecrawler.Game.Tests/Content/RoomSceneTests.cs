@@ -13,7 +13,7 @@ public class RoomSceneTests
     private static TestWorld GameWorld(out GameContent content)
     {
         var w = new TestWorld();
-        content = new GameContent(GameContent.FindRoot());
+        content = new GameContent(GameContent.FindRoot(), RoomFixtures.Folder("Examples"));
         GameSetup.Install(w.Runtime, content);
         return w;
     }
@@ -109,7 +109,7 @@ public class RoomSceneTests
     public void ASubsystemExtendsAPrefabAndReplacesAKitPieceWithoutTouchingTheLoader()
     {
         var w = new TestWorld();
-        var content = new GameContent(GameContent.FindRoot());
+        var content = new GameContent(GameContent.FindRoot(), RoomFixtures.Folder("Examples"));
         content.Prefabs.Extend(RoomParts.GatePositive, (p, o) => o.AddComponent<TriggerLog>().entered.Add(p.Text("nextLevelName")));
         content.Prefabs.RegisterKitPiece("Camera", kit => new GameObject("replaced") { tag = "MainCamera" });
         content.RegisterScenes(w.Runtime.Scenes);
@@ -179,7 +179,7 @@ public class RoomSceneTests
         try
         {
             var rooms = Directory.CreateDirectory(Path.Combine(root, "rooms")).FullName;
-            File.Copy(Path.Combine(GameContent.FindRoot(), "rooms", "scene_chamber.room"), Path.Combine(rooms, "scene_chamber.room"));
+            File.Copy(Path.Combine(RoomFixtures.Folder("Examples"), "scene_chamber.room"), Path.Combine(rooms, "scene_chamber.room"));
             File.Copy(Path.Combine(RoomFixtures.Folder("Broken"), "unknown_character.room"), Path.Combine(rooms, "scene_corridor_2.room"));
             var w = new TestWorld();
             new GameContent(root).RegisterScenes(w.Runtime.Scenes);

@@ -8,7 +8,8 @@ using Gatecrawler.Testing;
 namespace Gatecrawler.Game.Tests.Player;
 
 /// <summary>
-/// The recorded tour (Recordings/hero_tour.input, also used for the window screenshots) in the real start chamber:
+/// The recorded tour (Recordings/hero_tour.input, also used for the window screenshots) in the example start chamber
+/// it was recorded in (a fixture, so new level art does not move its walls):
 /// it does everything the hero can, and a recording of it replays to the same run tick for tick.
 /// </summary>
 public class HeroTourTests
@@ -21,7 +22,7 @@ public class HeroTourTests
     private static List<Tick> Play(IInputSource input, TextWriter? record = null)
     {
         var w = new TestWorld();
-        var content = new GameContent(GameContent.FindRoot());
+        var content = new GameContent(GameContent.FindRoot(), Gatecrawler.Game.Tests.Content.RoomFixtures.Folder("Examples"));
         GameSetup.Install(w.Runtime, content);
         GameSetup.PrepareDirectStart(w.Runtime, content);
         w.Runtime.Input.AddSource(input);

@@ -11,7 +11,7 @@ public class RoomHeroTests
     private static TestWorld Chamber()
     {
         var w = new TestWorld();
-        var content = new GameContent(GameContent.FindRoot());
+        var content = new GameContent(GameContent.FindRoot(), Gatecrawler.Game.Tests.Content.RoomFixtures.Folder("Examples"));
         GameSetup.Install(w.Runtime, content);
         GameSetup.PrepareDirectStart(w.Runtime, content);
         Assert.True(w.Runtime.LoadSceneNow("scene_chamber"));
