@@ -94,8 +94,8 @@ public class WalkerInARoomTests
                 Directory.CreateSymbolicLink(Path.Combine(root, folder), Path.Combine(real, folder));
             File.Copy(Path.Combine(real, "CONTENT.md"), Path.Combine(root, "CONTENT.md"));
             var rooms = Directory.CreateDirectory(Path.Combine(root, "rooms")).FullName;
-            // The start chamber with a walker on the floor between its two pillars (columns 14–15 and 25–26).
-            var chamber = File.ReadAllLines(Path.Combine(real, "rooms", "scene_chamber.room")).ToList();
+            // The example start chamber with a walker on the floor between its two pillars (columns 14–15 and 25–26).
+            var chamber = File.ReadAllLines(Path.Combine(Content.RoomFixtures.Folder("Examples"), "scene_chamber.room")).ToList();
             chamber.Insert(chamber.IndexOf("legend:") + 1, "E walker speed=30");
             var floorRow = chamber.FindLastIndex(l => l.StartsWith("<.n", StringComparison.Ordinal));
             chamber[floorRow] = chamber[floorRow][..20] + "E" + chamber[floorRow][21..];
