@@ -63,8 +63,8 @@ public static class WalkerPrefab
             Anchor = PrefabAnchor.Center,
             Fields = new[]
             {
-                FieldSpec.Number("speed", DefaultSpeed),
-                FieldSpec.Integer("lifes", BasicMovementBehavior.DefaultLifes),
+                PrefabField.Number("speed", DefaultSpeed),
+                PrefabField.Integer("lifes", BasicMovementBehavior.DefaultLifes),
             },
             Build = p => Build(look, p.Number("speed"), p.Integer("lifes")),
         });

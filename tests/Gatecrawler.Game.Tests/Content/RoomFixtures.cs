@@ -20,7 +20,7 @@ internal static class RoomFixtures
         {
             Name = "walker",
             Anchor = PrefabAnchor.Floor,
-            Fields = new[] { FieldSpec.Number("speed"), FieldSpec.Integer("lifes", 2), FieldSpec.Point("targetPos", required: false) },
+            Fields = new[] { PrefabField.Number("speed"), PrefabField.Integer("lifes", 2), PrefabField.Point("targetPos", required: false) },
             Build = p => new GameObject("walker"),
         });
         c.Register(new PrefabDefinition { Name = "chest", FootprintWidth = 2, Anchor = PrefabAnchor.Floor, Build = _ => new GameObject("chest") });

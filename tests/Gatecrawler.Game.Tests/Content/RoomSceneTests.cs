@@ -135,7 +135,7 @@ public class RoomSceneTests
         catalogue.Register(new Game.Content.Prefabs.PrefabDefinition
         {
             Name = "glider",
-            Fields = new[] { Game.Content.Prefabs.FieldSpec.Number("speed", 30), Game.Content.Prefabs.FieldSpec.Point("targetPos") },
+            Fields = new[] { Game.Content.Prefabs.PrefabField.Number("speed", 30), Game.Content.Prefabs.PrefabField.Point("targetPos") },
             Build = p =>
             {
                 var o = new GameObject("glider");

@@ -27,7 +27,7 @@ public enum PrefabAnchor
 public sealed class PrefabDefinition
 {
     public required string Name { get; init; }
-    public IReadOnlyList<FieldSpec> Fields { get; init; } = Array.Empty<FieldSpec>();
+    public IReadOnlyList<PrefabField> Fields { get; init; } = Array.Empty<PrefabField>();
     public PrefabShape Shape { get; init; } = PrefabShape.Cell;
     public PrefabAnchor Anchor { get; init; } = PrefabAnchor.Center;
 
@@ -40,5 +40,5 @@ public sealed class PrefabDefinition
 
     public required Func<Placement, GameObject> Build { get; init; }
 
-    public FieldSpec? Field(string name) => Fields.FirstOrDefault(f => f.Name == name);
+    public PrefabField? Field(string name) => Fields.FirstOrDefault(f => f.Name == name);
 }

@@ -22,7 +22,7 @@ public static class RoomPartPrefabs
                 Name = gate,
                 Shape = PrefabShape.Area,
                 OnePerRoom = true,
-                Fields = new[] { FieldSpec.Scene(NextLevelName, "") },
+                Fields = new[] { PrefabField.Scene(NextLevelName, "") },
                 Build = BuildGate,
             });
             catalogue.Register(new PrefabDefinition
@@ -37,7 +37,7 @@ public static class RoomPartPrefabs
         catalogue.Register(new PrefabDefinition
         {
             Name = Point,
-            Fields = new[] { FieldSpec.Text("name", Point) },
+            Fields = new[] { PrefabField.Text("name", Point) },
             Build = p => new GameObject(p.Text("name")),
         });
     }

@@ -185,39 +185,39 @@ public sealed class RoomReader
         var values = new Dictionary<string, object?>();
         foreach (var w in line.Words)
         {
-            var spec = w.Field is null ? null : prefab.Field(w.Field);
+            var field = w.Field is null ? null : prefab.Field(w.Field);
             if (w.Field is null)
             {
                 problems.Add(room.At(line.Line, w.Column), $"\"{w.Value}\" should be field=value");
             }
-            else if (spec is null)
+            else if (field is null)
             {
                 var known = prefab.Fields.Count == 0 ? "it has no fields" : "its fields: " + string.Join(", ", prefab.Fields.Select(f => f.Name));
                 problems.Add(room.At(line.Line, w.Column), $"{prefab.Name} has no field \"{w.Field}\" ({known})");
             }
-            else if (values.ContainsKey(spec.Name))
+            else if (values.ContainsKey(field.Name))
             {
-                problems.Add(room.At(line.Line, w.Column), $"\"{spec.Name}\" is given twice");
+                problems.Add(room.At(line.Line, w.Column), $"\"{field.Name}\" is given twice");
             }
             else
             {
-                var value = spec.Parse(w.Value, isScene, out var problem);
+                var value = field.Parse(w.Value, isScene, out var problem);
                 if (problem is not null)
                 {
                     problems.Add(room.At(line.Line, w.ValueColumn), problem);
                 }
-                values[spec.Name] = value;
+                values[field.Name] = value;
             }
         }
-        foreach (var spec in prefab.Fields)
+        foreach (var field in prefab.Fields)
         {
-            if (values.ContainsKey(spec.Name)) continue;
-            if (spec.Required)
+            if (values.ContainsKey(field.Name)) continue;
+            if (field.Required)
             {
-                problems.Add(room.At(line.Line, line.PrefabColumn), $"{prefab.Name} needs {spec.Name}=…");
-                values[spec.Name] = null;
+                problems.Add(room.At(line.Line, line.PrefabColumn), $"{prefab.Name} needs {field.Name}=…");
+                values[field.Name] = null;
             }
-            else values[spec.Name] = spec.Parse(spec.Default!, _ => true, out _);
+            else values[field.Name] = field.Parse(field.Default!, _ => true, out _);
         }
         // Kept even when a field is wrong, so its cells are not reported again as unknown characters.
         return new LegendEntry(line, null, prefab, values);
@@ -320,17 +320,17 @@ public sealed class RoomReader
         foreach (var entry in legend.Values)
         {
             if (entry.Prefab is null) continue;
-            foreach (var spec in entry.Prefab.Fields.Where(f => f.Kind == FieldKind.Point))
+            foreach (var field in entry.Prefab.Fields.Where(f => f.Kind == FieldKind.Point))
             {
-                if (entry.Values.GetValueOrDefault(spec.Name) is not PointRef r) continue;
-                var word = entry.Line.Words.First(w => w.Field == spec.Name);
+                if (entry.Values.GetValueOrDefault(field.Name) is not PointRef r) continue;
+                var word = entry.Line.Words.First(w => w.Field == field.Name);
                 var where = room.At(entry.Line.Line, word.ValueColumn);
                 if (!legend.TryGetValue(r.Key, out var target) || target.Prefab is null)
-                    problems.Add(where, $"{spec.Name}=@{r.Key}: '{r.Key}' is not an object in the legend");
+                    problems.Add(where, $"{field.Name}=@{r.Key}: '{r.Key}' is not an object in the legend");
                 else if (!cellsByKey.TryGetValue(r.Key, out var cells) || objects.Count(o => o.Key == r.Key) != 1)
-                    problems.Add(where, $"{spec.Name}=@{r.Key}: '{r.Key}' must stand in exactly one place in the grid");
+                    problems.Add(where, $"{field.Name}=@{r.Key}: '{r.Key}' must stand in exactly one place in the grid");
                 else if (r.Key == entry.Line.Key)
-                    problems.Add(where, $"{spec.Name}=@{r.Key} points at the object itself");
+                    problems.Add(where, $"{field.Name}=@{r.Key} points at the object itself");
             }
         }
     }

@@ -35,7 +35,7 @@ public static class TutorialPrefabs
         {
             Name = Hint,
             Shape = PrefabShape.Area,
-            Fields = new[] { FieldSpec.Text(TextField) },
+            Fields = new[] { PrefabField.Text(TextField) },
             Build = p => BuildHint(p, art()),
         });
         catalogue.Register(new PrefabDefinition

@@ -20,22 +20,22 @@ public enum FieldKind
 }
 
 /// <summary>A field a legend entry may give. A field without a default must be given.</summary>
-public sealed record FieldSpec(string Name, FieldKind Kind, string? Default = null)
+public sealed record PrefabField(string Name, FieldKind Kind, string? Default = null)
 {
     public bool Required => Default is null;
 
-    public static FieldSpec Number(string name, float? fallback = null) =>
+    public static PrefabField Number(string name, float? fallback = null) =>
         new(name, FieldKind.Number, fallback?.ToString(CultureInfo.InvariantCulture));
 
-    public static FieldSpec Integer(string name, int? fallback = null) =>
+    public static PrefabField Integer(string name, int? fallback = null) =>
         new(name, FieldKind.Integer, fallback?.ToString(CultureInfo.InvariantCulture));
 
-    public static FieldSpec Text(string name, string? fallback = null) => new(name, FieldKind.Text, fallback);
-    public static FieldSpec Flag(string name, bool fallback) => new(name, FieldKind.Flag, fallback ? "true" : "false");
-    public static FieldSpec Scene(string name, string? fallback = null) => new(name, FieldKind.Scene, fallback);
+    public static PrefabField Text(string name, string? fallback = null) => new(name, FieldKind.Text, fallback);
+    public static PrefabField Flag(string name, bool fallback) => new(name, FieldKind.Flag, fallback ? "true" : "false");
+    public static PrefabField Scene(string name, string? fallback = null) => new(name, FieldKind.Scene, fallback);
 
     /// <summary>A point field is optional when <paramref name="required"/> is false ("" = none given).</summary>
-    public static FieldSpec Point(string name, bool required = true) => new(name, FieldKind.Point, required ? null : "");
+    public static PrefabField Point(string name, bool required = true) => new(name, FieldKind.Point, required ? null : "");
 
     /// <summary>Reads a value of this kind, or says why it cannot.</summary>
     public object? Parse(string text, Func<string, bool> isScene, out string? problem)
