@@ -96,8 +96,8 @@ public sealed class DamageBehavior : Behaviour, IHeroDeath
 
         pool.GetComponent<ObjectPool>()?.createExplosion(gameObject);
         var origin = gameObject.position + new Vector3(0, RemainsRise, 0);
-        ThrowPieces(bodyParts, Random.Range(BodyPartsMin, BodyPartsMaxExclusive), origin, Throw.BodyPart);
-        ThrowPieces(blood, Random.Range(BloodMin, BloodMaxExclusive), origin, Throw.BodyPart);
+        ThrowPieces(bodyParts, Random.Range(BodyPartsMin, BodyPartsMaxExclusive), origin, Throw.Remains);
+        ThrowPieces(blood, Random.Range(BloodMin, BloodMaxExclusive), origin, Throw.Remains);
         ThrowPieces(scull, 1, origin, Throw.Skull);
         gameObject.SetActive(false);
         Find(gameOverBehavior.CanvasName)?.GetComponent<gameOverBehavior>()?.hideAllJustLeaveGameOver();

@@ -12,7 +12,8 @@ public readonly record struct PushRange(int horizontalMin, int horizontalMaxExcl
 public static class Throw
 {
     public static readonly PushRange Blood = new(-2000, 2000, 5000, 10000);
-    public static readonly PushRange BodyPart = new(-5000, 5000, 5000, 10000);
+    /// <summary>Body parts and blood of the hero's death.</summary>
+    public static readonly PushRange Remains = new(-5000, 5000, 5000, 10000);
     public static readonly PushRange Skull = new(-3000, 3000, 5000, 10000);
 
     /// <summary>Draws h, adds (h, 0); draws v, adds (0, v). Both are drawn even without a body, so the draws stay in step.</summary>
