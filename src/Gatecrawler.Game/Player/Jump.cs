@@ -21,7 +21,7 @@ public sealed class Jump : Behaviour
     /// <summary>Game time of the latest jump of any kind.</summary>
     public double lastJumpTime { get; private set; }
     /// <summary>Air jumps left; set by a ground jump only, so landing resets nothing.</summary>
-    public int jumpsRemaining { get; private set; } = 1;
+    public int jumpsRemaining { get; internal set; } = 1;
     public Rigidbody2D? body2d { get; private set; }
     /// <summary>The on-screen jump button is held.</summary>
     public bool touchBtn { get; private set; }
@@ -66,7 +66,8 @@ public sealed class Jump : Behaviour
             return;
         }
 
-        if (movement.crunching)
+        var jumpedOutOfCrunch = movement.crunching;
+        if (jumpedOutOfCrunch)
         {
             dashed = false;
             movement.crunchDelay();
@@ -89,7 +90,8 @@ public sealed class Jump : Behaviour
             DoJump();
             jumpsRemaining--;
         }
-        else if (jumpsRemaining == 0 && !dashed)
+        // Likewise a jump out of a hang is not also a dash, or the dash's level flight would swallow the climb.
+        else if (jumpsRemaining == 0 && !dashed && !jumpedOutOfCrunch)
         {
             if (logged) Log.Info("dashing");
             dashed = true;

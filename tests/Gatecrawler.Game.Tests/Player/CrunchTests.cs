@@ -72,4 +72,18 @@ public class CrunchTests
         Assert.Equal(111, f.Feet.Y, 0.5);
         Assert.True(f.Feet.X > 4);
     }
+
+    [Fact]
+    public void WithNoAirJumpLeftTheJumpOutOfAHangStillClimbsAndDoesNotDash()
+    {
+        var f = AtALedge();
+        f.World.Step(2);
+        f.Jump.jumpsRemaining = 0;
+        f.World.Press(Control.Right);
+        f.World.Tap(Control.Jump);
+        Assert.False(f.Jump.dashed);
+        f.World.StepSeconds(0.4);
+        Assert.True(f.Movement.standing);
+        Assert.Equal(111, f.Feet.Y, 0.5);
+    }
 }
