@@ -46,4 +46,37 @@ public class RoomCommandTests
             File.Delete(broken);
         }
     }
+
+    [Fact]
+    public void BrokenContentIsReportedInOneLineNotAsACrash()
+    {
+        var copy = Path.Combine(Path.GetTempPath(), $"gatecrawler-content-{Guid.NewGuid():N}");
+        CopyFolder(ContentRoot, copy);
+        var tuning = Path.Combine(copy, "config", "hero.tuning");
+        File.WriteAllText(tuning, "no_such_value 1\n");
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(1, Program.Main(new[] { "check-rooms", "--content", copy }));
+            Assert.Equal(1, Program.Main(new[] { "room-png", "scene_chamber", "--content", copy, "-o", Path.Combine(copy, "x.png") }));
+        }
+        finally
+        {
+            Console.SetError(before);
+            Directory.Delete(copy, recursive: true);
+        }
+        Assert.Contains($"error: {tuning}:1:", errors.ToString());
+        Assert.DoesNotContain("   at ", errors.ToString());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
 }

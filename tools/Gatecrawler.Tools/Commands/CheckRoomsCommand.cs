@@ -35,7 +35,7 @@ internal static class CheckRoomsCommand
             if (kit.Count > 0) Console.WriteLine($"room kit pieces not registered yet: {string.Join(", ", kit)}");
             return failed == 0 ? 0 : 1;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Assets.ArtFormatException)
+        catch (Exception e) when (RoomContent.IsContentError(e))
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;

@@ -1,4 +1,6 @@
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Text;
 using Gatecrawler.Game;
 using Gatecrawler.Game.Content.Rooms;
 
@@ -16,6 +18,10 @@ internal sealed class RoomContent
     public GameContent Content { get; }
     public Runtime Runtime { get; }
     public RoomScenes Rooms => Content.Rooms;
+
+    /// <summary>What missing or broken content throws while it is read: the command reports it in one line.</summary>
+    public static bool IsContentError(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArtFormatException or DataFileException;
 
     /// <summary>The content folder given, or the one the game would find from here.</summary>
     public static RoomContent Open(DirectoryInfo? folder)

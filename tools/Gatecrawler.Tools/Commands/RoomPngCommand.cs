@@ -41,7 +41,7 @@ internal static class RoomPngCommand
             Console.WriteLine($"{room.SceneName}: {room.Width}x{room.Height} tiles written to {target} ({w}x{h})");
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Assets.ArtFormatException)
+        catch (Exception e) when (RoomContent.IsContentError(e))
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;
