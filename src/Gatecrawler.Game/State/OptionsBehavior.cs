@@ -23,16 +23,23 @@ public sealed class OptionsBehavior : Behaviour
     public TextWidget? death;
     public TextWidget? shots;
 
+    private (int gameTime, int lastRun, int deaths, int shots)? shown;
+
     protected override void OnLoad() => variables = Find(HeroVariables.ObjectName);
 
     protected override void OnFrame()
     {
         if (!variables.Exists()) variables = Find(HeroVariables.ObjectName);
         if (game_time is null || last_run is null || death is null || shots is null) return;
-        game_time.text = RunTimeText.Format(Settings.GetInt(SettingsKeys.GameTime));
-        last_run.text = RunTimeText.FormatLastRun(Settings.GetInt(SettingsKeys.LastRun));
-        death.text = Settings.GetInt(SettingsKeys.Death).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        shots.text = Settings.GetInt(SettingsKeys.Shots).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var now = (gameTime: Settings.GetInt(SettingsKeys.GameTime), lastRun: Settings.GetInt(SettingsKeys.LastRun),
+            deaths: Settings.GetInt(SettingsKeys.Death), shots: Settings.GetInt(SettingsKeys.Shots));
+        // The texts are made anew only when a figure changed, so the screen allocates nothing per frame.
+        if (now == shown) return;
+        shown = now;
+        game_time.text = RunTimeText.Format(now.gameTime);
+        last_run.text = RunTimeText.FormatLastRun(now.lastRun);
+        death.text = now.deaths.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shots.text = now.shots.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The statistics screen's way out: the run time becomes the last run, the rest starts over.</summary>
