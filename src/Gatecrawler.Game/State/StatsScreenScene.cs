@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Flow.Menu;
 
 namespace Gatecrawler.Game.State;
 
@@ -38,12 +39,9 @@ public static class StatsScreenScene
     {
         rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = SceneKinds.Stats;
 
-        var canvas = rt.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<Panel>().rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
-        canvas.GetComponent<Panel>()!.color = Colors.Background;
+        var canvas = MenuWidgets.Canvas(rt, "Canvas", sortingOrder: 0, Colors.Background);
 
-        Text(rt, canvas, "Title", "RUN COMPLETE", Layout.Title, Colors.Title, TextAlignment.Center);
+        MenuWidgets.Text(rt, canvas, "Title", "RUN COMPLETE", Layout.Title, Colors.Title, TextAlignment.Center);
         var rule = rt.CreateObject("Rule", canvas).AddComponent<Panel>();
         rule.rect = Layout.Rule;
         rule.color = Colors.Label;
@@ -60,25 +58,14 @@ public static class StatsScreenScene
         button.color = Colors.Button;
         button.target = stats.gameObject;
         button.operation = nameof(OptionsBehavior.backToMain);
-        Text(rt, buttonObject, "MenuLabel", "MENU", Layout.MenuLabel, Colors.Value, TextAlignment.Center);
+        MenuWidgets.Text(rt, buttonObject, "MenuLabel", "MENU", Layout.MenuLabel, Colors.Value, TextAlignment.Center);
         stats.gameObject.AddComponent<InitialFocus>().button = button;
     }
 
     private static TextWidget Row(Runtime rt, GameObject canvas, int index, string label)
     {
         var y = Layout.FirstRowY + index * Layout.RowStep;
-        Text(rt, canvas, label + " label", label, new PixelRect(Layout.LabelX, y, Layout.LabelWidth, Layout.RowHeight), Colors.Label, TextAlignment.Left);
-        return Text(rt, canvas, label + " value", "", new PixelRect(Layout.ValueX, y, Layout.ValueWidth, Layout.RowHeight), Colors.Value, TextAlignment.Right);
-    }
-
-    private static TextWidget Text(Runtime rt, GameObject parent, string name, string text, PixelRect rect, Color color, TextAlignment alignment)
-    {
-        var widget = rt.CreateObject(name, parent).AddComponent<TextWidget>();
-        widget.text = text;
-        widget.rect = rect;
-        widget.color = color;
-        widget.alignment = alignment;
-        widget.wrap = false;
-        return widget;
+        MenuWidgets.Text(rt, canvas, label + " label", label, new PixelRect(Layout.LabelX, y, Layout.LabelWidth, Layout.RowHeight), Colors.Label, TextAlignment.Left);
+        return MenuWidgets.Text(rt, canvas, label + " value", "", new PixelRect(Layout.ValueX, y, Layout.ValueWidth, Layout.RowHeight), Colors.Value, TextAlignment.Right);
     }
 }
