@@ -5,7 +5,7 @@ public static class LevelScenes
 {
     public const string LevelManager = "scene_lvl_manager";
     public const string LevelManagerDouble = "scene_lvl_manager_double";
-    public const string BossFight = "scene_bossfight";
+    public const string BossFight = State.SceneKinds.BossFight;
     public const string MerchantPos = "scene_merchant_pos_1";
     public const string MerchantNeg = "scene_merchant_neg_1";
 

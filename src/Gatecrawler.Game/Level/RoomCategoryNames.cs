@@ -10,7 +10,7 @@ public static class RoomCategoryNames
     public const string OneWayPos = "scene_oneway_pos";
     public const string ExitPos = "scene_exitlevel_pos";
     public const string ExitNeg = "scene_exitlevel_neg";
-    public const string BossFight = "scene_bossfight";
+    public const string BossFight = LevelScenes.BossFight;
     /// <summary>Not the crossroad category: a room declaring it is left unwired.</summary>
     public const string Crossroads = "scene_crossroads";
 

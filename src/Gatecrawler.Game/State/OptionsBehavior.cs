@@ -9,7 +9,7 @@ namespace Gatecrawler.Game.State;
 /// </summary>
 public sealed class OptionsBehavior : Behaviour
 {
-    public const string BackToMainScene = "scene_enter_double";
+    public const string BackToMainScene = SceneKinds.EnterDouble;
 
     /// <summary>The run-state object, looked up by name.</summary>
     public GameObject? variables;

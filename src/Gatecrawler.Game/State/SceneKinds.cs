@@ -1,6 +1,9 @@
 namespace Gatecrawler.Game.State;
 
-/// <summary>The values a scene's <see cref="LevelDetails.currentSceneName"/> is compared with.</summary>
+/// <summary>
+/// The values a scene's <see cref="LevelDetails.currentSceneName"/> is compared with; the menu, statistics and boss
+/// scenes are registered under these same names, which refer here.
+/// </summary>
 public static class SceneKinds
 {
     public const string Enter = "scene_enter";

@@ -11,7 +11,7 @@ namespace Gatecrawler.Game.State;
 /// </summary>
 public static class StatsScreenScene
 {
-    public const string Name = "scene_stats";
+    public const string Name = SceneKinds.Stats;
 
     private static class Layout
     {

@@ -6,8 +6,8 @@ namespace Gatecrawler.Game.Flow.Menu;
 /// <summary>The menu scenes: the main menu on launch and on return, the restart scene and the credits.</summary>
 public static class MenuScenes
 {
-    public const string Enter = "scene_enter";
-    public const string EnterDouble = "scene_enter_double";
+    public const string Enter = SceneKinds.Enter;
+    public const string EnterDouble = SceneKinds.EnterDouble;
 
     public static void Register(SceneRegistry scenes, MenuAssets assets)
     {

@@ -14,7 +14,7 @@ public sealed class StartGame : Behaviour, IContinueGame
 {
     public const string TutorialScene = "scene_tutorial";
     public const string CreditsScene = "scene_credits_1";
-    public const string MainMenuScene = "scene_enter_double";
+    public const string MainMenuScene = MenuScenes.EnterDouble;
     public const string FirstStoryScene = "scene_00";
 
     /// <summary>The run-state object, looked up by name on load.</summary>
