@@ -21,25 +21,32 @@ public static class CombatSetup
         EffectPrefabs.SetUpLayers(runtime.Physics);
         var catalogue = content.Prefabs;
         catalogue.RegisterKitPiece(ObjectPool.ObjectName, _ => EffectPrefabs.Pool(effects));
-        catalogue.RegisterKitPiece(gameOverBehavior.CanvasName, _ =>
-        {
-            var canvas = HudPrefab.Build(art);
-            GameOverPrefab.AddTo(canvas, art, new[] { canvas.FindChild(HudPrefab.HudName)! });
-            return canvas;
-        });
+        // The HUD canvas and the hero are other subsystems' pieces; the game-over screen and the hero's damage are
+        // added to what they build. The on-screen controls go when the restart buttons show.
+        Grow(catalogue, gameOverBehavior.CanvasName, canvas =>
+            GameOverPrefab.AddTo(canvas, art, canvas.FindChild(HudPrefab.HudName) is { } hud ? new[] { hud } : Array.Empty<GameObject>()));
         WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.Root, runtime.Log));
-
-        // The hero is the player subsystem's piece; his damage is ours, so it is added to what that piece builds.
-        if (catalogue.Kit.FirstOrDefault(k => k.ObjectName == HeroName) is { } hero)
-            catalogue.RegisterKitPiece(HeroName, kit => AddDamage(hero.Build(kit), effects));
+        Grow(catalogue, HeroName, hero => AddDamage(hero, effects));
     }
 
-    public static GameObject AddDamage(GameObject hero, EffectLook effects)
+    /// <summary>Adds to what an earlier registered kit piece builds; a piece not registered is an installation fault.</summary>
+    private static void Grow(PrefabCatalogue catalogue, string objectName, Action<GameObject> add)
+    {
+        var piece = catalogue.Kit.FirstOrDefault(k => k.ObjectName == objectName)
+                    ?? throw new InvalidOperationException($"the room kit has no \"{objectName}\" piece to add to");
+        catalogue.RegisterKitPiece(objectName, kit =>
+        {
+            var built = piece.Build(kit);
+            add(built);
+            return built;
+        });
+    }
+
+    public static void AddDamage(GameObject hero, EffectLook effects)
     {
         var damage = hero.AddComponent<DamageBehavior>();
         damage.bodyParts = EffectPrefabs.BodyPart(effects);
         damage.blood = EffectPrefabs.BloodPiece(effects, pooled: false);
         damage.scull = EffectPrefabs.Skull(effects);
-        return hero;
     }
 }
