@@ -18,8 +18,8 @@ public sealed class openSceneBehavior : Behaviour
     public const string ObjectName = "OpenScene";
     public const int ArrivalStartOrder = -100;
 
-    /// <summary>Where the hero stands when a room takes the start-chamber role.</summary>
-    public static readonly Vector3 ChamberStart = new(-312f, -18.8f, 0f);
+    /// <summary>Where the hero stands when a room takes the start-chamber role: the start chamber's floor, as the room checker sees it.</summary>
+    public static readonly Vector3 ChamberStart = Content.Rooms.RoomGeometry.ChamberStart;
 
     /// <summary>Scene data only: the hero is looked up by name.</summary>
     public GameObject? hero;
