@@ -38,6 +38,8 @@ public class InputTests
     [InlineData("1 +kick", "test:1: unknown control \"kick\"")]
     [InlineData("1 touch 0 press 1 2", "test:1: touch phase \"press\"")]
     [InlineData("1 jump", "test:1: expected")]
+    [InlineData("1 touch 0 down NaN 2", "test:1: touch position \"NaN 2\" is not two numbers")]
+    [InlineData("1 touch 0 down 1 -Infinity", "test:1: touch position \"1 -Infinity\" is not two numbers")]
     public void ABrokenScriptNamesTheLineAndTheProblem(string script, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(script, "test"));

@@ -54,8 +54,9 @@ public static class InputScript
                     "up" => TouchPhase.Up,
                     _ => throw new InputScriptException($"{Where()}: touch phase \"{words[3]}\" is not down, move or up"),
                 };
-                if (!float.TryParse(words[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
-                    !float.TryParse(words[5], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+                // "NaN" and "Infinity" parse as floats but are no place on the screen.
+                if (!float.TryParse(words[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x) ||
+                    !float.TryParse(words[5], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
                     throw new InputScriptException($"{Where()}: touch position \"{words[4]} {words[5]}\" is not two numbers");
                 entries.Add(new InputScriptEntry(frame, null, false, new TouchEvent(id, phase, new Vector2(x, y))));
             }
