@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Gatecrawler.Engine.Core;
@@ -8,6 +9,8 @@ namespace Gatecrawler.Engine.Automation;
 /// <summary>
 /// The JSON picture of a run at one moment, for tests and automation: the scene, the tick, the time and
 /// every live object with its public component fields (references by object name, lists as arrays).
+/// A number JSON cannot hold (NaN, an infinity) is written as its name in a string, so a run that went wrong
+/// can still be looked at.
 /// </summary>
 public static class SnapshotWriter
 {
@@ -41,7 +44,8 @@ public static class SnapshotWriter
         if (o.Parent is null) w.WriteNull("parent"); else w.WriteString("parent", o.Parent.name);
         WriteVector(w, "position", o.position);
         WriteVector(w, "localScale", o.localScale);
-        w.WriteNumber("rotation", Round(o.rotation));
+        w.WritePropertyName("rotation");
+        WriteNumber(w, Round(o.rotation));
         w.WriteStartObject("components");
         foreach (var c in o.Components)
         {
@@ -59,14 +63,26 @@ public static class SnapshotWriter
 
     private static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)
     {
-        w.WriteStartArray(name);
-        w.WriteNumberValue(Round(v.X));
-        w.WriteNumberValue(Round(v.Y));
-        w.WriteNumberValue(Round(v.Z));
+        w.WritePropertyName(name);
+        WriteVector(w, v);
+    }
+
+    private static void WriteVector(Utf8JsonWriter w, Vector3 v)
+    {
+        w.WriteStartArray();
+        WriteNumber(w, Round(v.X));
+        WriteNumber(w, Round(v.Y));
+        WriteNumber(w, Round(v.Z));
         w.WriteEndArray();
     }
 
     private static double Round(float f) => Math.Round(f, 4);
+
+    private static void WriteNumber(Utf8JsonWriter w, double d)
+    {
+        if (double.IsFinite(d)) w.WriteNumberValue(d);
+        else w.WriteStringValue(d.ToString(CultureInfo.InvariantCulture));
+    }
 
     private static void WriteValue(Utf8JsonWriter w, object? value, int depth)
     {
@@ -76,12 +92,12 @@ public static class SnapshotWriter
             case bool b: w.WriteBooleanValue(b); break;
             case int i: w.WriteNumberValue(i); break;
             case long l: w.WriteNumberValue(l); break;
-            case float f: if (float.IsFinite(f)) w.WriteNumberValue(Round(f)); else w.WriteStringValue(f.ToString()); break;
-            case double d: if (double.IsFinite(d)) w.WriteNumberValue(d); else w.WriteStringValue(d.ToString()); break;
+            case float f: WriteNumber(w, Round(f)); break;
+            case double d: WriteNumber(w, d); break;
             case string s: w.WriteStringValue(s); break;
             case Enum e: w.WriteStringValue(e.ToString()); break;
-            case Vector3 v3: w.WriteStartArray(); w.WriteNumberValue(Round(v3.X)); w.WriteNumberValue(Round(v3.Y)); w.WriteNumberValue(Round(v3.Z)); w.WriteEndArray(); break;
-            case Vector2 v2: w.WriteStartArray(); w.WriteNumberValue(Round(v2.X)); w.WriteNumberValue(Round(v2.Y)); w.WriteEndArray(); break;
+            case Vector3 v3: WriteVector(w, v3); break;
+            case Vector2 v2: w.WriteStartArray(); WriteNumber(w, Round(v2.X)); WriteNumber(w, Round(v2.Y)); w.WriteEndArray(); break;
             case GameObject go: w.WriteStringValue(go.name); break;
             case Component c: w.WriteStringValue(c.gameObject?.name); break;
             case IEnumerable list when depth < 4:
