@@ -35,8 +35,10 @@ public class RoomCombatTests
         return walker.GetComponent<BasicMovementBehavior>()!;
     }
 
-    [Fact]
-    public void TheHeroShootsAWalkerDeadIsKilledByAnotherAndRestartsAtLevelZero()
+    [Theory]
+    [InlineData(Control.Z)] // the focused restart button: the level manager starts over
+    [InlineData(Control.R)] // the key: through the menu's restart screen
+    public void TheHeroShootsAWalkerDeadIsKilledByAnotherAndRestartsAtLevelZero(Control restart)
     {
         var (w, content) = FirstRoom();
         var hero = w.Get(CombatSetup.HeroName);
@@ -71,8 +73,8 @@ public class RoomCombatTests
         Assert.True(w.Get(GameOverPrefab.ButtonsName).ActiveInHierarchy);
         Assert.False(w.Get("MobileGUI").ActiveSelf);
 
-        w.Tap(Control.Z);
-        w.Step(3);
+        w.Tap(restart);
+        w.Step(5);
         Assert.Equal(LevelScenes.ChamberOf(0), w.Runtime.ActiveSceneName);
         Assert.Equal((0, run.defaultHeart, run.defaultAmmo, false), (run.currentLevel, run.hearts, run.ammo, run.death));
         Assert.True(w.Get(CombatSetup.HeroName).ActiveSelf);

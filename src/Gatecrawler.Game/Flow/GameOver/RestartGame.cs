@@ -9,7 +9,7 @@ namespace Gatecrawler.Game.Flow.GameOver;
 /// </summary>
 public sealed class RestartGame : Behaviour
 {
-    public const string RestartScene = "Scene_enter_restart";
+    public const string RestartScene = Menu.RestartScreen.Name;
     public const string MainMenuScene = "Scene_enter_double";
     public const string OnScreenControlsName = "MobileGUI";
 
