@@ -12,7 +12,7 @@ namespace Gatecrawler.Game.Enemies;
 /// </summary>
 public static class CombatSetup
 {
-    public const string HeroName = "Hero";
+    public const string HeroName = Player.HeroPrefab.HeroName;
 
     public static void Install(Runtime runtime, GameContent content)
     {
