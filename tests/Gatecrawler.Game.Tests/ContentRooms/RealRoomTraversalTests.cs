@@ -1,0 +1,188 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Enemies;
+using Gatecrawler.Game.Level;
+using Gatecrawler.Game.State;
+using Gatecrawler.Testing;
+
+namespace Gatecrawler.Game.Tests.ContentRooms;
+
+/// <summary>
+/// A whole run through the game's own room files: for several seeds, every level 0 … 4 is generated, every room of
+/// it is entered through the gates from its neighbour, the hero arrives at the right entrance and stands there, and
+/// the exit leads on to the next level. Walkers are taken out of each room as it loads: this walk is about the
+/// rooms and their wiring, not the fight.
+/// </summary>
+public class RealRoomTraversalTests
+{
+    private static readonly string[] Gates = { RoomParts.GatePositive, RoomParts.GateNegative, RoomParts.GateCrossPositive };
+    private const int LoadTicks = 240;
+
+    private sealed class Run
+    {
+        private readonly TestWorld w;
+        private Dictionary<string, int> roomOfScene = new();
+        private Dictionary<int, string> sceneOfRoom = new();
+        private readonly HashSet<int> visited = new();
+        private readonly Dictionary<int, int> cameFrom = new();
+
+        public Run(ulong seed)
+        {
+            w = new TestWorld(seed);
+            var content = new GameContent(GameContent.FindRoot());
+            GameSetup.Install(w.Runtime, content);
+            State = GameSetup.PrepareDirectStart(w.Runtime, content);
+        }
+
+        public HeroVariables State { get; }
+        public string Shown => w.Runtime.ActiveSceneName;
+        private int Here => roomOfScene[Shown];
+        public IEnumerable<string> Log => w.LogLines.Lines.Select(l => l.line);
+
+        private GameObject Hero => w.Get(HeroVariables.HeroObjectName);
+
+        private string Target(string gate) =>
+            w.Runtime.FindIncludingInactive(gate)?.GetComponent<GateBehavior>()?.nextLevelName ?? "";
+
+        private void Settle()
+        {
+            w.Step();
+            foreach (var enemy in w.Runtime.Objects.Where(o => o.tag == CombatTags.Enemy).ToList()) w.Runtime.Destroy(enemy);
+            w.Step();
+        }
+
+        public void EnterLevelManager()
+        {
+            w.Runtime.LoadSceneNow(LevelScenes.LevelManager);
+            for (var i = 0; !Shown.StartsWith("scene_chamber", StringComparison.Ordinal); i++)
+            {
+                Assert.True(i < LoadTicks, $"the level manager never loaded a chamber (showing \"{Shown}\")");
+                w.Step();
+            }
+            Settle();
+            ReadLevel();
+        }
+
+        private void ReadLevel()
+        {
+            var manager = w.Runtime.FindIncludingInactive(proceduralBehavior.ObjectName)!.GetComponent<proceduralBehavior>()!;
+            roomOfScene = new();
+            sceneOfRoom = new();
+            foreach (var entry in manager.levelArray)
+            {
+                var p = entry.Split(',');
+                roomOfScene[p[0]] = int.Parse(p[1]);
+                sceneOfRoom[int.Parse(p[1])] = p[0];
+            }
+            visited.Clear();
+            cameFrom.Clear();
+        }
+
+        /// <summary>Puts the hero into the gate's trigger and runs until another scene shows.</summary>
+        private void Through(string gate)
+        {
+            var before = Shown;
+            Hero.position = w.Runtime.FindIncludingInactive(gate)!.position;
+            for (var i = 0; Shown == before; i++)
+            {
+                Assert.True(i < LoadTicks, $"{gate} of {before} (to \"{Target(gate)}\") loaded nothing");
+                w.Step();
+            }
+            Settle();
+        }
+
+        private string GateTo(int room) => Gates.Single(g => Target(g) == sceneOfRoom[room]);
+
+        /// <summary>The hero stands at the entrance beside the gate back to where he came from, on the floor, in the room.</summary>
+        private void CheckArrival(int from)
+        {
+            var n = Here;
+            Assert.Equal(n, w.Settings.GetInt(SettingsKeys.RoomId));
+            var category = w.Get(openSceneBehavior.ObjectName).GetComponent<openSceneBehavior>()!.currentSceneName;
+            var entrance = GateTo(from) switch
+            {
+                RoomParts.GatePositive => RoomParts.PosX,
+                RoomParts.GateNegative => RoomParts.NegX,
+                _ => RoomParts.PosCrossX,
+            };
+            // The right-hand end of a negative upper row takes the hero in at posX, though he came through the negative gate.
+            if (n <= -11 && category is RoomCategoryNames.OneWayPos or RoomCategoryNames.ExitPos) entrance = RoomParts.PosX;
+            var marker = w.Get(entrance).position;
+            Assert.True(Vector3.Distance(marker, Hero.position) < 0.5f, $"{Shown} (room {n}) entered from {from}: hero at {Hero.position}, {entrance} at {marker}");
+            w.Step(30);
+            Assert.True(MathF.Abs(Hero.position.Y - marker.Y) < 1f, $"{Shown}: the hero does not stand at {entrance} but went to {Hero.position}");
+            Assert.Equal(Shown, w.Runtime.ActiveSceneName);
+        }
+
+        /// <summary>Every room behind a gate of this one, then back to where it came from.</summary>
+        private void Explore()
+        {
+            var here = Here;
+            visited.Add(here);
+            foreach (var gate in Gates)
+            {
+                if (!roomOfScene.TryGetValue(Target(gate), out var room) || visited.Contains(room)) continue;
+                Assert.True(Math.Abs(room - here) is 1 or 10, $"room {here} ({Shown}) has a gate to room {room}");
+                cameFrom[room] = here;
+                Through(gate);
+                CheckArrival(from: here);
+                Explore();
+                Through(GateTo(here));
+                CheckArrival(from: room);
+            }
+        }
+
+        /// <summary>Visits the whole level, walks from the chamber to the exit and leaves through its outer gate.</summary>
+        public void PlayLevel(int level)
+        {
+            Assert.Equal(level, State.currentLevel);
+            Assert.Equal(LevelScenes.FirstSceneOf(level), Shown);
+            Assert.True(Vector3.Distance(RoomGeometry.ChamberStart, Hero.position) < 1f, $"level {level} begins with the hero at {Hero.position}");
+
+            Explore();
+            Assert.Equal(sceneOfRoom.Keys.Order(), visited.Order());
+            Assert.Equal(0, Here);
+
+            var exit = roomOfScene.Single(kv => kv.Key.StartsWith("scene_exitlevel_", StringComparison.Ordinal)).Value;
+            var path = new List<int>();
+            for (var r = exit; r != 0; r = cameFrom[r]) path.Insert(0, r);
+            foreach (var room in path)
+            {
+                var from = Here;
+                Through(GateTo(room));
+                CheckArrival(from);
+            }
+            var outer = Gates.Single(g => Target(g) == LevelScenes.LevelManagerDouble);
+            Through(outer);
+            for (var i = 0; State.currentLevel == level; i++)
+            {
+                Assert.True(i < LoadTicks, $"the exit of level {level} did not lead to the next level");
+                w.Step();
+            }
+            if (level + 1 >= 5) return;
+            for (var i = 0; Shown != LevelScenes.FirstSceneOf(level + 1); i++)
+            {
+                Assert.True(i < LoadTicks, $"level {level + 1} never began (showing \"{Shown}\")");
+                w.Step();
+            }
+            Settle();
+            ReadLevel();
+        }
+    }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(23UL)]
+    [InlineData(456UL)]
+    [InlineData(7890UL)]
+    public void EveryLevelIsWalkedThroughTheRealRoomsFromTheChamberToTheExit(ulong seed)
+    {
+        var run = new Run(seed);
+        run.EnterLevelManager();
+        for (var level = 0; level < 5; level++) run.PlayLevel(level);
+        Assert.Equal(5, run.State.currentLevel);
+        // Past level 4 the boss stage follows; its room is not part of this set.
+        Assert.DoesNotContain(run.Log, l => l.Contains("cannot load", StringComparison.Ordinal) && !l.Contains(LevelScenes.BossFight, StringComparison.Ordinal));
+    }
+}
