@@ -3,6 +3,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Prefabs;
+using Gatecrawler.Game.Presentation.Ambient;
 
 namespace Gatecrawler.Game.Content.Rooms;
 
@@ -13,6 +14,17 @@ public sealed class RoomBuilder
     public const string PlatformsLayer = "Platforms";
     public const string SolidTag = "Solid";
     public const string BackgroundName = "Background";
+    public const string SurroundName = "Surround";
+
+    /// <summary>The tile a tile set names for the rock around every room; a set without one leaves the outside empty.</summary>
+    public const string FillTile = "fill";
+
+    /// <summary>
+    /// How far the surround reaches past the grid, in tiles: the camera follows the hero with no room bounds and shows
+    /// 80 px to each side of him and 72 px above and below, and may trail him by 40 px vertically; one tile more for its shake.
+    /// </summary>
+    public const int SurroundColumns = 11;
+    public const int SurroundRows = 15;
 
     private readonly PrefabCatalogue catalogue;
 
@@ -22,6 +34,7 @@ public sealed class RoomBuilder
     {
         runtime.Adopt(Background(room, runtime));
         runtime.Adopt(Ground(room, runtime));
+        if (Surround(room, runtime) is { } surround) runtime.Adopt(surround);
 
         var built = new Dictionary<PlacedObject, GameObject>();
         GameObject? PointAt(char key) => built.FirstOrDefault(kv => kv.Key.Key == key).Value;
@@ -51,6 +64,33 @@ public sealed class RoomBuilder
         r.texture = RoomReader.BackgroundTexture(runtime.Art, room.Header.Background);
         r.size = new Vector2(room.Bounds.Width, room.Bounds.Height);
         r.sortingLayer = "Background";
+        if (room.Header.BackgroundScroll != Vector2.Zero) o.AddComponent<AnimStarfield>().speed = room.Header.BackgroundScroll;
+        return o;
+    }
+
+    /// <summary>The tile set's fill tile drawn all round the grid, so the screen never looks past the room into nothing.</summary>
+    private static GameObject? Surround(RoomLayout room, Runtime runtime)
+    {
+        if (runtime.Art.TileSets.GetValueOrDefault(room.Header.TileSet) is not { } set) return null;
+        var fill = RoomReader.TileIndex(set, FillTile);
+        if (fill < 0) return null;
+        var o = new GameObject(SurroundName)
+        {
+            localPosition = new Vector3(
+                room.Bounds.Left - SurroundColumns * RoomGeometry.TileSize,
+                room.Bounds.Top + SurroundRows * RoomGeometry.TileSize, 0),
+        };
+        var layer = o.AddComponent<TileLayer>();
+        layer.sortingLayer = "Far";
+        layer.tileSet = set;
+        layer.Resize(room.Width + 2 * SurroundColumns, room.Height + 2 * SurroundRows);
+        for (var row = 0; row < layer.rows; row++)
+            for (var column = 0; column < layer.columns; column++)
+            {
+                var c = column - SurroundColumns;
+                var r = layer.rows - 1 - row - SurroundRows;
+                if (c < 0 || r < 0 || c >= room.Width || r >= room.Height) layer.SetTile(column, row, fill);
+            }
         return o;
     }
 

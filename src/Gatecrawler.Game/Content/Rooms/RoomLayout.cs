@@ -54,4 +54,8 @@ public sealed class RoomLayout
 }
 
 /// <summary>The header values of a room file.</summary>
-public sealed record RoomHeader(string Category, string TileSet, string Background, string Music);
+public sealed record RoomHeader(string Category, string TileSet, string Background, string Music)
+{
+    /// <summary>How the background drifts, in texture sizes per second (x right, y up); zero keeps it still.</summary>
+    public Vector2 BackgroundScroll { get; init; }
+}

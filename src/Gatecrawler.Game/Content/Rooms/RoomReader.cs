@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Game.Content.Prefabs;
@@ -14,6 +15,7 @@ public sealed class RoomReader
     private const string TileWord = "tile";
 
     private static readonly string[] HeaderKeys = { "category", "tiles", "background", "music" };
+    private const string BackgroundScrollKey = "background_scroll";
 
     /// <summary>The scene kinds a room's <c>LevelDetails</c> may declare; they choose the music.</summary>
     public static readonly string[] MusicKinds =
@@ -85,8 +87,8 @@ public sealed class RoomReader
         var values = new Dictionary<string, HeaderLine>();
         foreach (var h in room.Header)
         {
-            if (!HeaderKeys.Contains(h.Key))
-                problems.Add(room.At(h.Line, 1), $"unknown header key \"{h.Key}\" (the header has {string.Join(", ", HeaderKeys)})");
+            if (!HeaderKeys.Contains(h.Key) && h.Key != BackgroundScrollKey)
+                problems.Add(room.At(h.Line, 1), $"unknown header key \"{h.Key}\" (the header has {string.Join(", ", HeaderKeys)} and may have {BackgroundScrollKey})");
             else if (!values.TryAdd(h.Key, h))
                 problems.Add(room.At(h.Line, 1), $"\"{h.Key}\" is given twice (first on line {values[h.Key].Line})");
             else if (h.Value.Length == 0)
@@ -102,9 +104,25 @@ public sealed class RoomReader
         if (values.TryGetValue("music", out var music) && music.Value.Length > 0 && !MusicKinds.Contains(music.Value))
             problems.Add(room.At(music.Line, music.ValueColumn), $"unknown music kind \"{music.Value}\" (one of {string.Join(", ", MusicKinds)})");
 
+        var scroll = Vector2.Zero;
+        if (values.TryGetValue(BackgroundScrollKey, out var scrollLine) && scrollLine.Value.Length > 0 && !TryReadPair(scrollLine.Value, out scroll))
+            problems.Add(room.At(scrollLine.Line, scrollLine.ValueColumn), $"\"{BackgroundScrollKey}\" takes two numbers, across and up in texture sizes per second (\"0.02 0\"), not \"{scrollLine.Value}\"");
+
         return HeaderKeys.All(values.ContainsKey)
-            ? new RoomHeader(values["category"].Value, values["tiles"].Value, values["background"].Value, values["music"].Value)
+            ? new RoomHeader(values["category"].Value, values["tiles"].Value, values["background"].Value, values["music"].Value) { BackgroundScroll = scroll }
             : null;
+    }
+
+    private static bool TryReadPair(string text, out Vector2 pair)
+    {
+        pair = Vector2.Zero;
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != 2
+            || !float.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
+            || !float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
+            return false;
+        pair = new Vector2(x, y);
+        return true;
     }
 
     private void CheckArt(RoomText room, Dictionary<char, LegendEntry> legend, RoomProblems problems)
