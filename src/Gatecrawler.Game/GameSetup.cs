@@ -17,6 +17,7 @@ public static class GameSetup
     {
         runtime.Art = ArtLibrary.LoadFolder(Path.Combine(content.Root, "art"));
         content.Rooms.Art = runtime.Art;
+        content.Rooms.Looks = Content.Rooms.RoomLooks.Load(Path.Combine(content.Rooms.Folder, Content.Rooms.RoomLooks.FileName), runtime.Art, runtime.Log);
         content.Audio = AudioLibrary.Load(Path.Combine(content.Root, "sound"), Path.Combine(content.Root, "music"), runtime.Log);
         HeroSetup.Install(runtime, content);
         Flow.Menu.Tutorial.TutorialPrefabs.Register(content.Prefabs, () => runtime.Art);

@@ -10,14 +10,17 @@ namespace Gatecrawler.Game.Tests.ContentRooms;
 
 /// <summary>
 /// A whole run through the game's own room files: for several seeds, every level 0 … 4 is generated, every room of
-/// it is entered through the gates from its neighbour, the hero arrives at the right entrance and stands there, and
-/// the exit leads on to the next level. Walkers are taken out of each room as it loads: this walk is about the
-/// rooms and their wiring, not the fight.
+/// it is entered through the gates from its neighbour, the hero arrives at the right entrance and stands there, the
+/// room wears its level's look, and the exit leads on to the next level. Walkers are taken out of each room as it
+/// loads: this walk is about the rooms and their wiring, not the fight.
 /// </summary>
 public class RealRoomTraversalTests
 {
     private static readonly string[] Gates = { RoomParts.GatePositive, RoomParts.GateNegative, RoomParts.GateCrossPositive };
     private const int LoadTicks = 240;
+
+    /// <summary>The one look every room of a level shows, whichever tile set its file was drawn in.</summary>
+    private static readonly string[] TileSetOfLevel = { "crypt", "mire", "catacomb", "abyss", "ember" };
 
     private sealed class Run
     {
@@ -113,6 +116,8 @@ public class RealRoomTraversalTests
             w.Step(30);
             Assert.True(MathF.Abs(Hero.position.Y - marker.Y) < 1f, $"{Shown}: the hero does not stand at {entrance} but went to {Hero.position}");
             Assert.Equal(Shown, w.Runtime.ActiveSceneName);
+            Assert.Equal(TileSetOfLevel[State.currentLevel], w.Get(RoomBuilder.GroundName).GetComponent<RoomGround>()!.tileSet);
+            Assert.Equal(TileSetOfLevel[State.currentLevel], w.Get(RoomBuilder.SurroundName).GetComponent<Engine.Rendering.TileLayer>()!.tileSet!.name);
         }
 
         /// <summary>Every room behind a gate of this one, then back to where it came from.</summary>

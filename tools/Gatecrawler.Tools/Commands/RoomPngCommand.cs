@@ -4,7 +4,7 @@ using Gatecrawler.Tools.Png;
 
 namespace Gatecrawler.Tools.Commands;
 
-/// <summary><c>room-png ROOM [-o OUT.png] [--scale N] [--no-marks] [--content DIR]</c>: a whole room as a PNG.</summary>
+/// <summary><c>room-png ROOM [-o OUT.png] [--scale N] [--no-marks] [--level N] [--content DIR]</c>: a whole room as a PNG.</summary>
 internal static class RoomPngCommand
 {
     public static Command Create()
@@ -13,17 +13,18 @@ internal static class RoomPngCommand
         var output = new Option<FileInfo?>("--output", "-o") { Description = "The PNG to write (default: ROOM.png in the current folder)." };
         var scale = new Option<int>("--scale") { Description = "Pixels per world unit (1 to 16).", DefaultValueFactory = _ => 1 };
         var noMarks = new Option<bool>("--no-marks") { Description = "Leave out the gate, entrance and object marks." };
+        var level = new Option<int?>("--level") { Description = "Show the room as it looks in that level (content/rooms/looks.txt)." };
         var content = new Option<DirectoryInfo?>("--content") { Description = "The content folder (default: the game's, found from here)." };
         scale.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int>() is < 1 or > 16) r.AddError("--scale must be a whole number from 1 to 16");
         });
-        var command = new Command("room-png", "Render a whole room (tiles, background, gates and entrances) to a PNG.") { room, output, scale, noMarks, content };
-        command.SetAction(p => Run(p.GetValue(room)!, p.GetValue(output), p.GetValue(scale), !p.GetValue(noMarks), p.GetValue(content)));
+        var command = new Command("room-png", "Render a whole room (tiles, background, gates and entrances) to a PNG.") { room, output, scale, noMarks, level, content };
+        command.SetAction(p => Run(p.GetValue(room)!, p.GetValue(output), p.GetValue(scale), !p.GetValue(noMarks), p.GetValue(level), p.GetValue(content)));
         return command;
     }
 
-    private static int Run(string name, FileInfo? output, int scale, bool marks, DirectoryInfo? contentDir)
+    private static int Run(string name, FileInfo? output, int scale, bool marks, int? level, DirectoryInfo? contentDir)
     {
         try
         {
@@ -35,6 +36,7 @@ internal static class RoomPngCommand
                 foreach (var p in problems.All) Console.Error.WriteLine($"error: {p}");
                 return 1;
             }
+            if (level is { } l) room = room.WithHeader(content.Rooms.Looks.For(room.Header, l));
             var (w, h, rgba) = RoomPicture.Render(room, content.Runtime.Art, scale, marks);
             var target = output?.FullName ?? room.SceneName + ".png";
             using (var stream = File.Create(target)) PngWriter.Write(stream, w, h, rgba);

@@ -50,6 +50,9 @@ public sealed class RoomLayout
     /// <summary>Cells outside the grid are not solid: the grid is the whole room.</summary>
     public bool IsSolid(int column, int row) => Tile(column, row) is { Solid: true };
 
+    /// <summary>The same room under another header (another level's look).</summary>
+    public RoomLayout WithHeader(RoomHeader header) => new(SceneName, File, header, tiles, Objects);
+
     public PlacedObject? Single(string prefab) => Objects.FirstOrDefault(o => o.Prefab.Name == prefab);
 }
 

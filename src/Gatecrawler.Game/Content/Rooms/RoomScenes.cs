@@ -27,6 +27,9 @@ public sealed class RoomScenes
     /// <summary>The game's art, once loaded: rooms are checked against it and drawn with it.</summary>
     public ArtLibrary? Art { get; set; }
 
+    /// <summary>How rooms look in each level; none until the game's setup reads them.</summary>
+    public RoomLooks Looks { get; set; } = new(Array.Empty<RoomLooks.Look>());
+
     public string PathOf(string sceneName) => Path.Combine(Folder, sceneName + Extension);
 
     /// <summary>The scene names of the room files present.</summary>
@@ -60,7 +63,15 @@ public sealed class RoomScenes
         // One line, so the console (which shows the first line of a log entry) shows every problem.
         if (room is null) return PreparedScene.Failed(string.Join("; ", problems.All));
         var builder = new RoomBuilder(catalogue);
-        return PreparedScene.Ready(runtime => builder.Build(room, runtime));
+        return PreparedScene.Ready(runtime => builder.Build(InLevelLook(room, runtime), runtime));
+    }
+
+    /// <summary>The room in the look of the run's current level (level 0 outside a run).</summary>
+    private RoomLayout InLevelLook(RoomLayout room, Engine.Core.Runtime runtime)
+    {
+        var level = runtime.Find(State.HeroVariables.ObjectName)?.GetComponent<State.HeroVariables>()?.currentLevel ?? 0;
+        var header = Looks.For(room.Header, level);
+        return header == room.Header ? room : room.WithHeader(header);
     }
 
     /// <summary>The path as a designer would type it: relative to the working folder when inside it.</summary>
