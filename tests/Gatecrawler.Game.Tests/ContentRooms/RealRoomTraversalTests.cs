@@ -67,9 +67,29 @@ public class RealRoomTraversalTests
             ReadLevel();
         }
 
+        private proceduralBehavior Manager =>
+            w.Runtime.FindIncludingInactive(proceduralBehavior.ObjectName)!.GetComponent<proceduralBehavior>()!;
+
+        /// <summary>Generates the template's level again and again, as a new level would be, until that template is drawn.</summary>
+        public int GenerateTemplate(int template)
+        {
+            var level = Enumerable.Range(0, 5).First(l => LevelDraws.RangeOf(l)!.Value.end > template);
+            for (var i = 0; Manager.template != template || State.currentLevel != level; i++)
+            {
+                Assert.True(i < 200, $"template {template} never drawn");
+                State.currentLevel = level;
+                Manager.firstRun = false;
+                Manager.generateGrid();
+                w.Step(2);
+            }
+            Settle();
+            ReadLevel();
+            return level;
+        }
+
         private void ReadLevel()
         {
-            var manager = w.Runtime.FindIncludingInactive(proceduralBehavior.ObjectName)!.GetComponent<proceduralBehavior>()!;
+            var manager = Manager;
             roomOfScene = new();
             sceneOfRoom = new();
             foreach (var entry in manager.levelArray)
@@ -189,5 +209,19 @@ public class RealRoomTraversalTests
         Assert.Equal(5, run.State.currentLevel);
         // Past level 4 the boss stage follows; its room is not part of this set.
         Assert.DoesNotContain(run.Log, l => l.Contains("cannot load", StringComparison.Ordinal) && !l.Contains(LevelScenes.BossFight, StringComparison.Ordinal));
+    }
+
+    public static IEnumerable<object[]> Templates => Enumerable.Range(0, GridTemplates.Count).Select(t => new object[] { t });
+
+    /// <summary>Every layout once, so each merchant, one-way and exit placement meets the real rooms.</summary>
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void EveryTemplatesLevelIsWalkedThroughTheRealRooms(int template)
+    {
+        var run = new Run((ulong)(500 + template));
+        run.EnterLevelManager();
+        var level = run.GenerateTemplate(template);
+        run.PlayLevel(level);
+        Assert.Equal(level + 1, run.State.currentLevel);
     }
 }
