@@ -103,6 +103,22 @@ public class DigitDisplayTests
     }
 
     [Fact]
+    public void A_number_shown_while_the_last_one_waits_to_hide_gets_its_own_second_after_arriving()
+    {
+        var d = new Display();
+        // The display rests at its goal from its first frame, so a hide is pending when the number comes.
+        d.World.StepSeconds(0.5);
+        d.Bar.showDamage(40);
+        d.World.StepSeconds(1.05);
+        Assert.Equal(new Vector3(10, 30, 1), d.Root.position);
+        Assert.True(d.PartsActive);
+        d.World.StepSeconds(0.9);
+        Assert.True(d.PartsActive);
+        d.World.StepSeconds(0.2);
+        Assert.True(d.PartsHidden);
+    }
+
+    [Fact]
     public void Restore_position_puts_the_object_at_the_stored_point()
     {
         var w = new TestWorld();

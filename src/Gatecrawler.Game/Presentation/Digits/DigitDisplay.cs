@@ -35,6 +35,9 @@ public abstract class DigitDisplay : Behaviour
     public Vector3 originPos;
     public Vector3 originTarget;
 
+    // The pending hide of the number shown before; a new number cancels it so it gets its own full second.
+    private Routine? hideTimer;
+
     protected override void OnStart()
     {
         if (targetPos is not null) gameObject.position = targetPos.position;
@@ -53,7 +56,7 @@ public abstract class DigitDisplay : Behaviour
         else if (!disabled)
         {
             disabled = true;
-            StartRoutine(disableDigits());
+            hideTimer = StartRoutine(disableDigits());
         }
     }
 
@@ -66,6 +69,7 @@ public abstract class DigitDisplay : Behaviour
         if (idlePos is not null) idlePos.position = originPos;
         if (targetPos is not null) targetPos.position = originTarget;
         SetAllDigits(BlankEntry);
+        StopRoutine(hideTimer);
 
         var v = Math.Min(value, Largest);
         if (v <= 9)
