@@ -24,8 +24,10 @@ public sealed class AnimationSystem : IEngineSystem
     public void ActivationChanged(GameObject gameObject)
     {
         if (gameObject.ActiveInHierarchy) return;
-        foreach (var c in gameObject.Components)
-            if (c is Animator a) a.ResetToDefault();
+        // Index loop: a foreach over the read-only list would allocate an enumerator at every switch-off.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Animator a) a.ResetToDefault();
     }
 
     public void FrameStep(float frameSeconds)

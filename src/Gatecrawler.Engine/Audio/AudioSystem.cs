@@ -85,8 +85,10 @@ public sealed class AudioSystem : IEngineSystem
     public void ActivationChanged(GameObject gameObject)
     {
         if (gameObject.ActiveInHierarchy) return;
-        foreach (var c in gameObject.Components)
-            if (c is AudioSource s) Stop(s);
+        // Index loop: a foreach over the read-only list would allocate an enumerator at every switch-off.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is AudioSource s) Stop(s);
     }
 }
 
