@@ -17,15 +17,15 @@ public static class ArrivalPlacement
         var crossroad = S == RoomCategoryNames.Crossroad;
         if (R == n + 1 && !after) return (Entrance.PosX, Facing.Left);
         if (R == n - 1 && !after) return (Entrance.NegX, Facing.Right);
-        if ((R == n + 10 || R == n - 10) && crossroad)
+        if ((R == n + RoomNumbers.CrossStep || R == n - RoomNumbers.CrossStep) && crossroad)
             return (Entrance.PosCrossX, n >= 1 ? Facing.Left : n < 0 ? Facing.Right : Facing.Keep);
         if (!after || n == 0) return (Entrance.None, Facing.Keep);
 
         var positive = n >= 1;
         if (R == n + 1) return positive ? (Entrance.PosX, Facing.Left) : (Entrance.NegX, Facing.Right);
         if (R == n - 1) return positive ? (Entrance.NegX, Facing.Right) : (Entrance.PosX, Facing.Left);
-        if (R == n + 10) return positive ? (Entrance.PosX, Facing.Left) : (Entrance.NegX, Facing.Right);
-        if (R == n - 10) return positive ? (Entrance.NegX, Facing.Right) : (Entrance.PosX, Facing.Left);
+        if (R == n + RoomNumbers.CrossStep) return positive ? (Entrance.PosX, Facing.Left) : (Entrance.NegX, Facing.Right);
+        if (R == n - RoomNumbers.CrossStep) return positive ? (Entrance.NegX, Facing.Right) : (Entrance.PosX, Facing.Left);
         return (Entrance.None, Facing.Keep);
     }
 }

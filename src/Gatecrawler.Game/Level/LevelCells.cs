@@ -22,6 +22,12 @@ public static class RoomSides
     public const string Through = "0";
 }
 
+/// <summary>Room numbers within a level: the chamber is 0, rooms along a row differ by 1, a room across a crossroad by <see cref="CrossStep"/>.</summary>
+public static class RoomNumbers
+{
+    public const int CrossStep = 10;
+}
+
 /// <summary>
 /// A level-array entry, "scene,roomId,side". The same three-field shape is the grid's cell code with the room
 /// type in place of the scene name.

@@ -101,12 +101,12 @@ public sealed class openSceneBehavior : Behaviour
         {
             var r = e.roomId;
             if (e.scene != scene) continue;
-            if (r != left + 1 && r != left - 1 && r != left + 10 && r != left - 10) continue;
+            if (r != left + 1 && r != left - 1 && r != left + RoomNumbers.CrossStep && r != left - RoomNumbers.CrossStep) continue;
             currentLevelNum = r;
             prev = r - 1;
             next = r + 1;
-            cross_prev = r - 10;
-            cross_next = r + 10;
+            cross_prev = r - RoomNumbers.CrossStep;
+            cross_next = r + RoomNumbers.CrossStep;
         }
     }
 
@@ -118,7 +118,7 @@ public sealed class openSceneBehavior : Behaviour
         {
             case RoomCategoryNames.AfterCrossroad when n < 0:
                 next = n - 1;
-                cross_prev = n + 10;
+                cross_prev = n + RoomNumbers.CrossStep;
                 break;
             case RoomCategoryNames.OneWayNeg when n < 0:
                 prev = n - 1;
