@@ -68,6 +68,6 @@ public sealed class Shoot : Behaviour
         if (heroScale.X < 0 && bullet.GetComponent<BulletBehavior>() is { } flight) flight.speed = -flight.speed;
         bullet.localScale = heroScale;
 
-        Settings.SetInt(SettingsKeys.Shots, Settings.GetInt(SettingsKeys.Shots) + 1);
+        SettingsKeys.Increment(Settings, SettingsKeys.Shots);
     }
 }
