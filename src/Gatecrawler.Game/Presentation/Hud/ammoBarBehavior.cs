@@ -24,12 +24,16 @@ public sealed class ammoBarBehavior : Behaviour
     /// <summary>The heart capacity last shown.</summary>
     public int hearts_val = 1;
 
+    // The figures last written: a text is made anew only when its figure changes, so the HUD allocates nothing per frame.
+    private int shownAmmo = int.MinValue;
+    private int shownGems = int.MinValue;
+
     protected override void OnStart()
     {
         if (variables is not null) return;
         variables = Find(HeroVariables.ObjectName);
         var run = variables?.GetComponent<HeroVariables>();
-        if (run is not null && gem_txt is not null) gem_txt.text = Decimal(run.gems_total);
+        if (run is not null) Write(gem_txt, run.gems_total, ref shownGems);
     }
 
     protected override void OnFrame()
@@ -46,7 +50,7 @@ public sealed class ammoBarBehavior : Behaviour
         else
         {
             ammo_bar?.SetActive(true);
-            if (ammo_txt is not null) ammo_txt.text = Decimal(run.ammo);
+            Write(ammo_txt, run.ammo, ref shownAmmo);
         }
 
         hearts_bar?.GetComponent<RandomSprite>()?.changeHeartSprite(run.hearts);
@@ -57,8 +61,13 @@ public sealed class ammoBarBehavior : Behaviour
             hearts_bg?.GetComponent<RandomSprite>()?.changeHeartsBgSprite(hearts_val);
         }
 
-        if (gem_txt is not null) gem_txt.text = Decimal(run.gems_total);
+        Write(gem_txt, run.gems_total, ref shownGems);
     }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static void Write(TextWidget? widget, int value, ref int shown)
+    {
+        if (widget is null || value == shown) return;
+        shown = value;
+        widget.text = value.ToString(CultureInfo.InvariantCulture);
+    }
 }
