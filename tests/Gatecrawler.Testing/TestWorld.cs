@@ -55,7 +55,7 @@ public sealed class TestWorld
         for (var i = 0; i < ticks; i++) Runtime.Tick();
     }
 
-    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * 60));
+    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * Engine.Timing.Clock.TicksPerSecond));
 
     /// <summary>Holds a control down from the next tick on.</summary>
     public void Press(Control c) => controls.Set(c, true);
