@@ -142,4 +142,16 @@ public class CallOrderTests
         Assert.Equal(2, r.calls.Count(c => c == "frame"));
         Assert.True(w.LogLines.Contains("Thrower on 'bad'"));
     }
+
+    [Fact]
+    public void AComponentFailingEveryFrameIsLoggedOnceNotEveryFrame()
+    {
+        var w = new TestWorld();
+        var t = w.Create("bad").AddComponent<Thrower>();
+        w.Step(120);
+        Assert.Equal(120, t.frames);
+        var error = Assert.Single(w.LogLines.Lines, l => l.level == Diagnostics.LogLevel.Error);
+        Assert.Contains("Thrower on 'bad'", error.line);
+        Assert.Contains("boom", error.line);
+    }
 }

@@ -500,11 +500,20 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>Every component callback goes through here: a failing component is logged with its context and the game goes on.</summary>
+    /// <summary>
+    /// Every component callback goes through here: a failing component is logged with its context and the game goes
+    /// on. A step that fails every frame would write its stack trace sixty times a second, so each kind of failure of
+    /// one component on one object is written once.
+    /// </summary>
     private void Call(Behaviour b, Action<Behaviour> call)
     {
         try { call(b); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.gameObject.name}' in scene \"{ActiveSceneName}\" failed", e); }
+        catch (Exception e)
+        {
+            var type = b.GetType();
+            Log.ErrorOnce($"call:{type.FullName}:{b.gameObject.name}:{e.GetType().FullName}:{e.Message}",
+                $"{type.Name} on '{b.gameObject.name}' in scene \"{ActiveSceneName}\" failed (logged once; its repeats are not)", e);
+        }
     }
 }
 

@@ -32,6 +32,12 @@ public sealed class Log
         if (onceKeys.Add(key)) Warn(message);
     }
 
+    /// <summary>Writes an error only the first time <paramref name="key"/> is seen, for failures that would repeat every frame.</summary>
+    public void ErrorOnce(string key, string message, Exception? error = null)
+    {
+        if (onceKeys.Add(key)) Error(message, error);
+    }
+
     private void Write(LogLevel level, string message)
     {
         foreach (var s in sinks) s.Write(level, message);
