@@ -11,7 +11,7 @@ namespace Gatecrawler.Game.Level;
 /// </summary>
 public sealed class GateBehavior : Behaviour
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = HeroPrefab.PlayerTag;
 
     /// <summary>The room's hero; frozen on entry. The object that walked in when the scene gave none.</summary>
     public GameObject? hero;

@@ -11,8 +11,8 @@ namespace Gatecrawler.Game.Player;
 /// </summary>
 public sealed class BulletBehavior : Behaviour
 {
-    public const string SolidTag = "Solid";
-    public const string EnemyTag = "Enemy";
+    public const string SolidTag = Content.Rooms.RoomBuilder.SolidTag;
+    public const string EnemyTag = Enemies.CombatTags.Enemy;
 
     /// <summary>Where the impact effect appears; a child, so it travels with the bullet.</summary>
     public GameObject? target;

@@ -15,7 +15,7 @@ namespace Gatecrawler.Game.Player;
 /// </summary>
 public static class HeroPrefab
 {
-    public const string HeroName = "Hero";
+    public const string HeroName = State.HeroVariables.HeroObjectName;
     public const string PlayerTag = "Player";
     public const string WeaponTag = "Weapon";
     public const string SortingLayer = "Middle";

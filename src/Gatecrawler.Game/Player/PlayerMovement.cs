@@ -16,8 +16,8 @@ namespace Gatecrawler.Game.Player;
 /// </summary>
 public sealed class PlayerMovement : Behaviour
 {
-    public const string PlatformsLayer = "Platforms";
-    public const string OnScreenControlsName = "MobileGUI";
+    public const string PlatformsLayer = Content.Rooms.RoomBuilder.PlatformsLayer;
+    public const string OnScreenControlsName = OnScreenLayout.ObjectName;
     /// <summary>How long a jump out of a crunch keeps the next crunch from starting.</summary>
     public const float CrunchPause = 0.5f;
 

@@ -11,7 +11,7 @@ namespace Gatecrawler.Game.Presentation.Cameras;
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Player.HeroPrefab.PlayerTag;
 
     /// <summary>The hero, looked up again after every frame.</summary>
     public GameObject? target;
