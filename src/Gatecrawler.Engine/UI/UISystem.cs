@@ -166,6 +166,8 @@ public sealed class UISystem : IEngineSystem
     {
         if (string.IsNullOrEmpty(operation)) return;
         var target = b.target.Exists() ? b.target : b.gameObject;
+        // A touch let go after its button's object was destroyed (a scene change under the finger) calls nothing there.
+        if (!target.Exists()) return;
         var call = OperationCall.Bind(target, operation, argument, out var problem);
         if (call is null)
         {

@@ -121,4 +121,25 @@ public class WidgetTests
         Assert.Equal(new[] { "down", "up", "pick 3" }, menu.calls);
         Assert.Contains(w.LogLines.Lines, l => l.line.Contains("noSuchThing()"));
     }
+
+    [Fact]
+    public void A_touch_let_go_after_its_button_was_destroyed_calls_nothing_on_the_destroyed_object()
+    {
+        var w = new TestWorld();
+        var canvas = w.Create("MobileGUI", o => o.AddComponent<Canvas>());
+        var jumpObject = w.Create("Jump", o => o.AddComponent<Menu>(), canvas);
+        var jump = AddButton(w, canvas, "JumpButton", new PixelRect(130, 110, 24, 24), jumpObject, "");
+        jump.pressOperation = "touchJumpPressed";
+        jump.releaseOperation = "TouchJumpReleased";
+        var menu = jumpObject.GetComponent<Menu>()!;
+        w.Step();
+        w.Touch(5, TouchPhase.Down, 140, 120);
+        w.Step();
+        w.Runtime.Destroy(canvas);
+        w.Step();
+        w.Touch(5, TouchPhase.Up, 140, 120);
+        w.Step();
+        Assert.Equal(new[] { "down" }, menu.calls);
+        Assert.DoesNotContain(w.LogLines.Lines, l => l.level == Diagnostics.LogLevel.Error);
+    }
 }
