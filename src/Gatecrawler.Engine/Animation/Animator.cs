@@ -129,7 +129,9 @@ public sealed class Animator : Component
 
     private void FireEvents(int atFrame, Log log)
     {
-        var events = state!.clip.events;
+        // Kept apart: an event may switch its object off, which clears the state.
+        var clip = state!.clip;
+        var events = clip.events;
         for (var i = 0; i < events.Count; i++)
         {
             if (events[i].frame != atFrame) continue;
@@ -138,11 +140,16 @@ public sealed class Animator : Component
             {
                 call = OperationCall.Bind(gameObject, operation, null, out var problem);
                 boundEvents[operation] = call;
-                if (call is null) log.Error($"animation event of clip '{state.clip.name}' frame {atFrame}: {problem}");
+                if (call is null) log.Error($"animation event of clip '{clip.name}' frame {atFrame}: {problem}");
             }
             if (call is null) continue;
             try { call(); }
-            catch (Exception e) { log.Error($"animation event {events[i].operation} of clip '{state.clip.name}' on '{gameObject.name}' failed", e); }
+            catch (Exception e)
+            {
+                // An event of a looping clip fails on every loop: each kind of failure is written once.
+                log.ErrorOnce($"animation-event:{gameObject.name}:{clip.name}:{operation}:{e.GetType().FullName}:{e.Message}",
+                    $"animation event {operation} of clip '{clip.name}' on '{gameObject.name}' failed (logged once; its repeats are not)", e);
+            }
             if (!ReferenceEquals(events, state?.clip.events)) return;
         }
     }

@@ -16,6 +16,44 @@ public class AnimatorTests
         public void atEnd() => calls.Add($"end@{Time.frameCount}");
     }
 
+    /// <summary>Its first event fails on every loop; its frame-2 event switches its object off and then fails.</summary>
+    private sealed class Saboteur : Behaviour
+    {
+        public int starts;
+        public void atStart()
+        {
+            starts++;
+            throw new InvalidOperationException("jammed");
+        }
+        public void atTwo()
+        {
+            gameObject.SetActive(false);
+            throw new InvalidOperationException("gone");
+        }
+        public void atEnd() { }
+    }
+
+    [Fact]
+    public void A_failing_event_is_logged_once_however_often_it_fails_and_one_that_switched_its_object_off_first_is_logged_too()
+    {
+        var world = new TestWorld();
+        var art = ArtFixtures.Library();
+        var o = world.Create("saboteur", o =>
+        {
+            o.AddComponent<SpriteRenderer>();
+            o.AddComponent<Saboteur>();
+            o.AddComponent<Animator>().controller = art.Controller("dot");
+        });
+        world.Step(12);                     // tick 1 fires atStart; frame 2 comes at tick 13
+        world.Step();
+        Assert.False(o.ActiveSelf);
+        o.SetActive(true);
+        world.Step(60);                     // the clip starts over, failing in atStart again
+        Assert.Equal(2, o.GetComponent<Saboteur>()!.starts);
+        Assert.Single(world.LogLines.Lines, l => l.line.Contains("atStart") && l.line.Contains("jammed"));
+        Assert.Contains(world.LogLines.Lines, l => l.line.Contains("atTwo") && l.line.Contains("gone"));
+    }
+
     private static (TestWorld world, Animator animator, SpriteRenderer renderer, EventLog events) Actor()
     {
         var world = new TestWorld();
