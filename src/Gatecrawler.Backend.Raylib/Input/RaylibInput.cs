@@ -9,8 +9,13 @@ namespace Gatecrawler.Backend.Raylib.Input;
 public sealed class RaylibInput
 {
     private readonly RaylibDeviceState state = new();
+    private readonly FullscreenChordFilter game;
 
-    public RaylibInput(BindingSet bindings) => Source = new DeviceInputSource(state, bindings);
+    public RaylibInput(BindingSet bindings)
+    {
+        game = new FullscreenChordFilter(state);
+        Source = new DeviceInputSource(game, bindings);
+    }
 
     public DeviceInputSource Source { get; }
 
@@ -25,6 +30,7 @@ public sealed class RaylibInput
     public void BeginFrame()
     {
         state.Sample();
+        game.Update();
         Source.BeginFrame();
     }
 }
