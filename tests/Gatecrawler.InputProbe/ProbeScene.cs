@@ -6,7 +6,10 @@ using Gatecrawler.Engine.Input.OnScreen;
 
 namespace Gatecrawler.InputProbe;
 
-/// <summary>Everything the input service gives, turned into state a snapshot shows; plays music ("Fire2" stops and starts it) and a jump sound.</summary>
+/// <summary>
+/// Everything the input service gives, turned into state a snapshot shows; plays music ("Fire2" stops and starts it)
+/// and a jump sound. Escape ends the run, at the same tick in the window and in a replay.
+/// </summary>
 public sealed class InputProbe : Behaviour
 {
     public const float Speed = 60;
@@ -43,6 +46,7 @@ public sealed class InputProbe : Behaviour
         if (Input.GetKeyDown(Control.Z)) zKeys++;
         if (Input.GetKeyDown(Control.Space)) spaceKeys++;
         if (Input.GetKeyDown(Control.R)) rKeys++;
+        if (Input.GetKeyDown(Control.Escape)) runtime.Quit();
     }
 
     private void ToggleMusic()

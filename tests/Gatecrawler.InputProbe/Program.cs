@@ -48,7 +48,7 @@ public static class Program
         if (headless)
         {
             runtime.LoadSceneNow(ProbeScene.Name);
-            while (runtime.Clock.frameCount < frames) runtime.Tick();
+            while (!runtime.QuitRequested && runtime.Clock.frameCount < frames) runtime.Tick();
         }
         else
         {
@@ -57,12 +57,15 @@ public static class Program
             using var window = new RaylibFrontend(runtime, new WindowOptions { title = WindowTitle });
             if (script is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
             runtime.LoadSceneNow(ProbeScene.Name);
-            var loop = new FixedStepLoop(Clock.TickSeconds);
-            while (!window.CloseRequested && runtime.Clock.frameCount < frames)
+            // Unlike the game, the probe never drops time after a slow frame: the sound check holds its ticks to the clock.
+            var loop = new FixedStepLoop(Clock.TickSeconds, maxTicksPerFrame: int.MaxValue);
+            for (long shown = 1; !window.CloseRequested && !runtime.QuitRequested && runtime.Clock.frameCount < frames; shown++)
             {
                 var ticks = loop.Advance(window.BeginFrame());
-                for (var i = 0; i < ticks && runtime.Clock.frameCount < frames; i++) runtime.Tick();
+                for (var i = 0; i < ticks && !runtime.QuitRequested && runtime.Clock.frameCount < frames; i++) runtime.Tick();
                 window.Present(runtime);
+                // A script driving the window waits on these counts instead of sleeping.
+                window.SetTitle($"{WindowTitle} frame {shown} tick {runtime.Clock.frameCount}");
             }
             if (o.TryGetValue("--screenshot", out var shot))
             {

@@ -66,6 +66,8 @@ public sealed class RaylibFrontend : IFrontend
         return elapsed;
     }
 
+    public void SetTitle(string title) => SetWindowTitle(title);
+
     /// <summary>The next <see cref="Present"/> also writes the window's picture to <paramref name="path"/> as PNG.</summary>
     public void CaptureNextFrame(string path) => screenshotPath = path;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gatecrawler.Engine.Tests.Display;
 
 namespace Gatecrawler.Engine.Tests.Audio;
 
@@ -19,36 +20,29 @@ public sealed class AudioCaptureTests : IDisposable
     [Fact]
     public async Task MusicAndAnEffectAreHeardInTheCapturedOutput()
     {
-        foreach (var tool in new[] { "xvfb-run", "pv" })
-            Assert.True(ExternalTools.OnPath(tool), $"{tool} is needed for this test (Debian packages xvfb and pv)");
+        Assert.True(ExternalTools.OnPath("pv"), "pv is needed for this test (Debian package pv)");
         var capture = Path.Combine(dir.FullName, "cap.raw");
+        var captured = Path.Combine(dir.FullName, "cap.done");
         var config = Path.Combine(dir.FullName, "asound.conf");
+        // The shell marks the capture complete once pv has written its last buffer.
         File.WriteAllText(config, $$"""
             pcm.!default { type plug
               slave { pcm { type file; slave.pcm { type null }
-                            file "|exec pv -q -L {{Rate * 4}} -B 8192 > {{capture}}"; format "raw" }
+                            file "|pv -q -L {{Rate * 4}} -B 8192 > {{capture}} && touch {{captured}}"; format "raw" }
                       format S16_LE; rate {{Rate}}; channels 2 } }
             """);
         var script = Path.Combine(dir.FullName, "play.txt");
         File.WriteAllText(script, "150 +open\n151 -open\n240 +jump\n241 -jump\n"); // music for 2.5 s, stop, jump at 4 s
 
-        var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 640x480x24", "dotnet",
-            Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll"),
-            "--content", ContentFolder.Find(), "--seed", "1", "--frames", "330", "--input", script])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        using var display = await VirtualDisplay.StartAsync(640, 480);
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll"),
+            "--content", ContentFolder.Find(), "--seed", "1", "--frames", "330", "--input", script]);
         start.Environment["ALSA_CONFIG_PATH"] = config;
-        var run = Process.Start(start)!;
-        var errors = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEndAsync();
-        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
-            await run.WaitForExitAsync(timeout.Token);
-        await output;
-        Assert.True(run.ExitCode == 0, await errors);
-        Assert.DoesNotContain("no audio device", await errors);
-        await Task.Delay(500); // pv writes the last buffer after the program ends
+        var run = await display.RunAsync(start, TimeSpan.FromSeconds(120), "the probe");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.DoesNotContain("no audio device", run.Errors);
+        for (var waited = Stopwatch.StartNew(); !File.Exists(captured); await Task.Delay(50))
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "pv did not finish writing the capture within 30 s of the probe's end");
 
         var loud = Loudness(File.ReadAllBytes(capture));
         var stretches = Stretches(loud);
@@ -108,24 +102,15 @@ public sealed class NoSoundCardTests : IDisposable
     [Fact]
     public async Task WithoutAnAudioDeviceTheGameRunsOnWithOneWarning()
     {
-        Assert.True(ExternalTools.OnPath("xvfb-run"), "xvfb-run is needed for this test (Debian package xvfb)");
         var config = Path.Combine(dir.FullName, "asound.conf");
         File.WriteAllText(config, "pcm.!default { type hw; card 99 }\n"); // a card no machine has
         var dump = Path.Combine(dir.FullName, "end.json");
-        var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 640x480x24", "dotnet",
-            Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll"),
-            "--content", ContentFolder.Find(), "--seed", "1", "--frames", "60", "--dump", dump])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        using var display = await VirtualDisplay.StartAsync(640, 480);
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll"),
+            "--content", ContentFolder.Find(), "--seed", "1", "--frames", "60", "--dump", dump]);
         start.Environment["ALSA_CONFIG_PATH"] = config;
-        var run = Process.Start(start)!;
-        var errors = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEndAsync();
-        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
-            await run.WaitForExitAsync(timeout.Token);
-        var all = (await output) + (await errors);
+        var run = await display.RunAsync(start, TimeSpan.FromSeconds(120), "the probe");
+        var all = run.Output + run.Errors;
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("\"frame\": 60", File.ReadAllText(dump)); // it played all its ticks
         var warning = Assert.Single(all.Split('\n'), l => l.Contains("warning", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA"));

@@ -17,7 +17,10 @@ internal static class ContentFolder
 /// <summary>Programs the window and sound checks run (installed by .ci/run).</summary>
 internal static class ExternalTools
 {
-    /// <summary>Tests that start their own Xvfb run one at a time: "xvfb-run -a" picks a free display with a race.</summary>
+    /// <summary>
+    /// Tests that run a real program in a window take turns: each renders in software and the sound check listens in
+    /// real time, so running them side by side would only starve each other.
+    /// </summary>
     public const string XvfbCollection = "Xvfb";
 
     public static bool OnPath(string tool) =>

@@ -1,16 +1,20 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Gatecrawler.Engine.Tests.Audio;
+using Gatecrawler.Engine.Tests.Display;
 
 namespace Gatecrawler.Engine.Tests.Input;
 
 /// <summary>
 /// Real play in a window (keys and mouse sent by xdotool under Xvfb) is recorded, then replayed headless with
-/// the same seed: the two snapshots must be the same.
+/// the same seed: the two snapshots must be the same. Escape ends both at the same tick.
 /// </summary>
 [Collection(ExternalTools.XvfbCollection)]
 public sealed class WindowReplayTests : IDisposable
 {
+    /// <summary>A cap far beyond the play's length (Escape ends it) so that a slow machine only makes it longer.</summary>
+    private const string MostTicks = "3600";
+
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory();
 
     public void Dispose() => dir.Delete(recursive: true);
@@ -18,8 +22,7 @@ public sealed class WindowReplayTests : IDisposable
     [Fact]
     public async Task PlayRecordedInTheWindowReplaysHeadlessToTheSameSnapshot()
     {
-        foreach (var tool in new[] { "xvfb-run", "xdotool" })
-            Assert.True(ExternalTools.OnPath(tool), $"{tool} is needed for this test (Debian packages xvfb and xdotool)");
+        Assert.True(ExternalTools.OnPath("xdotool"), "xdotool is needed for this test (Debian package xdotool)");
         var probe = Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll");
         var script = Path.Combine(AppContext.BaseDirectory, "Input", "window-play.sh");
         var content = ContentFolder.Find();
@@ -27,31 +30,16 @@ public sealed class WindowReplayTests : IDisposable
         var played = Path.Combine(dir.FullName, "played.json");
         var replayed = Path.Combine(dir.FullName, "replayed.json");
 
-        var run = Process.Start(new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "sh", script, probe, content, recording, played])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var errors = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        try
-        {
-            await run.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            run.Kill(entireProcessTree: true);
-            Assert.Fail("the windowed play did not finish within 90 s");
-        }
-        await output;
-        Assert.True(run.ExitCode == 0, $"the windowed play failed: {await errors}");
+        using var display = await VirtualDisplay.StartAsync(1280, 1024);
+        var run = await display.RunAsync(new ProcessStartInfo("sh", [script, probe, content, recording, played, MostTicks]),
+            TimeSpan.FromSeconds(120), "the windowed play");
+        Assert.True(run.ExitCode == 0, $"the windowed play failed: {run.Errors}");
 
         var text = File.ReadAllText(recording);
-        foreach (var seen in new[] { "+right", "-right", "+jump", "+z", "+space", "+fire", "+open", "+r", "touch 0 down", "touch 0 move", "touch 0 up" })
+        foreach (var seen in new[] { "+right", "-right", "+jump", "+z", "+space", "+fire", "+open", "+r", "touch 0 down", "touch 0 move", "touch 0 up", "+escape" })
             Assert.Contains(seen, text);
 
-        Assert.Equal(0, InputProbe.Program.Main(["--content", content, "--seed", "7", "--frames", "480", "--headless", "--input", recording, "--dump", replayed]));
+        Assert.Equal(0, InputProbe.Program.Main(["--content", content, "--seed", "7", "--frames", MostTicks, "--headless", "--input", recording, "--dump", replayed]));
         Assert.Equal(File.ReadAllText(played), File.ReadAllText(replayed));
 
         var probeState = Probe(played);

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Gatecrawler.Engine.Tests.Audio;
+using Gatecrawler.Engine.Tests.Display;
 
 namespace Gatecrawler.Engine.Tests.Rendering;
 
 /// <summary>The drawing demo in a real window under Xvfb at 4×: the screenshot must be whole 4×4 blocks of native pixels.</summary>
+[Collection(ExternalTools.XvfbCollection)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("gatecrawler-shot-");
@@ -13,22 +15,13 @@ public sealed class WindowScreenshotTests : IDisposable
     [Fact]
     public async Task The_demo_at_4x_is_crisp_pixel_art()
     {
-        Assert.True(ExternalTools.OnPath("xvfb-run"), "xvfb-run is needed for this test (Debian package xvfb)");
         var program = ProgramPath();
         var shot = Path.Combine(dir.FullName, "demo.png");
-        var run = Process.Start(new ProcessStartInfo("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", program, "--scene", "scene_render_demo", "--frames", "90",
-             "--scale", "4", "--seed", "3", "--data-dir", dir.FullName, "--screenshot", shot])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var errors = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        try { await run.WaitForExitAsync(timeout.Token); }
-        catch (OperationCanceledException) { run.Kill(entireProcessTree: true); Assert.Fail("the demo did not finish within 90 s"); }
-        Assert.True(run.ExitCode == 0, $"the demo failed ({run.ExitCode}): {await output} {await errors}");
+        using var display = await VirtualDisplay.StartAsync(1280, 1024);
+        var run = await display.RunAsync(new ProcessStartInfo("dotnet",
+            [program, "--scene", "scene_render_demo", "--frames", "90", "--scale", "4", "--seed", "3",
+             "--data-dir", dir.FullName, "--screenshot", shot]), TimeSpan.FromSeconds(120), "the demo");
+        Assert.True(run.ExitCode == 0, $"the demo failed ({run.ExitCode}): {run.Output} {run.Errors}");
 
         var (width, height, pixels) = PngReader.Read(shot);
         Assert.Equal((640, 576), (width, height));
