@@ -47,16 +47,18 @@ public sealed class AudioCaptureTests : IDisposable
         var loud = Loudness(File.ReadAllBytes(capture));
         var stretches = Stretches(loud);
         // Music for 2.5 s (the song's own short rests split it), a second of silence, then the short jump.
+        var heard = "heard (start+length s): " + string.Join(", ", stretches.Select(s => $"{s.start:0.00}+{s.length:0.00}"));
+        Assert.True(stretches.Count > 0, heard);
         var musicStart = stretches[0].start;
         var musicEnd = stretches[0].start + stretches[0].length;
         var next = 1;
         for (; next < stretches.Count && stretches[next].start - musicEnd < 0.3; next++)
             musicEnd = stretches[next].start + stretches[next].length;
-        Assert.InRange(musicEnd - musicStart, 2.2, 2.8);
-        Assert.Equal(stretches.Count - 1, next);
+        Assert.True(musicEnd - musicStart is >= 2.2 and <= 2.8, $"the music should last 2.5 s; {heard}");
+        Assert.True(next == stretches.Count - 1, $"one effect should follow the music; {heard}");
         var effect = stretches[next];
-        Assert.InRange(effect.length, 0.05, 0.4);
-        Assert.InRange(effect.start - musicStart, 3.8, 4.2); // the jump came 4 s after the music started
+        Assert.True(effect.length is >= 0.05 and <= 0.4, $"the jump should be short; {heard}");
+        Assert.True(effect.start - musicStart is >= 3.8 and <= 4.2, $"the jump should come 4 s after the music started; {heard}");
     }
 
     /// <summary>RMS of the left channel per 50 ms window, 0 … 1.</summary>

@@ -7,7 +7,12 @@ set -e
 dotnet "$1" --content "$2" --seed 7 --frames "$5" --record "$3" --dump "$4" &
 probe=$!
 # The title carries the counts from the first frame on.
-win=$(xdotool search --sync --name "Gatecrawler input probe frame" | head -1)
+win=
+while [ -z "$win" ]; do
+  kill -0 "$probe" 2>/dev/null || { echo "the probe ended before its window showed" >&2; wait "$probe"; exit 1; }
+  sleep 0.05
+  win=$(xdotool search --name "Gatecrawler input probe frame" | head -1)
+done
 xdotool windowfocus --sync "$win" 2>/dev/null || true
 
 counts() {
