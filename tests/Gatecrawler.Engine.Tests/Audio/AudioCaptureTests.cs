@@ -5,7 +5,7 @@ namespace Gatecrawler.Engine.Tests.Audio;
 
 /// <summary>
 /// The probe plays the synthesized music, stops it, then plays the jump effect, through the real audio device;
-/// ALSA's file plugin writes what the sound card would have played (S16 stereo, 48 kHz, paced to real time by pv).
+/// ALSA's file plugin writes what the sound card would have played (S16 stereo, 48 kHz) into a FIFO read at a card's pace.
 /// </summary>
 [Collection(ExternalTools.XvfbCollection)]
 public sealed class AudioCaptureTests : IDisposable
@@ -20,15 +20,12 @@ public sealed class AudioCaptureTests : IDisposable
     [Fact]
     public async Task MusicAndAnEffectAreHeardInTheCapturedOutput()
     {
-        Assert.True(ExternalTools.OnPath("pv"), "pv is needed for this test (Debian package pv)");
-        var capture = Path.Combine(dir.FullName, "cap.raw");
-        var captured = Path.Combine(dir.FullName, "cap.done");
         var config = Path.Combine(dir.FullName, "asound.conf");
-        // The shell marks the capture complete once pv has written its last buffer.
+        var card = Path.Combine(dir.FullName, "card.fifo");
+        using var capture = new PacedCapture(card, Rate * 4);
         File.WriteAllText(config, $$"""
             pcm.!default { type plug
-              slave { pcm { type file; slave.pcm { type null }
-                            file "|pv -q -L {{Rate * 4}} -B 8192 > {{capture}} && touch {{captured}}"; format "raw" }
+              slave { pcm { type file; slave.pcm { type null }; file "{{card}}"; format "raw" }
                       format S16_LE; rate {{Rate}}; channels 2 } }
             """);
         var script = Path.Combine(dir.FullName, "play.txt");
@@ -41,10 +38,7 @@ public sealed class AudioCaptureTests : IDisposable
         var run = await display.RunAsync(start, TimeSpan.FromSeconds(120), "the probe");
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.DoesNotContain("no audio device", run.Errors);
-        for (var waited = Stopwatch.StartNew(); !File.Exists(captured); await Task.Delay(50))
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "pv did not finish writing the capture within 30 s of the probe's end");
-
-        var loud = Loudness(File.ReadAllBytes(capture));
+        var loud = Loudness(capture.Finish(TimeSpan.FromSeconds(30)));
         var stretches = Stretches(loud);
         // Music for 2.5 s (the song's own short rests split it), a second of silence, then the short jump.
         var heard = "heard (start+length s): " + string.Join(", ", stretches.Select(s => $"{s.start:0.00}+{s.length:0.00}"));
