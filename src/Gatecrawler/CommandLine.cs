@@ -11,29 +11,21 @@ internal static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene, as if a new game had been chosen." };
-        var seed = new Option<ulong?>("--seed") { Description = "Seed of the game's random draws (default: from the clock)." };
-        var frames = new Option<long?>("--frames") { Description = "Quit after this many ticks (1/60 s each)." };
+        var seed = new Option<ulong?>("--seed") { Description = "Seed of the game's random draws (default: from the clock).", CustomParser = WholeNumberOption.Parser<ulong>("--seed", 0, ulong.MaxValue) };
+        var frames = new Option<long?>("--frames") { Description = "Quit after this many ticks (1/60 s each).", CustomParser = WholeNumberOption.Parser<long>("--frames", 0) };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings store and the log (default: the user's configuration folder)." };
         var input = new Option<string?>("--input") { Description = "Play this input script instead of the devices." };
         var record = new Option<string?>("--record") { Description = "Record the input to this file, in the script format." };
         var dump = new Option<string?>("--dump") { Description = "At exit, write a JSON snapshot of every object to this file." };
-        var scale = new Option<int?>("--scale") { Description = "Window size as a multiple of 160x144 (default 4)." };
+        var scale = new Option<int?>("--scale") { Description = "Window size as a multiple of 160x144 (default 4).", CustomParser = WholeNumberOption.Parser<int>("--scale", 1, 16) };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var screenshot = new Option<string?>("--screenshot") { Description = "At exit, save the last frame of the window as PNG (with --frames)." };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
 
-        scale.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1 or > 16) r.AddError("--scale must be a whole number from 1 to 16");
-        });
         screenshot.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string?>() is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 r.AddError($"--screenshot must name a .png file, not '{path}'");
-        });
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long?>() is < 0) r.AddError("--frames must not be negative");
         });
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")

@@ -79,4 +79,15 @@ public class RoomCommandTests
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(file, file.Replace(from, to));
     }
+
+    [Theory]
+    [InlineData("room-png", "scene_chamber", "abc")]
+    [InlineData("room-png", "scene_chamber", "17")]
+    [InlineData("sprite-png", "art/demo/blob.sprite", "2x")]
+    [InlineData("sprite-png", "art/demo/blob.sprite", "0")]
+    public void AWrongScaleIsAUsageErrorNotACrash(string command, string subject, string scale)
+    {
+        var target = command == "sprite-png" ? Path.Combine(ContentRoot, subject) : subject;
+        Assert.Equal(Program.UsageError, Program.Main(new[] { command, target, "--scale", scale, "-o", Path.Combine(Path.GetTempPath(), "never-written.png") }));
+    }
 }

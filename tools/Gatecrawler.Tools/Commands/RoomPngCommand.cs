@@ -11,14 +11,10 @@ internal static class RoomPngCommand
     {
         var room = new Argument<string>("room") { Description = "A scene name (scene_corridor_1) or a .room file." };
         var output = new Option<FileInfo?>("--output", "-o") { Description = "The PNG to write (default: ROOM.png in the current folder)." };
-        var scale = new Option<int>("--scale") { Description = "Pixels per world unit (1 to 16).", DefaultValueFactory = _ => 1 };
+        var scale = new Option<int>("--scale") { Description = "Pixels per world unit (1 to 16).", DefaultValueFactory = _ => 1, CustomParser = WholeNumberOption.ValueParser<int>("--scale", 1, 16) };
         var noMarks = new Option<bool>("--no-marks") { Description = "Leave out the gate, entrance and object marks." };
         var level = new Option<int?>("--level") { Description = "Show the room as it looks in that level (content/rooms/looks.txt)." };
         var content = new Option<DirectoryInfo?>("--content") { Description = "The content folder (default: the game's, found from here)." };
-        scale.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() is < 1 or > 16) r.AddError("--scale must be a whole number from 1 to 16");
-        });
         var command = new Command("room-png", "Render a whole room (tiles, background, gates and entrances) to a PNG.") { room, output, scale, noMarks, level, content };
         command.SetAction(p => Run(p.GetValue(room)!, p.GetValue(output), p.GetValue(scale), !p.GetValue(noMarks), p.GetValue(level), p.GetValue(content)));
         return command;

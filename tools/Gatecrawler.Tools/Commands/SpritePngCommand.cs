@@ -12,13 +12,9 @@ internal static class SpritePngCommand
     {
         var file = new Argument<FileInfo>("file") { Description = "A .sprite, .tiles or .font file." };
         var output = new Option<FileInfo?>("--output", "-o") { Description = "The PNG to write (default: the art file's name with .png, in the current folder)." };
-        var scale = new Option<int>("--scale") { Description = "Pixels per art pixel (1 to 32).", DefaultValueFactory = _ => 4 };
+        var scale = new Option<int>("--scale") { Description = "Pixels per art pixel (1 to 32).", DefaultValueFactory = _ => 4, CustomParser = WholeNumberOption.ValueParser<int>("--scale", 1, 32) };
         var background = new Option<string?>("--background") { Description = "Sheet background as #rrggbb (default: transparent; fonts, whose ink is white: #1e1b2e)." };
         var palettes = new Option<DirectoryInfo?>("--palettes") { Description = "Folder of .palette files (default: the nearest folder above the file with game.palette)." };
-        scale.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() is < 1 or > 32) r.AddError("--scale must be a whole number from 1 to 32");
-        });
 
         var command = new Command("sprite-png", "Render every picture of an art file to a PNG sheet.") { file, output, scale, background, palettes };
         command.SetAction(parse => Run(parse.GetValue(file)!, parse.GetValue(output), parse.GetValue(scale), parse.GetValue(background), parse.GetValue(palettes)));
