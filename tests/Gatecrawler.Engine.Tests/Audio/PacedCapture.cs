@@ -4,9 +4,8 @@ namespace Gatecrawler.Engine.Tests.Audio;
 
 /// <summary>
 /// Stands in for the sound card behind ALSA's file plugin: a FIFO the plugin writes into, read back no faster than
-/// a card would play it. The pace follows the wall clock from the first byte on, so after the reader or the writer
-/// was held up by a loaded machine the reading catches up and the capture keeps to real time. (A pacer that counts
-/// its own wake-ups, as pv does, falls behind for good and squeezes the recorded timeline.)
+/// a card would play it, paced by the wall clock from the first byte on. The capture is whole once the device is
+/// closed (the reader sees the end), so nothing waits a guessed time for a helper process to drain a pipe.
 /// </summary>
 internal sealed class PacedCapture : IDisposable
 {
