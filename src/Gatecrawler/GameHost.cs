@@ -98,9 +98,12 @@ internal static class GameHost
         }
 
         log.Info($"seed {options.Seed}");
-        if (options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content);
-        // A first scene that does not exist or cannot be read has already been logged with its reason.
-        if (!runtime.LoadSceneNow(options.Scene ?? GameSetup.StartScene))
+        // A first scene that does not exist or cannot be read has already been logged with its reason. A scene asked
+        // for by name starts a new game, which resets the statistics: only once the scene is known to load.
+        var firstScene = options.Scene ?? GameSetup.StartScene;
+        var loads = runtime.LoadScene(firstScene);
+        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content);
+        if (!loads || !runtime.LoadSceneNow(firstScene))
         {
             frontend?.Dispose();
             return CommandLine.UsageError;

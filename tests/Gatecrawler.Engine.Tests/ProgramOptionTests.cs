@@ -18,7 +18,27 @@ public sealed class ProgramOptionTests : IDisposable
     [InlineData("--seed", "-1", "error: --seed must be a whole number from 0 to 18446744073709551615, not '-1'")]
     public async Task AWrongNumberIsAUsageErrorNamingTheOptionAndTheValue(string option, string value, string message)
     {
-        var run = Process.Start(new ProcessStartInfo("dotnet", [ProgramPath(), "--headless", "--data-dir", dir.FullName, option, value])
+        var (exitCode, errors) = await Run("--headless", "--data-dir", dir.FullName, option, value);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, exitCode);
+        Assert.Equal(message, lines[0]);
+        Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal) || l.Contains("Unhandled exception"));
+    }
+
+    [Fact]
+    public async Task AMistypedSceneLeavesTheStoredLastRunAlone()
+    {
+        var settings = Path.Combine(dir.FullName, "settings.json");
+        File.WriteAllText(settings, "{ \"version\": 1, \"ints\": { \"lastrun\": 125 }, \"texts\": {} }");
+        var (exitCode, errors) = await Run("--headless", "--frames", "5", "--data-dir", dir.FullName, "--scene", "scene_no_such_room");
+        Assert.Equal(2, exitCode);
+        Assert.Contains("scene \"scene_no_such_room\" does not exist", errors);
+        Assert.Contains("\"lastrun\": 125", File.ReadAllText(settings));
+    }
+
+    private static async Task<(int exitCode, string errors)> Run(params string[] args)
+    {
+        var run = Process.Start(new ProcessStartInfo("dotnet", [ProgramPath(), .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -28,10 +48,7 @@ public sealed class ProgramOptionTests : IDisposable
         using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
             await run.WaitForExitAsync(timeout.Token);
         await output;
-        var lines = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(2, run.ExitCode);
-        Assert.Equal(message, lines[0]);
-        Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal) || l.Contains("Unhandled exception"));
+        return (run.ExitCode, await errors);
     }
 
     private static string ProgramPath()
