@@ -82,12 +82,15 @@ public class DigitDisplayTests
         Assert.Equal("___", d.Shown);
     }
 
-    [Fact]
-    public void A_shown_number_glides_at_its_speed_and_hides_a_second_after_arriving()
+    [Theory]
+    // Past the hide timer that a display resting at its goal starts on its first frame.
+    [InlineData(1.1)]
+    // While that timer is still pending: the new number cancels it and gets its own second.
+    [InlineData(0.5)]
+    public void A_shown_number_glides_at_its_speed_and_hides_a_second_after_arriving(double restBefore)
     {
         var d = new Display();
-        // Past the hide timer that a display resting at its goal starts on its first frame.
-        d.World.StepSeconds(1.1);
+        d.World.StepSeconds(restBefore);
         d.Bar.showDamage(40);
         d.World.StepSeconds(0.5);
         Assert.Equal(25, d.Root.position.Y, 3);
@@ -96,22 +99,6 @@ public class DigitDisplayTests
         Assert.Equal(new Vector3(10, 30, 1), d.Root.position);
         Assert.True(d.PartsActive);
 
-        d.World.StepSeconds(0.9);
-        Assert.True(d.PartsActive);
-        d.World.StepSeconds(0.2);
-        Assert.True(d.PartsHidden);
-    }
-
-    [Fact]
-    public void A_number_shown_while_the_last_one_waits_to_hide_gets_its_own_second_after_arriving()
-    {
-        var d = new Display();
-        // The display rests at its goal from its first frame, so a hide is pending when the number comes.
-        d.World.StepSeconds(0.5);
-        d.Bar.showDamage(40);
-        d.World.StepSeconds(1.05);
-        Assert.Equal(new Vector3(10, 30, 1), d.Root.position);
-        Assert.True(d.PartsActive);
         d.World.StepSeconds(0.9);
         Assert.True(d.PartsActive);
         d.World.StepSeconds(0.2);
