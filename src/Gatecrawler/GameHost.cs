@@ -120,7 +120,8 @@ internal static class GameHost
         }
 
         if (options.DumpFile is not null) SnapshotWriter.WriteFile(runtime, options.DumpFile);
-        return 0;
+        // A screenshot that was asked for and not written is a failed run, not a success.
+        return window is { ScreenshotWritten: false } ? 1 : 0;
     }
 
     private static void RunHeadless(Runtime runtime, long? frames)

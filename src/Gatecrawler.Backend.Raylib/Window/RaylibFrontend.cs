@@ -71,6 +71,9 @@ public sealed class RaylibFrontend : IFrontend
     /// <summary>The next <see cref="Present"/> also writes the window's picture to <paramref name="path"/> as PNG.</summary>
     public void CaptureNextFrame(string path) => screenshotPath = path;
 
+    /// <summary>False once a screenshot asked for could not be written (the reason is logged).</summary>
+    public bool ScreenshotWritten { get; private set; } = true;
+
     public void Present(Runtime state)
     {
         frameBuilder.Build(state, drawList);
@@ -101,7 +104,8 @@ public sealed class RaylibFrontend : IFrontend
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
-            if (!ExportImage(image, path)) runtime.Log.Error($"the screenshot could not be written to {path}");
+            ScreenshotWritten = ExportImage(image, path);
+            if (!ScreenshotWritten) runtime.Log.Error($"the screenshot could not be written to {path}");
             else runtime.Log.Info($"screenshot written to {path}");
         }
         finally
