@@ -21,6 +21,7 @@ public sealed class GameContent
         Presentation.Fades.FadeCanvases.Register(Prefabs);
         Presentation.PresentationKit.Register(Prefabs, () => Rooms?.Art);
         Level.LevelKit.Register(Prefabs);
+        Flow.Pause.PausePrefab.Register(Prefabs);
         Rooms = new RoomScenes(roomsFolder ?? Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
     }
 

@@ -127,16 +127,16 @@ internal static class GameHost
     private static void RunHeadless(Runtime runtime, long? frames)
     {
         if (frames is null) runtime.Log.Warn("headless without --frames runs until the game quits");
-        while (!runtime.QuitRequested && (frames is null || runtime.Clock.frameCount < frames)) runtime.Tick();
+        while (!runtime.QuitRequested && (frames is null || runtime.Ticks < frames)) runtime.Tick();
     }
 
     private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)
     {
         var loop = new FixedStepLoop(Clock.TickSeconds);
-        while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Clock.frameCount < frames))
+        while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
         {
             var ticks = loop.Advance(frontend.BeginFrame());
-            for (var i = 0; i < ticks && (frames is null || runtime.Clock.frameCount < frames); i++) runtime.Tick();
+            for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
         }
     }

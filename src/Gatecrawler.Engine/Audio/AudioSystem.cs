@@ -63,6 +63,17 @@ public sealed class AudioSystem : IEngineSystem
         if (s.playingClip is not null) Device.SetVolume(s, s.volume);
     }
 
+    /// <summary>Holds every sound playing on the device, or lets them go on, without touching their play state.</summary>
+    internal void HoldDevice(bool hold)
+    {
+        foreach (var s in playing)
+        {
+            if (s.paused) continue;
+            if (hold) Device.Pause(s);
+            else Device.Resume(s);
+        }
+    }
+
     public void FrameStep(float frameSeconds)
     {
         for (var i = playing.Count - 1; i >= 0; i--)

@@ -26,6 +26,9 @@ namespace Gatecrawler.Engine.Core;
 /// <item>the behaviours' after-frame steps;</item>
 /// <item>end of tick: due destroys, then a requested scene load.</item>
 /// </list>
+/// A paused tick (<see cref="Paused"/>) only polls input, runs the frame steps of behaviours marked
+/// <see cref="RunsWhilePausedAttribute"/>, and ends the tick: game time stands still, so nothing moves, no timed
+/// sequence or delayed destroy falls due, and starts wait for the next running tick.
 /// Objects made or spawned during a tick get their start before their first step, at the next phase boundary.
 /// Nothing here is thread-safe: the game runs on one thread.
 /// </summary>
@@ -41,6 +44,7 @@ public sealed class Runtime
     private readonly List<(GameObject target, double due)> delayedDestroys = new();
     private double physicsAccumulator;
     private bool buildingScene;
+    private bool paused;
     private string? pendingScene;
     private Action<Runtime>? pendingBuild;
 
@@ -80,6 +84,24 @@ public sealed class Runtime
 
     /// <summary>The name of the scene shown ("" before the first load).</summary>
     public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Ticks run, paused ones included: what input scripts and recordings count, unlike game time.</summary>
+    public long Ticks { get; private set; }
+
+    /// <summary>
+    /// While true, ticks leave the game as it stands (see <see cref="Tick"/>) and the sounds playing are held on the
+    /// device, to go on where they were. Set during a tick, it takes effect from the next; a scene load ends it.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            Audio.HoldDevice(value);
+        }
+    }
 
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
@@ -377,6 +399,8 @@ public sealed class Runtime
         foreach (var o in objects.ToArray())
             if (o.parent is null && !o.keptAcrossLoads) DestroyNow(o);
         RemoveDestroyed();
+        // The pause belongs to the scene that set it; the new one starts running.
+        Paused = false;
         ActiveSceneName = name;
         buildingScene = true;
         try
@@ -398,8 +422,14 @@ public sealed class Runtime
 
     public void Tick()
     {
+        Ticks++;
+        if (paused)
+        {
+            PausedTick();
+            return;
+        }
         Clock.AdvanceTick();
-        Input.Poll(Clock.frameCount);
+        Input.Poll(Ticks);
         Flush();
 
         physicsAccumulator += Clock.TickSeconds;
@@ -420,6 +450,14 @@ public sealed class Runtime
         for (var i = 0; i < behaviours.Count; i++)
             if (traits[i].afterFrame && Steps(behaviours[i])) Call(behaviours[i], static b => b.RunAfterFrame());
 
+        EndOfTick();
+    }
+
+    private void PausedTick()
+    {
+        Input.Poll(Ticks);
+        for (var i = 0; i < behaviours.Count; i++)
+            if (traits[i] is { runsWhilePaused: true, frame: true } && Steps(behaviours[i])) Call(behaviours[i], static b => b.RunFrame());
         EndOfTick();
     }
 

@@ -104,6 +104,6 @@ public static class RoomKit
 {
     public static readonly IReadOnlyList<string> Pieces = new[]
     {
-        "Hero", "Camera", "FadeCanvas", "LocalFadeCanvas", "ObjectPool", "Canvas", "MobileGUI", "OpenScene", "LevelDetails",
+        "Hero", "Camera", "FadeCanvas", "LocalFadeCanvas", "ObjectPool", "Canvas", "MobileGUI", "OpenScene", "LevelDetails", "PauseMenu",
     };
 }

@@ -1,0 +1,79 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Content.Prefabs;
+
+namespace Gatecrawler.Game.Flow.Pause;
+
+/// <summary>The room kit's pause piece: a canvas over everything, with the hidden "PAUSED" plate and the controller.</summary>
+public static class PausePrefab
+{
+    public const string ObjectName = "PauseMenu";
+    public const string PanelName = "PausedPanel";
+    public const string Title = "PAUSED";
+    public const string Hint = "P / START TO RESUME";
+
+    /// <summary>Over the fades, so a pause in the middle of one still shows.</summary>
+    public const int SortingOrder = 200;
+
+    /// <summary>The plate sits under the HUD, above where the hero mostly stands, so the frozen room stays readable.</summary>
+    private static class Layout
+    {
+        public static readonly PixelRect Plate = new(20, 22, 120, 30);
+        public static readonly PixelRect Title = new(0, 6, 120, 7);
+        public static readonly PixelRect Hint = new(0, 17, 120, 7);
+    }
+
+    private static class Colors
+    {
+        public static readonly Color Dim = new(0x0b, 0x0a, 0x12, 120);
+        public static readonly Color Frame = new(0x3a, 0x35, 0x53);
+        public static readonly Color Plate = new(0x0b, 0x0a, 0x12);
+        public static readonly Color Title = new(0xf2, 0xc9, 0x4c);
+        public static readonly Color Hint = new(0xa6, 0xa2, 0xbf);
+    }
+
+    public static void Register(PrefabCatalogue catalogue) => catalogue.RegisterKitPiece(ObjectName, _ => Build());
+
+    public static GameObject Build()
+    {
+        var root = new GameObject(ObjectName);
+        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+
+        var panel = Child(root, PanelName);
+        Fill(panel, new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight), Colors.Dim);
+        var plate = Child(panel, "Plate");
+        Fill(plate, Layout.Plate, Colors.Frame);
+        Fill(Child(plate, "PlateInside"), new PixelRect(1, 1, Layout.Plate.width - 2, Layout.Plate.height - 2), Colors.Plate);
+        Text(plate, "Title", Layout.Title, Title, Colors.Title);
+        Text(plate, "Hint", Layout.Hint, Hint, Colors.Hint);
+        panel.SetActive(false);
+
+        root.AddComponent<PauseController>().panel = panel;
+        return root;
+    }
+
+    private static void Fill(GameObject o, PixelRect rect, Color color)
+    {
+        var p = o.AddComponent<Panel>();
+        p.rect = rect;
+        p.color = color;
+    }
+
+    private static void Text(GameObject parent, string name, PixelRect rect, string text, Color color)
+    {
+        var widget = Child(parent, name).AddComponent<TextWidget>();
+        widget.rect = rect;
+        widget.text = text;
+        widget.color = color;
+        widget.wrap = false;
+        widget.alignment = TextAlignment.Center;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var o = new GameObject(name);
+        o.SetParent(parent, keepWorldPosition: false);
+        return o;
+    }
+}

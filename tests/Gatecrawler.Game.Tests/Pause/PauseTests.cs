@@ -1,0 +1,128 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Flow.Pause;
+using Gatecrawler.Game.State;
+using Gatecrawler.Testing;
+
+namespace Gatecrawler.Game.Tests.Pause;
+
+public class PauseTests
+{
+    private const string Room = "scene_chamber";
+
+    private sealed class Chamber
+    {
+        public Chamber(IInputSource? replay = null)
+        {
+            var content = new GameContent(GameContent.FindRoot());
+            GameSetup.Install(World.Runtime, content);
+            if (replay is not null) World.Runtime.Input.AddSource(replay);
+            Run = GameSetup.PrepareDirectStart(World.Runtime, content);
+            Assert.True(World.Runtime.LoadSceneNow(Room));
+            Run.startGameTimer();
+        }
+
+        public TestWorld World { get; } = new();
+        public HeroVariables Run { get; }
+        public GameObject Panel => World.Get(PausePrefab.PanelName);
+
+        /// <summary>What a frozen or shifted run is compared by: the hero, game time, the run timer and the random draws.</summary>
+        public (Vector3 hero, long frame, int timer, float nextRandom) State() =>
+            (World.Get("Hero").position, World.Runtime.Clock.frameCount, Run.gameTimer, World.Runtime.Random.Value());
+    }
+
+    [Fact]
+    public void PauseFreezesTheRoomBehindThePanelAndPressingAgainGoesOn()
+    {
+        var c = new Chamber();
+        c.World.Press(Control.Right);
+        c.World.StepSeconds(1.5);
+        c.World.Tap(Control.Pause);
+        Assert.True(c.World.Runtime.Paused);
+        Assert.True(c.Panel.ActiveInHierarchy);
+        var hero = c.World.Get("Hero");
+        var before = (hero.position, c.World.Runtime.Clock.frameCount, c.Run.gameTimer);
+
+        // Held right and three seconds of ticks: nothing moves, no second is counted.
+        c.World.StepSeconds(3);
+        Assert.Equal(before, (hero.position, c.World.Runtime.Clock.frameCount, c.Run.gameTimer));
+
+        c.World.Tap(Control.Pause);
+        Assert.False(c.World.Runtime.Paused);
+        Assert.False(c.Panel.ActiveInHierarchy);
+        c.World.StepSeconds(1);
+        Assert.NotEqual(before.position, hero.position);
+        Assert.Equal(before.gameTimer + 1, c.Run.gameTimer);
+    }
+
+    [Fact]
+    public void ARunPausedInTheMiddleEndsAsOneNeverPausedShiftedByThePause()
+    {
+        static (Vector3, long, int, float) Play(int pausedTicks)
+        {
+            var c = new Chamber();
+            c.World.Press(Control.Right);
+            c.World.Step(40);
+            c.World.Tap(Control.Jump);
+            c.World.Step(10);
+            if (pausedTicks > 0)
+            {
+                c.World.Tap(Control.Pause);
+                c.World.Step(pausedTicks - 1);
+                c.World.Tap(Control.Pause);
+            }
+            else
+            {
+                c.World.Step();
+            }
+            c.World.Tap(Control.Jump);
+            c.World.Step(90);
+            return c.State();
+        }
+
+        Assert.Equal(Play(0), Play(200));
+    }
+
+    [Theory]
+    [InlineData(SceneKinds.BossFight)]
+    [InlineData(SceneKinds.EnterDouble)]
+    [InlineData(null)]
+    public void PauseIsIgnoredOutsideALevelsRooms(string? kind)
+    {
+        var w = new TestWorld();
+        w.LoadScene("not_a_room", rt =>
+        {
+            if (kind is not null) rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = kind;
+            rt.Adopt(PausePrefab.Build());
+        });
+        w.Step();
+        w.Tap(Control.Pause);
+        w.Step();
+        Assert.False(w.Runtime.Paused);
+        Assert.False(w.Get(PausePrefab.PanelName).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ARecordedRunWithAPauseReplaysExactly()
+    {
+        var recording = new StringWriter();
+        var played = new Chamber();
+        var recorder = new InputRecorder(played.World.Runtime.Input, recording);
+        played.World.Press(Control.Right);
+        played.World.Step(30);
+        played.World.Tap(Control.Pause);
+        played.World.Step(45);
+        played.World.Tap(Control.Pause);
+        played.World.Tap(Control.Jump);
+        played.World.Step(60);
+        recorder.Dispose();
+        var ticks = played.World.Runtime.Ticks;
+
+        var replayed = new Chamber(new ScriptedInputSource(InputScript.Parse(recording.ToString(), "recording")));
+        replayed.World.Step((int)ticks);
+
+        Assert.Equal(ticks - 46, played.World.Runtime.Clock.frameCount);
+        Assert.Equal(played.State(), replayed.State());
+    }
+}
