@@ -20,6 +20,7 @@ public sealed class GameContent
         KitPieces.Register(Prefabs);
         Presentation.Fades.FadeCanvases.Register(Prefabs);
         Presentation.PresentationKit.Register(Prefabs, () => Rooms?.Art);
+        Presentation.Ambient.AmbientPrefabs.Register(Prefabs, () => Rooms?.Art);
         Level.LevelKit.Register(Prefabs);
         Flow.Pause.PausePrefab.Register(Prefabs);
         Rooms = new RoomScenes(roomsFolder ?? Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
