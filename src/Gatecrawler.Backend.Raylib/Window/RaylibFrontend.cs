@@ -23,6 +23,7 @@ public sealed class RaylibFrontend : IFrontend
     private readonly QuadDrawer drawer = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly RenderTexture2D target;
+    private readonly UnpacedFrameWatch? pacing;
     private double lastFrame;
     private string? screenshotPath;
 
@@ -31,7 +32,11 @@ public sealed class RaylibFrontend : IFrontend
         this.runtime = runtime;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.vsync) flags |= ConfigFlags.VSyncHint;
+        if (options.vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+            pacing = new UnpacedFrameWatch();
+        }
         SetConfigFlags(flags);
         InitWindow(Screen.NativeWidth * options.scale, Screen.NativeHeight * options.scale, options.title);
         if (!IsWindowReady()) throw new InvalidOperationException("the game window could not be opened (is a display available? try --headless)");
@@ -62,9 +67,22 @@ public sealed class RaylibFrontend : IFrontend
         var now = clock.Elapsed.TotalSeconds;
         var elapsed = now - lastFrame;
         lastFrame = now;
+        if (pacing?.Observe(elapsed) == true) LimitFrameRate(pacing.MedianSeconds);
         FrameBegan?.Invoke();
         return elapsed;
     }
+
+    /// <summary>Vsync was asked for and is not holding frames back: raylib's own timer paces them at the monitor's rate.</summary>
+    private void LimitFrameRate(double medianSeconds)
+    {
+        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+        var fps = refresh > 0 ? refresh : DefaultRefreshRate;
+        SetTargetFPS(fps);
+        runtime.Log.Info(FormattableString.Invariant($"vsync is not pacing the frames (median {medianSeconds * 1000:0.0} ms); limiting to {fps} frames per second"));
+    }
+
+    /// <summary>When the monitor does not say its rate.</summary>
+    private const int DefaultRefreshRate = 60;
 
     public void SetTitle(string title) => SetWindowTitle(title);
 
