@@ -33,6 +33,7 @@ public sealed class FullscreenChordFilter : IDeviceState
     public float StickX => devices.StickX;
     public float StickY => devices.StickY;
     public IReadOnlyList<TouchEvent> TakeTouches() => devices.TakeTouches();
+    public bool WindowFocused => devices.WindowFocused;
 
     private static bool Alt(Func<string, bool> state) => state("LeftAlt") || state("RightAlt");
 

@@ -39,6 +39,7 @@ public sealed class RaylibDeviceState : IDeviceState
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
     private int pad = -1;
     private bool pointerDown;
+    private bool hadFocus;
     private Vector2 pointerAt;
 
     private static KeyboardKey KeyOf(string name)
@@ -58,7 +59,13 @@ public sealed class RaylibDeviceState : IDeviceState
         for (var i = 0; i < MaxPads && pad < 0; i++)
             if (IsGamepadAvailable(i)) pad = i;
         SamplePointer();
+        // A window that never had the focus (a display without a window manager) has not lost it.
+        var focused = IsWindowFocused();
+        hadFocus |= focused;
+        WindowFocused = focused || !hadFocus;
     }
+
+    public bool WindowFocused { get; private set; } = true;
 
     private void SamplePointer()
     {

@@ -6,6 +6,9 @@ namespace Gatecrawler.Engine.Input;
 public enum Control
 {
     Left, Right, Up, Down, Jump, Fire, Open, Escape, Space, Z, R, Pause,
+
+    /// <summary>Down while the window has lost the player's focus; the window sets it (no binding needed), and recordings keep it.</summary>
+    Unfocused,
 }
 
 public enum TouchPhase { Down, Move, Up }

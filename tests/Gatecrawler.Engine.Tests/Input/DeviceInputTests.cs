@@ -119,4 +119,20 @@ public class DeviceInputTests
         Frame(w, d, s);
         Assert.True(w.Runtime.Input.GetButtonUp("Jump"));
     }
+
+    [Fact]
+    public void ALostWindowFocusHoldsTheUnfocusedControlUntilTheFocusComesBack()
+    {
+        var (w, d, s) = World();
+        Frame(w, d, s);
+        Assert.False(w.Runtime.Input.IsDown(Control.Unfocused));
+        d.WindowFocused = false;
+        Frame(w, d, s);
+        Assert.True(w.Runtime.Input.WentDown(Control.Unfocused));
+        Frame(w, d, s);
+        Assert.True(w.Runtime.Input.IsDown(Control.Unfocused));
+        d.WindowFocused = true;
+        Frame(w, d, s);
+        Assert.True(w.Runtime.Input.WentUp(Control.Unfocused));
+    }
 }

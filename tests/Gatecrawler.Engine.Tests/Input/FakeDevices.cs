@@ -13,6 +13,7 @@ internal sealed class FakeDevices : IDeviceState
     public bool PadConnected { get; set; }
     public float StickX { get; set; }
     public float StickY { get; set; }
+    public bool WindowFocused { get; set; } = true;
 
     public void Press(string key) { keys.Add(key); keysPressed.Add(key); }
     public void Release(string key) => keys.Remove(key);

@@ -84,11 +84,30 @@ public class PauseTests
         Assert.Equal(Play(0), Play(200));
     }
 
+    [Fact]
+    public void LosingTheWindowFocusPausesAndOnlyThePauseControlResumes()
+    {
+        var c = new Chamber();
+        c.World.Step(30);
+        c.World.Press(Control.Unfocused);
+        c.World.Step();
+        Assert.True(c.World.Runtime.Paused);
+        c.World.Release(Control.Unfocused);
+        c.World.Step(10);
+        // The focus coming back, and going again, leaves the pause as it is.
+        c.World.Tap(Control.Unfocused);
+        Assert.True(c.World.Runtime.Paused);
+        c.World.Tap(Control.Pause);
+        Assert.False(c.World.Runtime.Paused);
+        Assert.False(c.Panel.ActiveInHierarchy);
+    }
+
     [Theory]
-    [InlineData(SceneKinds.BossFight)]
-    [InlineData(SceneKinds.EnterDouble)]
-    [InlineData(null)]
-    public void PauseIsIgnoredOutsideALevelsRooms(string? kind)
+    [InlineData(SceneKinds.BossFight, Control.Pause)]
+    [InlineData(SceneKinds.EnterDouble, Control.Pause)]
+    [InlineData(null, Control.Pause)]
+    [InlineData(SceneKinds.BossFight, Control.Unfocused)]
+    public void PauseIsIgnoredOutsideALevelsRooms(string? kind, Control control)
     {
         var w = new TestWorld();
         w.LoadScene("not_a_room", rt =>
@@ -97,7 +116,7 @@ public class PauseTests
             rt.Adopt(PausePrefab.Build());
         });
         w.Step();
-        w.Tap(Control.Pause);
+        w.Tap(control);
         w.Step();
         Assert.False(w.Runtime.Paused);
         Assert.False(w.Get(PausePrefab.PanelName).ActiveInHierarchy);

@@ -40,6 +40,7 @@ public sealed class DeviceInputSource : IInputSource
             var down = tapped[(int)c];
             var bound = Bindings.For(c);
             for (var i = 0; i < bound.Count; i++) down |= Down(bound[i]);
+            if (c == Control.Unfocused) down |= !devices.WindowFocused;
             frame.Set(c, down);
             tapped[(int)c] = false;
         }

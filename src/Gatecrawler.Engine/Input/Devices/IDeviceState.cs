@@ -23,4 +23,7 @@ public interface IDeviceState
 
     /// <summary>Touch and mouse changes since the previous displayed frame, in native pixels; taking them empties the list.</summary>
     IReadOnlyList<TouchEvent> TakeTouches();
+
+    /// <summary>False once the window, having had the focus, lost it.</summary>
+    bool WindowFocused => true;
 }
