@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
+using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
 
 namespace Gatecrawler.Game.Level;
 
@@ -47,12 +48,5 @@ public static class LevelMapOverlay
             map.levels.Add(picture);
         }
         return root;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var o = new GameObject(name);
-        o.SetParent(parent, keepWorldPosition: false);
-        return o;
     }
 }

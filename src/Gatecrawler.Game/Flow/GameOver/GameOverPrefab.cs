@@ -4,6 +4,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.State;
+using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
 
 namespace Gatecrawler.Game.Flow.GameOver;
 
@@ -59,10 +60,10 @@ public static class GameOverPrefab
         screen.GetComponent<Panel>()!.color = Colors.Dim;
         screen.SetActive(false);
 
-        var top = Plate(screen, "TopPlate", Layout.TopPlate);
+        var top = Plate(screen, "TopPlate", Layout.TopPlate, Colors.Frame, Colors.Plate);
         Text(top, "Title", Layout.Title, "GAME OVER", Colors.Title);
 
-        var bottom = Plate(screen, "BottomPlate", Layout.BottomPlate);
+        var bottom = Plate(screen, "BottomPlate", Layout.BottomPlate, Colors.Frame, Colors.Plate);
         var buttons = Child(bottom, ButtonsName);
         buttons.AddComponent<Panel>().rect = Layout.Buttons;
         buttons.GetComponent<Panel>()!.color = Color.Clear;
@@ -94,19 +95,6 @@ public static class GameOverPrefab
         return behavior;
     }
 
-    /// <summary>A framed dark plate; what is put on it is placed inside the frame.</summary>
-    private static GameObject Plate(GameObject parent, string name, PixelRect rect)
-    {
-        var frame = Child(parent, name);
-        var outline = frame.AddComponent<Panel>();
-        outline.rect = rect;
-        outline.color = Colors.Frame;
-        var inside = Child(frame, name + "Inside").AddComponent<Panel>();
-        inside.rect = new PixelRect(1, 1, rect.width - 2, rect.height - 2);
-        inside.color = Colors.Plate;
-        return frame;
-    }
-
     private static Button MenuButton(GameObject parent, string name, int row, string label, GameObject target, string operation)
     {
         var o = Child(parent, name);
@@ -118,22 +106,5 @@ public static class GameOverPrefab
         button.operation = operation;
         Text(o, "Label", new PixelRect(0, 3, Layout.Buttons.width, 7), label, Colors.Text);
         return button;
-    }
-
-    private static void Text(GameObject parent, string name, PixelRect rect, string text, Color color)
-    {
-        var widget = Child(parent, name).AddComponent<TextWidget>();
-        widget.rect = rect;
-        widget.text = text;
-        widget.color = color;
-        widget.wrap = false;
-        widget.alignment = TextAlignment.Center;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var o = new GameObject(name);
-        o.SetParent(parent, keepWorldPosition: false);
-        return o;
     }
 }

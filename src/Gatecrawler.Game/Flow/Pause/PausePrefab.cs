@@ -2,6 +2,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content.Prefabs;
+using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
 
 namespace Gatecrawler.Game.Flow.Pause;
 
@@ -42,38 +43,12 @@ public static class PausePrefab
 
         var panel = Child(root, PanelName);
         Fill(panel, new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight), Colors.Dim);
-        var plate = Child(panel, "Plate");
-        Fill(plate, Layout.Plate, Colors.Frame);
-        Fill(Child(plate, "PlateInside"), new PixelRect(1, 1, Layout.Plate.width - 2, Layout.Plate.height - 2), Colors.Plate);
+        var plate = Plate(panel, "Plate", Layout.Plate, Colors.Frame, Colors.Plate);
         Text(plate, "Title", Layout.Title, Title, Colors.Title);
         Text(plate, "Hint", Layout.Hint, Hint, Colors.Hint);
         panel.SetActive(false);
 
         root.AddComponent<PauseController>().panel = panel;
         return root;
-    }
-
-    private static void Fill(GameObject o, PixelRect rect, Color color)
-    {
-        var p = o.AddComponent<Panel>();
-        p.rect = rect;
-        p.color = color;
-    }
-
-    private static void Text(GameObject parent, string name, PixelRect rect, string text, Color color)
-    {
-        var widget = Child(parent, name).AddComponent<TextWidget>();
-        widget.rect = rect;
-        widget.text = text;
-        widget.color = color;
-        widget.wrap = false;
-        widget.alignment = TextAlignment.Center;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var o = new GameObject(name);
-        o.SetParent(parent, keepWorldPosition: false);
-        return o;
     }
 }

@@ -3,6 +3,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Presentation.Digits;
+using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
 
 namespace Gatecrawler.Game.Presentation.Hud;
 
@@ -55,45 +56,25 @@ public static class HudPrefab
         var hud = Child(canvas, HudName);
         var bar = hud.AddComponent<ammoBarBehavior>();
 
-        var hearts = Plate(hud, "HeartsPlate", new PixelRect(Layout.Margin, Layout.Margin, Layout.HeartsPlateWidth, Layout.PlateHeight));
+        var hearts = Plate(hud, "HeartsPlate", new PixelRect(Layout.Margin, Layout.Margin, Layout.HeartsPlateWidth, Layout.PlateHeight), Colors.Frame, Colors.Plate);
         var heartsRect = new PixelRect(Layout.Padding, Layout.Padding, Layout.HeartsWidth, Layout.HeartsHeight);
         // The capacity background starts on its picture for capacity 1, the value the HUD assumes before the first frame.
         bar.hearts_bg = Strip(hearts, "HeartSlots", heartsRect, art, HeartSlotsPicture, bar.hearts_val);
         bar.hearts_bar = Strip(hearts, "Hearts", heartsRect, art, HeartsPicture, 0);
 
-        var ammo = Plate(hud, "AmmoBar", new PixelRect(Layout.AmmoPlateX, Layout.Margin, Layout.AmmoPlateWidth, Layout.PlateHeight));
+        var ammo = Plate(hud, "AmmoBar", new PixelRect(Layout.AmmoPlateX, Layout.Margin, Layout.AmmoPlateWidth, Layout.PlateHeight), Colors.Frame, Colors.Plate);
         Image(ammo, "AmmoIcon", new PixelRect(Layout.Padding, Layout.Padding, Layout.AmmoIconWidth, Layout.IconSize), art.Sprite(AmmoIcon));
         bar.ammo_bar = ammo;
-        bar.ammo_txt = Text(ammo, "AmmoText", new PixelRect(Layout.Padding * 2 + Layout.AmmoIconWidth, Layout.TextTop, Layout.AmmoTextWidth, Layout.TextHeight), Colors.AmmoText);
+        bar.ammo_txt = Text(ammo, "AmmoText", new PixelRect(Layout.Padding * 2 + Layout.AmmoIconWidth, Layout.TextTop, Layout.AmmoTextWidth, Layout.TextHeight), "", Colors.AmmoText, TextAlignment.Right);
 
-        var gems = Plate(hud, "GemPlate", new PixelRect(Layout.GemPlateX, Layout.Margin, Layout.GemPlateWidth, Layout.PlateHeight));
+        var gems = Plate(hud, "GemPlate", new PixelRect(Layout.GemPlateX, Layout.Margin, Layout.GemPlateWidth, Layout.PlateHeight), Colors.Frame, Colors.Plate);
         Image(gems, "GemIcon", new PixelRect(Layout.Padding, Layout.Padding, Layout.IconSize, Layout.IconSize), art.Sprite(GemIcon));
-        bar.gem_txt = Text(gems, "GemText", new PixelRect(Layout.Padding * 2 + Layout.IconSize, Layout.TextTop, Layout.GemTextWidth, Layout.TextHeight), Colors.GemText);
+        bar.gem_txt = Text(gems, "GemText", new PixelRect(Layout.Padding * 2 + Layout.IconSize, Layout.TextTop, Layout.GemTextWidth, Layout.TextHeight), "", Colors.GemText, TextAlignment.Right);
 
         var popups = hud.AddComponent<GainPopups>();
         popups.ammoPopup = GainPopupPrefab.Build(art, "AmmoGain", Colors.AmmoText);
         popups.gemPopup = GainPopupPrefab.Build(art, "GemGain", Colors.GemText);
         return canvas;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var o = new GameObject(name);
-        o.SetParent(parent, keepWorldPosition: false);
-        return o;
-    }
-
-    /// <summary>A framed dark plate; what is put on it is placed inside the frame's rectangle.</summary>
-    private static GameObject Plate(GameObject parent, string name, PixelRect rect)
-    {
-        var o = Child(parent, name);
-        var frame = o.AddComponent<Panel>();
-        frame.rect = rect;
-        frame.color = Colors.Frame;
-        var inner = Child(o, name + "Inside").AddComponent<Panel>();
-        inner.rect = new PixelRect(1, 1, rect.width - 2, rect.height - 2);
-        inner.color = Colors.Plate;
-        return o;
     }
 
     private static GameObject Strip(GameObject parent, string name, PixelRect rect, ArtLibrary art, Func<int, string> picture, int shown)
@@ -113,15 +94,5 @@ public static class HudPrefab
         image.rect = rect;
         image.sprite = sprite;
         return o;
-    }
-
-    private static TextWidget Text(GameObject parent, string name, PixelRect rect, Color color)
-    {
-        var text = Child(parent, name).AddComponent<TextWidget>();
-        text.rect = rect;
-        text.color = color;
-        text.wrap = false;
-        text.alignment = TextAlignment.Right;
-        return text;
     }
 }
