@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Level;
 
@@ -67,14 +68,14 @@ public static class LevelMapStyle
     public const int GridLeft = (Screen.NativeWidth - (GridTemplates.Columns * CellWidth + (GridTemplates.Columns - 1) * Gap)) / 2;
     public const int MarkTop = 2;
 
-    public static readonly Color Backdrop = new(0x0b, 0x0a, 0x12, 230);
-    public static readonly Color Title = new(0xf4, 0xf1, 0xe8);
-    public static readonly Color Ink = new(0x0b, 0x0a, 0x12);
-    public static readonly Color Join = new(0xa6, 0xa2, 0xbf);
-    private static readonly Color Room = new(0x6b, 0x67, 0x85);
-    private static readonly Color Chamber = new(0x9b, 0xd2, 0x5a);
-    private static readonly Color Exit = new(0xf2, 0xc9, 0x4c);
-    private static readonly Color Merchant = new(0x5f, 0xc8, 0xe8);
+    public static readonly Color Backdrop = GamePalette.black with { a = 230 };
+    public static readonly Color Title = GamePalette.white;
+    public static readonly Color Ink = GamePalette.black;
+    public static readonly Color Join = GamePalette.silver;
+    private static readonly Color Room = GamePalette.grey;
+    private static readonly Color Chamber = GamePalette.lime;
+    private static readonly Color Exit = GamePalette.yellow;
+    private static readonly Color Merchant = GamePalette.cyan;
 
     public static Color ColourOf(string type) => type switch
     {

@@ -2,6 +2,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Flow.Menu;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.State;
 
@@ -28,11 +29,11 @@ public static class StatsScreenScene
 
     private static class Colors
     {
-        public static readonly Color Background = new(0x1a, 0x1c, 0x2c);
-        public static readonly Color Title = new(0xff, 0xcd, 0x75);
-        public static readonly Color Label = new(0x94, 0xb0, 0xc2);
-        public static readonly Color Value = new(0xf4, 0xf4, 0xf4);
-        public static readonly Color Button = new(0x3b, 0x5d, 0xc9);
+        public static readonly Color Background = GamePalette.night;
+        public static readonly Color Title = GamePalette.yellow;
+        public static readonly Color Label = GamePalette.silver;
+        public static readonly Color Value = GamePalette.white;
+        public static readonly Color Button = GamePalette.blue;
     }
 
     public static void Build(Runtime rt)

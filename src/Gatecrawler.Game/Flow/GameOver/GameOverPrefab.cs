@@ -5,6 +5,7 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.State;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.GameOver;
 
@@ -42,14 +43,14 @@ public static class GameOverPrefab
 
     private static class Colors
     {
-        public static readonly Color Dim = new(0x0b, 0x0a, 0x12, 80);
-        public static readonly Color Frame = new(0x3a, 0x35, 0x53);
-        public static readonly Color Plate = new(0x0b, 0x0a, 0x12);
-        public static readonly Color Title = new(0xd2, 0x3a, 0x3a);
-        public static readonly Color Text = new(0xf4, 0xf1, 0xe8);
-        public static readonly Color Caption = new(0xa6, 0xa2, 0xbf);
-        public static readonly Color Button = new(0x1e, 0x1b, 0x2e);
-        public static readonly Color Focus = new(0xf2, 0xc9, 0x4c);
+        public static readonly Color Dim = GamePalette.black with { a = 80 };
+        public static readonly Color Frame = GamePalette.dusk;
+        public static readonly Color Plate = GamePalette.black;
+        public static readonly Color Title = GamePalette.red;
+        public static readonly Color Text = GamePalette.white;
+        public static readonly Color Caption = GamePalette.silver;
+        public static readonly Color Button = GamePalette.night;
+        public static readonly Color Focus = GamePalette.yellow;
     }
 
     /// <summary>Puts the screen and its <see cref="gameOverBehavior"/> on <paramref name="canvas"/>; <paramref name="hidden"/> are the objects game over hides.</summary>

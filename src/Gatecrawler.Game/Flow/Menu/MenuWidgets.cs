@@ -1,19 +1,20 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu;
 
 /// <summary>The colours of the menu screens, from the game's palette.</summary>
 internal static class MenuColors
 {
-    public static readonly Color Background = new(0x1e, 0x1b, 0x2e);
-    public static readonly Color PanelFill = new(0x0b, 0x0a, 0x12);
-    public static readonly Color PanelEdge = new(0x6b, 0x67, 0x85);
-    public static readonly Color Label = new(0xf4, 0xf1, 0xe8);
-    public static readonly Color Dim = new(0xa6, 0xa2, 0xbf);
-    public static readonly Color Focus = new(0xf2, 0xc9, 0x4c);
-    public static readonly Color Heading = new(0xff, 0xf2, 0xa6);
+    public static readonly Color Background = GamePalette.night;
+    public static readonly Color PanelFill = GamePalette.black;
+    public static readonly Color PanelEdge = GamePalette.grey;
+    public static readonly Color Label = GamePalette.white;
+    public static readonly Color Dim = GamePalette.silver;
+    public static readonly Color Focus = GamePalette.yellow;
+    public static readonly Color Heading = GamePalette.pale;
 }
 
 /// <summary>Builds the pieces the menu screens are made of, as live objects of the scene being built.</summary>

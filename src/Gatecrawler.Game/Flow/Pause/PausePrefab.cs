@@ -3,6 +3,7 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content.Prefabs;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Pause;
 
@@ -27,11 +28,11 @@ public static class PausePrefab
 
     private static class Colors
     {
-        public static readonly Color Dim = new(0x0b, 0x0a, 0x12, 120);
-        public static readonly Color Frame = new(0x3a, 0x35, 0x53);
-        public static readonly Color Plate = new(0x0b, 0x0a, 0x12);
-        public static readonly Color Title = new(0xf2, 0xc9, 0x4c);
-        public static readonly Color Hint = new(0xa6, 0xa2, 0xbf);
+        public static readonly Color Dim = GamePalette.black with { a = 120 };
+        public static readonly Color Frame = GamePalette.dusk;
+        public static readonly Color Plate = GamePalette.black;
+        public static readonly Color Title = GamePalette.yellow;
+        public static readonly Color Hint = GamePalette.silver;
     }
 
     public static void Register(PrefabCatalogue catalogue) => catalogue.RegisterKitPiece(ObjectName, _ => Build());

@@ -4,6 +4,7 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Presentation.Digits;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Presentation.Hud;
 
@@ -38,10 +39,10 @@ public static class HudPrefab
 
     private static class Colors
     {
-        public static readonly Color Frame = new(0x3a, 0x35, 0x53);
-        public static readonly Color Plate = new(0x0b, 0x0a, 0x12);
-        public static readonly Color AmmoText = new(0xf2, 0xc9, 0x4c);
-        public static readonly Color GemText = new(0x5f, 0xc8, 0xe8);
+        public static readonly Color Frame = GamePalette.dusk;
+        public static readonly Color Plate = GamePalette.black;
+        public static readonly Color AmmoText = GamePalette.yellow;
+        public static readonly Color GemText = GamePalette.cyan;
     }
 
     public static string HeartsPicture(int halfHearts) => $"hud_hearts_{halfHearts}";
