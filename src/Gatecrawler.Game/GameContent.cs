@@ -56,7 +56,7 @@ public sealed class GameContent
     {
         // Scenes are added here as their subsystems land.
         Rooms.Register(scenes, SceneCatalogue.RoomFiles);
-        scenes.Register(State.StatsScreenScene.Name, State.StatsScreenScene.Build);
+        scenes.Register(State.SceneKinds.Stats, State.StatsScreenScene.Build);
         Level.LevelManagerScenes.Register(scenes);
     }
 }

@@ -11,7 +11,7 @@ namespace Gatecrawler.Game;
 public static class GameSetup
 {
     /// <summary>The scene the program opens when no other is asked for.</summary>
-    public const string StartScene = Flow.Menu.MenuScenes.Enter;
+    public const string StartScene = State.SceneKinds.Enter;
 
     public static void Install(Runtime runtime, GameContent content)
     {

@@ -72,7 +72,7 @@ public static class WalkerPrefab
 
     public static GameObject Build(WalkerLook look, float speed = DefaultSpeed, int lifes = BasicMovementBehavior.DefaultLifes)
     {
-        var o = new GameObject(ObjectName) { tag = CombatTags.Enemy };
+        var o = new GameObject(ObjectName) { tag = Tags.Enemy };
         var sprite = o.AddComponent<SpriteRenderer>();
         sprite.sortingLayer = "Middle";
         sprite.sprite = look.standing;

@@ -53,7 +53,7 @@ public sealed class openSceneBehavior : Behaviour
 
     private void Arrive()
     {
-        var heroObject = Find(HeroVariables.HeroObjectName);
+        var heroObject = Find(HeroObject.Name);
         var manager = Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>();
         if (manager is null) return;
         var entries = Entries(manager.levelArray);

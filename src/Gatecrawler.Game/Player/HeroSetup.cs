@@ -11,7 +11,7 @@ public static class HeroSetup
         var tuning = HeroTuning.Load(content.Root);
         var look = HeroLook.Load(runtime.Art, content.Root, runtime.Log);
         runtime.Physics.gravity = new Vector2(0, -tuning.WorldGravity);
-        content.Prefabs.RegisterKitPiece(HeroPrefab.HeroName, kit =>
+        content.Prefabs.RegisterKitPiece(HeroObject.Name, kit =>
         {
             var hero = HeroPrefab.Build(tuning, look);
             hero.localPosition = kit.HeroStart;

@@ -12,8 +12,6 @@ namespace Gatecrawler.Game.State;
 /// </summary>
 public static class StatsScreenScene
 {
-    public const string Name = SceneKinds.Stats;
-
     private static class Layout
     {
         public static readonly PixelRect Title = new(0, 14, 160, 8);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Content.Rooms;
-using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
@@ -43,7 +42,7 @@ public class RealRoomTraversalTests
         private int Here => roomOfScene[Shown];
         public IEnumerable<string> Log => w.LogLines.Lines.Select(l => l.line);
 
-        private GameObject Hero => w.Get(HeroVariables.HeroObjectName);
+        private GameObject Hero => w.Get(HeroObject.Name);
 
         private string Target(string gate) =>
             w.Runtime.FindIncludingInactive(gate)?.GetComponent<GateBehavior>()?.nextLevelName ?? "";
@@ -51,7 +50,7 @@ public class RealRoomTraversalTests
         private void Settle()
         {
             w.Step();
-            foreach (var enemy in w.Runtime.Objects.Where(o => o.tag == CombatTags.Enemy).ToList()) w.Runtime.Destroy(enemy);
+            foreach (var enemy in w.Runtime.Objects.Where(o => o.tag == Tags.Enemy).ToList()) w.Runtime.Destroy(enemy);
             w.Step();
         }
 
@@ -208,7 +207,7 @@ public class RealRoomTraversalTests
         for (var level = 0; level < 5; level++) run.PlayLevel(level);
         Assert.Equal(5, run.State.currentLevel);
         // Past level 4 the boss stage follows; its room is not part of this set.
-        Assert.DoesNotContain(run.Log, l => l.Contains("cannot load", StringComparison.Ordinal) && !l.Contains(LevelScenes.BossFight, StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Log, l => l.Contains("cannot load", StringComparison.Ordinal) && !l.Contains(SceneKinds.BossFight, StringComparison.Ordinal));
     }
 
     public static IEnumerable<object[]> Templates => Enumerable.Range(0, GridTemplates.Count).Select(t => new object[] { t });

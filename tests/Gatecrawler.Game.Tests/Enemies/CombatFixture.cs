@@ -47,7 +47,7 @@ internal sealed class CombatFixture
     /// <summary>A hero at the origin that the physics does not move; his damage carries the game's death pieces.</summary>
     public DamageBehavior Hero(bool dynamicBody = false)
     {
-        var hero = World.Create(CombatSetup.HeroName, o =>
+        var hero = World.Create(HeroObject.Name, o =>
         {
             o.tag = "Player";
             o.AddComponent<Rigidbody2D>().bodyType = dynamicBody ? BodyType.Dynamic : BodyType.Static;
@@ -60,7 +60,7 @@ internal sealed class CombatFixture
     }
 
     /// <summary>A trigger with <paramref name="tag"/>, parked far away until <see cref="Touch"/> moves it onto the hero.</summary>
-    public GameObject Harm(string tag = CombatTags.Enemy, string name = "Spikes") =>
+    public GameObject Harm(string tag = Tags.Enemy, string name = "Spikes") =>
         World.Create(name, o =>
         {
             o.tag = tag;

@@ -45,7 +45,7 @@ public class TutorialTests
         var boxes = hints.Select(h => h.FindChild("HintBox")!).ToList();
         Assert.All(boxes, b => Assert.False(b.ActiveSelf));
 
-        var hero = f.World.Get(HeroVariables.HeroObjectName);
+        var hero = f.World.Get(HeroObject.Name);
         var second = hints.OrderBy(h => h.position.X).ElementAt(1);
         hero.position = new Vector3(second.position.X, hero.position.Y, 0);
         f.World.Step(3);
@@ -53,7 +53,7 @@ public class TutorialTests
         Assert.Contains("Jump", second.GetComponentInChildren<Engine.UI.TextWidget>()!.text);
 
         hero.position = f.World.Get(RoomParts.GatePositive).position;
-        f.StepUntilScene(MenuScenes.EnterDouble, seconds: 2);
-        Assert.Equal(MenuScenes.EnterDouble, f.Scene);
+        f.StepUntilScene(SceneKinds.EnterDouble, seconds: 2);
+        Assert.Equal(SceneKinds.EnterDouble, f.Scene);
     }
 }

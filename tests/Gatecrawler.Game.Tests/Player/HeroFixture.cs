@@ -88,10 +88,10 @@ internal sealed class HeroFixture
     }
 
     /// <summary>Solid ground on "Platforms" tagged "Solid", from corner <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public static GameObject Block(Runtime rt, Vector2 min, Vector2 max, string tag = BulletBehavior.SolidTag)
+    public static GameObject Block(Runtime rt, Vector2 min, Vector2 max, string tag = Tags.Solid)
     {
         var o = rt.CreateObject("Block");
-        o.layer = PlayerMovement.PlatformsLayer;
+        o.layer = Layers.Platforms;
         o.tag = tag;
         o.localPosition = new Vector3((min + max) / 2, 0);
         o.AddComponent<BoxCollider2D>().size = max - min;

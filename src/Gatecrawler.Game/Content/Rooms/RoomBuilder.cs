@@ -11,8 +11,6 @@ namespace Gatecrawler.Game.Content.Rooms;
 public sealed class RoomBuilder
 {
     public const string GroundName = "Ground";
-    public const string PlatformsLayer = "Platforms";
-    public const string SolidTag = "Solid";
     public const string BackgroundName = "Background";
     public const string SurroundName = "Surround";
 
@@ -100,8 +98,8 @@ public sealed class RoomBuilder
         // A tile layer's position is the top-left corner of its first cell, and its rows go down.
         var ground = new GameObject(GroundName)
         {
-            layer = PlatformsLayer,
-            tag = SolidTag,
+            layer = Layers.Platforms,
+            tag = Tags.Solid,
             localPosition = new Vector3(room.Bounds.Left, room.Bounds.Top, 0),
         };
         ground.AddComponent<RoomGround>().Fill(room);
