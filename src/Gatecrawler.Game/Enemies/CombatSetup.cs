@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Flow.GameOver;
 using Gatecrawler.Game.Pickups.Pools;

@@ -21,7 +21,7 @@ public static class LevelScenes
     public static string? FirstSceneOf(int level) => level switch
     {
         >= 0 and < 5 => Chambers[level],
-        5 => State.SceneKinds.BossFight,
+        5 => SceneKinds.BossFight,
         _ => null,
     };
 }

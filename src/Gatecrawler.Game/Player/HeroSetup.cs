@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 
 namespace Gatecrawler.Game.Player;
 

@@ -1,5 +1,6 @@
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 
 namespace Gatecrawler.Game.State;
 

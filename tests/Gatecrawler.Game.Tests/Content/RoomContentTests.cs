@@ -1,4 +1,6 @@
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 using Xunit.Abstractions;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Game.Tests.ContentRooms;

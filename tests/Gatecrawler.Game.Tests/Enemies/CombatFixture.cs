@@ -2,6 +2,7 @@ using System.Numerics;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Pickups.Pools;
 using Gatecrawler.Game.State;

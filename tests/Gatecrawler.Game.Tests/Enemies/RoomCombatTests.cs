@@ -2,10 +2,12 @@ using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Physics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Flow.GameOver;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups.Pools;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Enemies;

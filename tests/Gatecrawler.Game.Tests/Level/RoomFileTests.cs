@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Fades;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 

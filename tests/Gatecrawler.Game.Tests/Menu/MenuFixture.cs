@@ -1,7 +1,9 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Flow.Menu;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
@@ -25,9 +27,9 @@ internal sealed class MenuFixture
 {
     public MenuFixture(Action<GameContent>? configure = null)
     {
-        Content = new GameContent(GameContent.FindRoot()) { AddressLauncher = Launcher };
+        Content = new GameContent(GameContent.FindRoot());
         configure?.Invoke(Content);
-        GameSetup.Install(World.Runtime, Content);
+        GameSetup.Install(World.Runtime, Content, Launcher);
         World.Runtime.LoadSceneNow(GameSetup.StartScene);
         World.Step();
     }

@@ -10,6 +10,7 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;

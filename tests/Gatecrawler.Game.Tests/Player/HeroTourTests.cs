@@ -1,7 +1,9 @@
 using System.Text;
 using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 

@@ -1,7 +1,9 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Player;

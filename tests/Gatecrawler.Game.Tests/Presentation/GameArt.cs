@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Assets;
+using Gatecrawler.Game.Content;
 
 namespace Gatecrawler.Game.Tests.Presentation;
 

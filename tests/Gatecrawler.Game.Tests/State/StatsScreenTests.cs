@@ -2,6 +2,8 @@ using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 

@@ -1,5 +1,3 @@
-using Gatecrawler.Game.Level;
-
 namespace Gatecrawler.Game.Content.Rooms;
 
 /// <summary>The gates and entrance markers a room can hold, by their prefab names.</summary>
@@ -55,7 +53,7 @@ public static class RoomCategories
         new(RoomCategoryNames.OneWayPos, new[] { RoomParts.GateNegative }, BothEntrances),
         new(RoomCategoryNames.ExitPos, BothGates, BothEntrances),
         new(RoomCategoryNames.ExitNeg, BothGates, new[] { RoomParts.PosX }),
-        new(State.SceneKinds.BossFight, Array.Empty<string>(), Array.Empty<string>()),
+        new(SceneKinds.BossFight, Array.Empty<string>(), Array.Empty<string>()),
         new(RoomCategoryNames.Crossroads, Array.Empty<string>(), Array.Empty<string>()),
     };
 

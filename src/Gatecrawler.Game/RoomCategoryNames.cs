@@ -1,6 +1,4 @@
-using Gatecrawler.Game.State;
-
-namespace Gatecrawler.Game.Level;
+namespace Gatecrawler.Game;
 
 /// <summary>The room categories an arrival step tells apart; any other value gets the generic wiring.</summary>
 public static class RoomCategoryNames
