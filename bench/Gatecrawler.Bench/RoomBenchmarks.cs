@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Checking;
 using Gatecrawler.Game.Content.Rooms;

@@ -13,7 +13,6 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Text;
 using Gatecrawler.Engine.Timing;
-using Gatecrawler.Game;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Setup;

@@ -1,5 +1,4 @@
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Setup;

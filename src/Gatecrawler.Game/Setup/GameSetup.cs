@@ -10,6 +10,7 @@ using Gatecrawler.Game.Flow.Menu.Tutorial;
 using Gatecrawler.Game.Flow.Pause;
 using Gatecrawler.Game.Flow.Stats;
 using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Pickups;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.Presentation;
 using Gatecrawler.Game.Presentation.Ambient;
@@ -30,7 +31,8 @@ public static class GameSetup
 
     /// <summary>
     /// In order: the kit pieces are built in each room in the order they are first registered, and a subsystem
-    /// may grow a piece an earlier one gave (fighting adds the hero's damage to the hero).
+    /// may grow a piece an earlier one gave (fighting adds the hero's damage to the hero,
+    /// pickups add the drops to the walker).
     /// </summary>
     private static readonly Action<Installation>[] Subsystems =
     {
@@ -44,6 +46,7 @@ public static class GameSetup
         static i => TutorialPrefabs.Register(i.Content.Prefabs, () => i.Runtime.Art),
         static i => OnScreenControlsKit.Register(i.Runtime, i.Content),
         static i => CombatSetup.Install(i.Runtime, i.Content),
+        static i => PickupSetup.Install(i.Runtime, i.Content),
         static i => i.Content.RegisterScenes(i.Runtime.Scenes),
         static i => i.Runtime.Scenes.Register(SceneKinds.Stats, StatsScreenScene.Build),
         static i => LevelManagerScenes.Register(i.Runtime.Scenes),

@@ -6,7 +6,6 @@ using Gatecrawler.Game.Flow.GameOver;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Hud;
-using Gatecrawler.Game.State;
 using Gatecrawler.Game.Tests.Enemies;
 using Gatecrawler.Game.Tests.Level;
 using Gatecrawler.Testing;

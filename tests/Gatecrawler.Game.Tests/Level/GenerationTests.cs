@@ -1,6 +1,5 @@
 using Gatecrawler.Engine.Randomness;
 using Gatecrawler.Game.Level;
-using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Tests.Level;
 

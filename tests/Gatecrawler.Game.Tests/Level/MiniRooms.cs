@@ -4,7 +4,6 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.Presentation.Fades;
-using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Tests.Level;
 

@@ -4,7 +4,6 @@ using Gatecrawler.Game.Content.Checking;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Flow.Menu.Tutorial;
-using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Tests.Menu;
 

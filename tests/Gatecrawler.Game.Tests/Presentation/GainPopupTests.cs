@@ -2,7 +2,6 @@ using System.Numerics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Presentation.Digits;
 using Gatecrawler.Game.Presentation.Hud;
-using Gatecrawler.Game.State;
 using Gatecrawler.Game.Tests.State;
 
 namespace Gatecrawler.Game.Tests.Presentation;

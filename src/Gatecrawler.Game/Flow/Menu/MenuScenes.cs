@@ -1,5 +1,4 @@
 using Gatecrawler.Engine.Scenes;
-using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Flow.Menu;
 
