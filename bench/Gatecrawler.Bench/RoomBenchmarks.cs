@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Gatecrawler.Checking;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Content;
-using Gatecrawler.Game.Content.Checking;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Setup;
 

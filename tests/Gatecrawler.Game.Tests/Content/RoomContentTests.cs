@@ -1,5 +1,5 @@
+using Gatecrawler.Checking;
 using Gatecrawler.Game.Content;
-using Gatecrawler.Game.Content.Checking;
 using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 using Xunit.Abstractions;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Gatecrawler.Checking;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game.Content.Checking;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Flow.Menu.Tutorial;

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Checking;
 
 namespace Gatecrawler.Tools.Commands;
 

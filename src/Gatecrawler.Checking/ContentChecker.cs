@@ -1,9 +1,10 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
 
-namespace Gatecrawler.Game.Content.Checking;
+namespace Gatecrawler.Checking;
 
 /// <summary>What checking one room found: why it does not load, or what the checker says about it.</summary>
 public sealed record RoomReport(string Scene, IReadOnlyList<string> Problems)

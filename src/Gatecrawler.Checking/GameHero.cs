@@ -5,7 +5,7 @@ using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Player;
 
-namespace Gatecrawler.Game.Content.Checking;
+namespace Gatecrawler.Checking;
 
 /// <summary>
 /// The hero's movement as rooms really get him: the room kit's "Hero" is built and his components, body and line
