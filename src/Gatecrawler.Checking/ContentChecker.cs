@@ -28,10 +28,10 @@ public sealed class ContentChecker
         this.runtime = runtime;
     }
 
-    /// <summary>Catalogued rooms that have no file yet.</summary>
+    /// <summary>Catalogued rooms without a room file: the level draws them, and they would not load.</summary>
     public IEnumerable<string> Unwritten => SceneCatalogue.Rooms.Where(r => !File.Exists(content.Rooms.PathOf(r)));
 
-    /// <summary>Room kit pieces nothing has registered yet.</summary>
+    /// <summary>Room kit pieces no subsystem registers, so rooms are built without them.</summary>
     public IEnumerable<string> MissingKit => RoomKit.Pieces.Where(p => !content.Prefabs.HasKitPiece(p));
 
     /// <param name="load">How a name becomes a room (default: the room file of that scene); tools also take file paths.</param>

@@ -108,7 +108,7 @@ public sealed class KitContext
     }
 }
 
-/// <summary>The pieces every room scene is meant to bring, by object name; the checker reports those not registered yet.</summary>
+/// <summary>The pieces every room scene is meant to bring, by object name; the checker reports any that no subsystem registers.</summary>
 public static class RoomKit
 {
     public static readonly IReadOnlyList<string> Pieces = new[]

@@ -18,8 +18,6 @@ public static class MenuScreen
     public const string OptionsName = "Options";
     public const string OptionsPanelName = "OptionsPanel";
 
-    /// <summary>Where a new game's fade leads until the story screens exist.</summary>
-
     private static class Layout
     {
         public const int TitleY = 14;
