@@ -25,6 +25,7 @@ public static class CombatSetup
         Grow(catalogue, HudPrefab.CanvasName, canvas =>
             GameOverPrefab.AddTo(canvas, art, canvas.FindChild(HudPrefab.HudName) is { } hud ? new[] { hud } : Array.Empty<GameObject>()));
         WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.Root, runtime.Log));
+        DangerPrefabs.Register(catalogue, art);
         Grow(catalogue, HeroObject.Name, hero => AddDamage(hero, effects));
     }
 

@@ -2,21 +2,29 @@ using Gatecrawler.Game.Content;
 
 namespace Gatecrawler.Game.Tests.Architecture;
 
-/// <summary>The game's namespaces form layers: none uses another that uses it back, and the shared names use nothing.</summary>
+/// <summary>The game's subsystems form layers: none uses another that uses it back, and the shared names use nothing.</summary>
 public class NamespaceTests
 {
-    private const string Loader = "Gatecrawler.Game.Content";
+    private const string Root = "Gatecrawler.Game";
+    private const string EffectPools = "Gatecrawler.Game.Pickups.Pools";
 
     /// <summary>
-    /// The content loader counts as one unit: its room model and its prefab catalogue name each other's types
-    /// (a placement holds its placed object, a room is built from the catalogue). Every other namespace stands alone.
+    /// Each subsystem folder is one unit whose sub-folders may use each other (the loader's room model and its prefab
+    /// catalogue name each other's types; the fire is built from the enemies' actor parts). The effect pools stand
+    /// alone: every fighting subsystem uses them, and the pickups in turn grow the walker with its drops.
     /// </summary>
-    private static readonly SourceNamespaces Game = new(
-        Path.Combine(Path.GetDirectoryName(GameContent.FindRoot())!, "src", "Gatecrawler.Game"),
-        ns => ns.StartsWith(Loader, StringComparison.Ordinal) ? Loader : ns);
+    private static string UnitOf(string ns)
+    {
+        if (ns.StartsWith(EffectPools, StringComparison.Ordinal)) return EffectPools;
+        var parts = ns.Split('.');
+        return parts.Length > 2 ? string.Join('.', parts.Take(3)) : ns;
+    }
+
+    private static readonly SourceNamespaces Game =
+        new(Path.Combine(Path.GetDirectoryName(GameContent.FindRoot())!, "src", "Gatecrawler.Game"), UnitOf);
 
     [Fact]
-    public void NoNamespaceOfTheGameUsesOneThatUsesItBack()
+    public void NoSubsystemOfTheGameUsesOneThatUsesItBack()
     {
         var cycles = Game.Cycles();
 
@@ -26,7 +34,7 @@ public class NamespaceTests
     [Fact]
     public void TheRootNamespaceOfSharedNamesUsesNoOtherPartOfTheGame()
     {
-        Assert.Empty(Game.UsesOf("Gatecrawler.Game"));
+        Assert.Empty(Game.UsesOf(Root));
     }
 
     [Fact]
@@ -34,9 +42,10 @@ public class NamespaceTests
     {
         // Guards the two checks above against a reader that finds nothing.
         var setup = Game.UsesOf("Gatecrawler.Game.Setup").Keys;
-        foreach (var subsystem in new[] { "State", "Level", "Player", "Enemies", "Pickups", "Presentation", "Flow.Menu", "Content" })
+        foreach (var subsystem in new[] { "State", "Level", "Player", "Enemies", "Pickups", "Presentation", "Flow", "Content" })
             Assert.Contains($"Gatecrawler.Game.{subsystem}", setup);
-        Assert.Contains("Gatecrawler.Game", Game.UsesOf("Gatecrawler.Game.Level").Keys);
+        Assert.Contains(Root, Game.UsesOf("Gatecrawler.Game.Level").Keys);
+        Assert.Contains(EffectPools, Game.UsesOf("Gatecrawler.Game.Enemies").Keys);
     }
 
     private static string Describe(IReadOnlyList<string> cycle) =>
