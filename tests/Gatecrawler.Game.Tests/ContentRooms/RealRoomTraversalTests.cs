@@ -5,6 +5,7 @@ using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
+using Gatecrawler.Game.Tests.Level;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.ContentRooms;
@@ -74,15 +75,13 @@ public class RealRoomTraversalTests
         /// <summary>Generates the template's level again and again, as a new level would be, until that template is drawn.</summary>
         public int GenerateTemplate(int template)
         {
-            var level = Enumerable.Range(0, 5).First(l => LevelDraws.RangeOf(l)!.Value.end > template);
-            for (var i = 0; Manager.template != template || State.currentLevel != level; i++)
+            var level = TemplateDraw.Until(template, () => (Manager.template, State.currentLevel), wanted =>
             {
-                Assert.True(i < 200, $"template {template} never drawn");
-                State.currentLevel = level;
+                State.currentLevel = wanted;
                 Manager.firstRun = false;
                 Manager.generateGrid();
                 w.Step(2);
-            }
+            });
             Settle();
             ReadLevel();
             return level;

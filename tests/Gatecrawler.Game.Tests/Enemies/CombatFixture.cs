@@ -2,7 +2,6 @@ using System.Numerics;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
-using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Pickups.Pools;
 using Gatecrawler.Game.State;
@@ -16,9 +15,7 @@ namespace Gatecrawler.Game.Tests.Enemies;
 /// </summary>
 internal sealed class CombatFixture
 {
-    private static readonly Lazy<ArtLibrary> GameArt = new(() => ArtLibrary.LoadFolder(Path.Combine(GameContent.FindRoot(), "art")));
-
-    public static ArtLibrary Art => GameArt.Value;
+    public static ArtLibrary Art => GameArt.Art;
     public static EffectLook Effects => EffectLook.Load(Art);
 
     public CombatFixture(ulong seed = 3, bool withPool = true)

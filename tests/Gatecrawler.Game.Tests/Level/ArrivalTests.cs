@@ -13,12 +13,7 @@ public class ArrivalTests
         var f = new LevelFixture(seed);
         MiniRooms.RegisterAll(f.Runtime);
         f.EnterLevelManager();
-        var level = Enumerable.Range(0, 5).First(l => LevelDraws.RangeOf(l)!.Value.end > template);
-        for (var i = 0; f.Manager.template != template || f.Run.currentLevel != level; i++)
-        {
-            Assert.True(i < 200, $"template {template} never drawn");
-            f.Generate(level);
-        }
+        TemplateDraw.Until(template, () => (f.Manager.template, f.Run.currentLevel), f.Generate);
         return f;
     }
 

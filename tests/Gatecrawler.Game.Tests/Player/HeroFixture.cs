@@ -26,17 +26,16 @@ internal sealed class HeroFixture
 {
     public static readonly string ContentRoot = GameContent.FindRoot();
     public static readonly HeroTuning Tuning = HeroTuning.Load(ContentRoot);
-    private static readonly Lazy<ArtLibrary> Art = new(() => ArtLibrary.LoadFolder(Path.Combine(ContentRoot, "art")));
 
     public const float JoystickCentre = 20;
 
     public HeroFixture(Vector2? feet = null, bool floor = true, Action<Runtime>? room = null)
     {
         World = new TestWorld();
-        World.Runtime.Art = Art.Value;
+        World.Runtime.Art = GameArt.Art;
         World.Runtime.Input.onScreenMode = OnScreenMode.Show;
         Run = HeroVariablesFactory.Ensure(World.Runtime, new HeroVariablesClips { jump = Silent("jump") });
-        Look = HeroLook.Load(Art.Value, ContentRoot, World.Runtime.Log);
+        Look = HeroLook.Load(GameArt.Art, ContentRoot, World.Runtime.Log);
         World.LoadScene("scene_hero_test", rt =>
         {
             rt.Physics.gravity = new Vector2(0, -Tuning.WorldGravity);
