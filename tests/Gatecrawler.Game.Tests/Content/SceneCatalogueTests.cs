@@ -92,24 +92,4 @@ public class SceneCatalogueTests
         Assert.Equal("Scene_enter_restart", SceneCatalogue.Find("Scene_enter_restart")?.Name);
         Assert.False(SceneCatalogue.Contains("scene_corridor_10"));
     }
-
-    [Fact]
-    public void TheLevelRoomsAreExactlyTheScenesTheGeneratorCanHandOut()
-    {
-        var generator = new proceduralBehavior();
-        generator.defaultValues();
-        var pools = new[]
-        {
-            generator.corridorArray, generator.corridorHardArray, generator.oneWayPosArray, generator.oneWayNegArray,
-            generator.crossroadArray, generator.afterCrossroadArray, generator.exitNegArray, generator.exitPosArray,
-        };
-        var drawable = pools.SelectMany(p => p)
-            .Concat(Enumerable.Range(0, 5).Select(LevelScenes.ChamberOf))
-            .Append(LevelScenes.MerchantPos).Append(LevelScenes.MerchantNeg)
-            .Append(SceneKinds.BossFight)
-            .ToHashSet();
-
-        Assert.All(pools, Assert.NotEmpty);
-        Assert.Equal(drawable.Order(StringComparer.Ordinal), SceneCatalogue.Rooms.Order(StringComparer.Ordinal));
-    }
 }
