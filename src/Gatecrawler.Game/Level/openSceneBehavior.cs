@@ -1,5 +1,5 @@
-using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
 
@@ -17,9 +17,6 @@ public sealed class openSceneBehavior : Behaviour
 {
     public const string ObjectName = "OpenScene";
     public const int ArrivalStartOrder = -100;
-
-    /// <summary>Where the hero stands when a room takes the start-chamber role: the start chamber's floor, as the room checker sees it.</summary>
-    public static readonly Vector3 ChamberStart = Content.Rooms.RoomGeometry.ChamberStart;
 
     /// <summary>Scene data only: the hero is looked up by name.</summary>
     public GameObject? hero;
@@ -78,7 +75,8 @@ public sealed class openSceneBehavior : Behaviour
         Settings.SetString(SettingsKeys.RoomName, RoomCategoryNames.Chamber);
         manager.firstRun = true;
         if (heroObject is null) return;
-        heroObject.position = ChamberStart;
+        // The start chamber's floor, where the room checker proves the level playable from.
+        heroObject.position = RoomGeometry.ChamberStart;
         Face(heroObject, right: true);
     }
 

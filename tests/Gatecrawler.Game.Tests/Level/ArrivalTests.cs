@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.State;
 
@@ -41,7 +42,7 @@ public class ArrivalTests
         Assert.Equal(0, f.Settings.GetInt(SettingsKeys.RoomId));
         Assert.Equal("scene_chamber", f.Settings.GetString(SettingsKeys.RoomName));
         Assert.True(f.Manager.firstRun);
-        Assert.Equal(openSceneBehavior.ChamberStart, Hero(f).position);
+        Assert.Equal(RoomGeometry.ChamberStart, Hero(f).position);
         Assert.Equal(Vector3.One, Hero(f).localScale);
     }
 
