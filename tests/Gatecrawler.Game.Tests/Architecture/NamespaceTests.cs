@@ -38,6 +38,13 @@ public class NamespaceTests
     }
 
     [Fact]
+    public void TheContentLoadersNameNoSubsystem()
+    {
+        // Subsystems reach the loaders through the catalogue's extension points, never the other way round.
+        Assert.Equal(new[] { Root }, Game.UsesOf("Gatecrawler.Game.Content").Keys);
+    }
+
+    [Fact]
     public void TheGraphSeesTheCompositionRootUsingEverySubsystem()
     {
         // Guards the two checks above against a reader that finds nothing.
