@@ -1,26 +1,12 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content;
-using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Menu;
-
-/// <summary>Records what would have been handed to the browser.</summary>
-internal sealed class RecordingLauncher : IAddressLauncher
-{
-    public readonly List<string> opened = new();
-
-    public bool Launch(string address, out string? problem)
-    {
-        opened.Add(address);
-        problem = null;
-        return true;
-    }
-}
 
 /// <summary>The game with its own content, started in the main menu as the program starts.</summary>
 internal sealed class MenuFixture
