@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using Gatecrawler.Autoplay.Batch;
 
 namespace Gatecrawler;
 
@@ -20,6 +22,8 @@ internal static class CommandLine
         var scale = new Option<int?>("--scale") { Description = "Window size as a multiple of 160x144 (default 4).", CustomParser = WholeNumberOption.Parser<int>("--scale", 1, 16) };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var screenshot = new Option<string?>("--screenshot") { Description = "At exit, save the last frame of the window as PNG (with --frames)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays a whole run through the controls and reports each room and the outcome." };
+        var seeds = new Option<SeedRange?>("--seeds") { Description = "With --autoplay: play one headless run per seed of FIRST..LAST in this process (--record names a folder).", CustomParser = SeedsParser };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
 
         screenshot.Validators.Add(r =>
@@ -30,8 +34,13 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench,
+            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, autoplay, seeds,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(seeds) is not null && !r.GetValue(autoplay)) r.AddError("--seeds is for --autoplay");
+            if (r.GetValue(autoplay) && r.GetValue(input) is not null) r.AddError("--autoplay plays instead of --input; give one of them");
+        });
         root.SetAction(parse => run(new GameOptions
         {
             Headless = parse.GetValue(headless),
@@ -46,6 +55,8 @@ internal static class CommandLine
             Fullscreen = parse.GetValue(fullscreen),
             ScreenshotFile = parse.GetValue(screenshot),
             Bench = parse.GetValue(bench),
+            Autoplay = parse.GetValue(autoplay),
+            Seeds = parse.GetValue(seeds),
         }));
 
         var result = root.Parse(args);
@@ -56,5 +67,13 @@ internal static class CommandLine
             return UsageError;
         }
         return result.Invoke();
+    }
+
+    private static SeedRange? SeedsParser(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        var range = SeedRange.Parse(text, out var problem);
+        if (problem is not null) result.AddError(problem);
+        return range;
     }
 }

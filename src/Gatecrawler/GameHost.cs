@@ -1,3 +1,4 @@
+using Gatecrawler.Autoplay.Piloting;
 using Gatecrawler.Backend.Raylib.Audio;
 using Gatecrawler.Backend.Raylib.Input;
 using Gatecrawler.Backend.Raylib.Window;
@@ -26,7 +27,8 @@ internal static class GameHost
 
     public static int Run(GameOptions options)
     {
-        var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory(AppName);
+        // The bot's runs never touch the player's own settings and statistics.
+        var dataDir = options.DataDir ?? (options.Autoplay ? AutoplayRuns.TemporaryDataDir() : DataPaths.DefaultDataDirectory(AppName));
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "gatecrawler.log"));
         var log = new Log(new ConsoleLogSink(), fileLog);
         try
@@ -61,10 +63,11 @@ internal static class GameHost
         }
     }
 
-    private static int RunGame(GameOptions options, string dataDir, Log log)
+    /// <summary>The runtime with the game installed, its settings and bindings read from the data folder.</summary>
+    internal static (Runtime runtime, GameContent content, BindingSet bindings) Build(ulong seed, string dataDir, Log log)
     {
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
-        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Log = log, Settings = settings });
+        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
         var content = new GameContent(GameContent.FindRoot());
         GameSetup.Install(runtime, content, new SystemBrowser());
         RenderDemo.Register(runtime.Scenes);
@@ -73,7 +76,15 @@ internal static class GameHost
         // Loaded headless too: the on-screen setting changes what a replay does.
         var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
         runtime.Input.onScreenMode = bindings.onscreen;
+        return (runtime, content, bindings);
+    }
+
+    private static int RunGame(GameOptions options, string dataDir, Log log)
+    {
+        if (options.Seeds is { } seeds) return AutoplayRuns.Batch(options, seeds, dataDir);
+        var (runtime, content, bindings) = Build(options.Seed, dataDir, log);
         if (options.InputFile is not null) runtime.Input.AddSource(ScriptedInputSource.FromFile(options.InputFile));
+        var bot = options.Autoplay ? AutoplayRuns.Attach(runtime, content, options) : null;
         using var recorder = options.RecordFile is null ? null : new InputRecorder(runtime.Input, new StreamWriter(options.RecordFile));
 
         var scale = options.Scale ?? Screen.DefaultScale;
@@ -89,8 +100,8 @@ internal static class GameHost
         else
         {
             window = new RaylibFrontend(runtime, new WindowOptions { scale = scale, fullscreen = options.Fullscreen, vsync = !options.Bench });
-            // A script plays instead of the devices.
-            if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
+            // A script or the bot plays instead of the devices.
+            if (options.InputFile is null && bot is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
         IFrontend? frontend = window;
         if (options.Bench)
@@ -112,7 +123,7 @@ internal static class GameHost
         }
         using (frontend)
         {
-            if (frontend is null) RunHeadless(runtime, options.Frames);
+            if (frontend is null) RunHeadless(runtime, options.Frames, bot);
             else RunWindowed(runtime, frontend, options.Frames);
             if (window is not null && options.ScreenshotFile is not null)
             {
@@ -121,15 +132,17 @@ internal static class GameHost
             }
         }
 
+        if (bot is not null) Console.WriteLine(bot.Journal.Summary());
         if (options.DumpFile is not null) SnapshotWriter.WriteFile(runtime, options.DumpFile);
         // A screenshot that was asked for and not written is a failed run, not a success.
         return window is { ScreenshotWritten: false } ? 1 : 0;
     }
 
-    private static void RunHeadless(Runtime runtime, long? frames)
+    /// <summary>Headless, the bot's run ends the loop when it is over.</summary>
+    private static void RunHeadless(Runtime runtime, long? frames, Autopilot? bot)
     {
-        if (frames is null) runtime.Log.Warn("headless without --frames runs until the game quits");
-        while (!runtime.QuitRequested && (frames is null || runtime.Ticks < frames)) runtime.Tick();
+        if (frames is null && bot is null) runtime.Log.Warn("headless without --frames runs until the game quits");
+        while (!runtime.QuitRequested && (frames is null || runtime.Ticks < frames) && bot is not { Done: true }) runtime.Tick();
     }
 
     private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)

@@ -15,4 +15,6 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Bench { get; init; }
+    public bool Autoplay { get; init; }
+    public Autoplay.Batch.SeedRange? Seeds { get; init; }
 }
