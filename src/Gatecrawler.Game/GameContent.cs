@@ -49,7 +49,7 @@ public sealed class GameContent
                 if (File.Exists(Path.Combine(candidate, "CONTENT.md"))) return candidate;
             }
         }
-        throw new DirectoryNotFoundException("the game's content folder (content/CONTENT.md) was not found next to the program or above the working directory");
+        throw new ContentNotFoundException(Path.Combine(AppContext.BaseDirectory, "content"));
     }
 
     public void RegisterScenes(SceneRegistry scenes)
@@ -60,3 +60,7 @@ public sealed class GameContent
         Level.LevelManagerScenes.Register(scenes);
     }
 }
+
+/// <summary>The game's content folder is missing: the installation is incomplete, which no option can mend.</summary>
+public sealed class ContentNotFoundException(string expected)
+    : DirectoryNotFoundException($"the game's content folder was not found; it belongs next to the program, at {expected}");
