@@ -145,8 +145,7 @@ public sealed class RaylibFrontend : IFrontend
         var image = LoadImageFromScreen();
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null) Directory.CreateDirectory(folder);
+            // The folder is the caller's to provide: a mistyped path must not leave folders behind.
             ScreenshotWritten = ExportImage(image, path);
             if (!ScreenshotWritten) runtime.Log.Error($"the screenshot could not be written to {path}");
             else runtime.Log.Info($"screenshot written to {path}");
