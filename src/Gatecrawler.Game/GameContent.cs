@@ -8,7 +8,7 @@ namespace Gatecrawler.Game;
 
 /// <summary>
 /// The game's data folder (rooms, art, sound, music, configuration) and the scenes built from it.
-/// Content is found next to the program, or in the repository's content/ folder when run from a checkout.
+/// Content is found next to the program, or in the repository's content/ folder above it when built in a checkout.
 /// </summary>
 public sealed class GameContent
 {
@@ -41,7 +41,8 @@ public sealed class GameContent
 
     public static string FindRoot(string? startDirectory = null)
     {
-        foreach (var start in new[] { startDirectory, AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        // Never the working folder: a package started from inside some other checkout must still use its own content.
+        foreach (var start in new[] { startDirectory, AppContext.BaseDirectory })
         {
             for (var dir = start is null ? null : new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {

@@ -29,7 +29,7 @@ internal static class PathOptions
 
     private static void Check(Option<string?> option, Func<string, string?> problem) => option.Validators.Add(result =>
     {
-        if (result.GetValueOrDefault<string?>() is not { } path) return;
+        if (result.Errors.Any() || result.GetValueOrDefault<string?>() is not { } path) return;
         var error = path.Trim().Length == 0 ? $"{option.Name} needs a path, not an empty value" : problem(path);
         if (error is not null) result.AddError(error);
     });

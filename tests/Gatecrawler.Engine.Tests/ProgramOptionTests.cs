@@ -48,6 +48,8 @@ public sealed class ProgramOptionTests : IDisposable
         "error: --input: {dir}/picture.bin is not a text file; an input script holds lines such as \"120 +right\"")]
     [InlineData("an option as another's value", "--data-dir {dir} --scene --frames",
         "error: --scene needs a value, but '--frames' is an option")]
+    [InlineData("a path option's forgotten value is not also a missing file", "--data-dir {dir} --input --verbose",
+        "error: --input needs a value, but '--verbose' is an option")]
     [InlineData("a scene name that is none says how to list them", "--data-dir {dir} --scene scene_coridor",
         "error: --scene: there is no scene \"scene_coridor\" (--list-scenes lists them all)")]
     [InlineData("a part of scene names suggests them", "--data-dir {dir} --scene lvl_manager",
@@ -61,6 +63,7 @@ public sealed class ProgramOptionTests : IDisposable
         var (exitCode, output, errors) = await Run(["--frames", "5", .. args], withDisplay: false);
         Assert.True(exitCode == 2, $"{why}: exit code {exitCode}, {errors}");
         Assert.Equal(message.Replace("{dir}", dir.FullName), errors.Split('\n')[0].TrimEnd('\r'));
+        Assert.Single(errors.Split('\n'), l => l.StartsWith("error:", StringComparison.Ordinal));
         Assert.False(Directory.Exists(Path.Combine(dir.FullName, "missing")), $"{why}: the missing folder was created");
         Assert.DoesNotContain(errors + output, c => char.IsControl(c) && c is not ('\n' or '\r'));
         Assert.DoesNotContain("staying in", errors);
