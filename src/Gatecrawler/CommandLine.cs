@@ -44,7 +44,11 @@ internal static class CommandLine
         // After that check, so a path that is really a forgotten value is not also reported missing.
         PathOptions.Folder(dataDir);
         PathOptions.InputFile(input);
-        foreach (var written in new[] { record, dump, screenshot }) PathOptions.OutputFile(written);
+        foreach (var written in new[] { record, dump, screenshot })
+        {
+            PathOptions.OutputFile(written);
+            PathOptions.NotOver(written, input);
+        }
         root.SetAction(parse => run(new GameOptions
         {
             Headless = parse.GetValue(headless),

@@ -23,6 +23,14 @@ internal static class PathOptions
         return folder is not null && !Directory.Exists(folder) ? $"{option.Name}: the folder '{folder}' does not exist" : null;
     });
 
+    /// <summary>An output that would overwrite the input script it plays, a recording the player may have no other copy of.</summary>
+    public static void NotOver(Option<string?> output, Option<string?> input) => output.Validators.Add(result =>
+    {
+        if (result.Errors.Any() || result.GetValueOrDefault<string?>() is not { } path || result.GetValue(input) is not { } read) return;
+        if (string.Equals(Path.GetFullPath(path), Path.GetFullPath(read), StringComparison.Ordinal))
+            result.AddError($"{output.Name} would overwrite the {input.Name} file '{read}'");
+    });
+
     /// <summary>A folder the game keeps its files in: created when missing, but never a file.</summary>
     public static void Folder(Option<string?> option) => Check(option, path =>
         File.Exists(path) ? $"{option.Name} names a file, not a folder: '{path}'" : null);

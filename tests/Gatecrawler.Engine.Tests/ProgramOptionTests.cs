@@ -48,6 +48,8 @@ public sealed class ProgramOptionTests : IDisposable
         "error: --input: {dir}/picture.bin is not a text file; an input script holds lines such as \"120 +right\"")]
     [InlineData("an option as another's value", "--data-dir {dir} --scene --frames",
         "error: --scene needs a value, but '--frames' is an option")]
+    [InlineData("a recording over the script it plays would lose it", "--data-dir {dir} --input {dir}/notes.txt --record {dir}/notes.txt",
+        "error: --record would overwrite the --input file '{dir}/notes.txt'")]
     [InlineData("a path option's forgotten value is not also a missing file", "--data-dir {dir} --input --verbose",
         "error: --input needs a value, but '--verbose' is an option")]
     [InlineData("a scene name that is none says how to list them", "--data-dir {dir} --scene scene_coridor",
