@@ -28,6 +28,9 @@ public sealed class GameContent
 
     public string Root { get; }
 
+    /// <summary>The texture of the art that is the window's and the desktop entry's icon (content/art/icon/icon.sprite).</summary>
+    public const string IconTexture = "icon";
+
     /// <summary>Every kind of object a room can hold, and the room kit; subsystems add theirs in <see cref="GameSetup"/>.</summary>
     public PrefabCatalogue Prefabs { get; } = new();
 

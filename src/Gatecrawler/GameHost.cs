@@ -25,9 +25,6 @@ internal static class GameHost
     /// <summary>The exit code of an incomplete installation (no content folder beside the program).</summary>
     public const int ContentMissing = 3;
 
-    /// <summary>The window and task-bar icon, a texture of the game's art.</summary>
-    public const string IconTexture = "icon";
-
     public static int Run(GameOptions options)
     {
         var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory(AppName);
@@ -112,7 +109,8 @@ internal static class GameHost
         }
         else
         {
-            var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == IconTexture);
+            var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
+            if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
             window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench, icon = icon });
             // A script plays instead of the devices.
             if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
