@@ -13,7 +13,9 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Text;
 using Gatecrawler.Engine.Timing;
-using Gatecrawler.Game;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Flow.Links;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler;
 
@@ -80,7 +82,7 @@ internal static class GameHost
         var content = new GameContent(GameContent.FindRoot());
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
-        GameSetup.Install(runtime, content);
+        GameSetup.Install(runtime, content, new SystemBrowser());
         RenderDemo.Register(runtime.Scenes);
         runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
         if (options.ListScenes) return StartScenes.List(runtime.Scenes);

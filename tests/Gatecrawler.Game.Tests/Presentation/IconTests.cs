@@ -1,3 +1,5 @@
+using Gatecrawler.Game.Content;
+
 namespace Gatecrawler.Game.Tests.Presentation;
 
 public sealed class IconTests
