@@ -1,9 +1,15 @@
 using System.Diagnostics;
+using Gatecrawler.Engine.Tests.Audio;
 using Gatecrawler.Engine.Tests.Display;
 
 namespace Gatecrawler.Engine.Tests;
 
 /// <summary>The program's own options, run headless as a player would type them.</summary>
+/// <remarks>
+/// In turn with the window tests: its many short runs of the program, beside the sound capture, would starve the
+/// capture's real-time timing.
+/// </remarks>
+[Collection(ExternalTools.XvfbCollection)]
 public sealed class ProgramOptionTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("gatecrawler-options-");
