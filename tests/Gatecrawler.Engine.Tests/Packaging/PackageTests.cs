@@ -16,11 +16,18 @@ public sealed class PackageFactAttribute : FactAttribute
     }
 }
 
+/// <summary>Building the package uses every core: it runs alone, after the tests that run in parallel.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class PackageCollection
+{
+    public const string Name = "Package";
+}
+
 /// <summary>
 /// The Linux package as a player meets it: built by tools/package.sh, unpacked into an empty folder, started from
 /// another folder with no .NET on the PATH. Its picture must be the menu, pixel for pixel the one the built game draws.
 /// </summary>
-[Collection(ExternalTools.XvfbCollection)]
+[Collection(PackageCollection.Name)]
 public sealed class PackageTests : IDisposable
 {
     private static readonly TimeSpan PackageLimit = TimeSpan.FromMinutes(8);
