@@ -4,7 +4,6 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Prefabs;
-using Gatecrawler.Game.Pickups.Drops;
 using Gatecrawler.Game.Presentation.Prompts;
 using Gatecrawler.Game.Presentation.Widgets;
 
@@ -23,6 +22,9 @@ public static class ChestPrefabs
     public const string DescriptionName = "Description";
     public const string OpenLabel = "OPEN";
     public const string BuyLabel = "BUY";
+
+    /// <summary>Chests stand behind the hero, who walks up to them; what they show floats in front.</summary>
+    public const string SortingLayer = Engine.Rendering.SortingLayers.Default;
 
     private static class Layout
     {
@@ -94,7 +96,7 @@ public static class ChestPrefabs
         var o = new GameObject(name);
         var sprite = o.AddComponent<SpriteRenderer>();
         sprite.sprite = open;
-        sprite.sortingLayer = RewardPrefabs.SortingLayer;
+        sprite.sortingLayer = SortingLayer;
         var trigger = o.AddComponent<BoxCollider2D>();
         trigger.isTrigger = true;
         trigger.size = Layout.Trigger;
@@ -108,7 +110,7 @@ public static class ChestPrefabs
         o.SetParent(parent, keepWorldPosition: false);
         var r = o.AddComponent<SpriteRenderer>();
         r.sprite = sprite;
-        r.sortingLayer = RewardPrefabs.SortingLayer;
+        r.sortingLayer = SortingLayer;
         r.sortingOrder = 1;
         return o;
     }

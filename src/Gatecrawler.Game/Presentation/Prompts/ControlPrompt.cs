@@ -26,6 +26,7 @@ public sealed class ControlPrompt : Behaviour
         /// <summary>Pixels of plate around the content, and between the glyph and the label.</summary>
         public const int Margin = 2, Gap = 3;
         public const int CapPadding = 2;
+        public static readonly Color Frame = GamePalette.silver;
         public static readonly Color Plate = GamePalette.night;
         public static readonly Color Cap = GamePalette.white;
         public static readonly Color CapText = GamePalette.black;
@@ -93,11 +94,13 @@ public sealed class ControlPrompt : Behaviour
         plateSize = new Vector2(contentWidth + 2 * Layout.Margin, contentHeight + 2 * Layout.Margin);
         var left = -MathF.Floor(plateSize.X / 2);
         var top = MathF.Floor(plateSize.Y / 2);
-        WorldPixels.Box(root, Art.WhitePixel, new Vector2(left, top), plateSize, Layout.Plate, order: 0);
+        // A one-pixel frame round the plate, so it reads on the darkest rooms too.
+        WorldPixels.Box(root, Art.WhitePixel, new Vector2(left - 1, top + 1), plateSize + new Vector2(2, 2), Layout.Frame, order: 0);
+        WorldPixels.Box(root, Art.WhitePixel, new Vector2(left, top), plateSize, Layout.Plate, order: 1);
         var x = left + Layout.Margin;
         glyph.draw(new Vector2(x, top - Layout.Margin - MathF.Floor((contentHeight - glyph.height) / 2f)));
         if (label.Length > 0)
-            WorldPixels.Text(root, font, label, new Vector2(x + glyph.width + Layout.Gap, top - Layout.Margin - MathF.Floor((contentHeight - font.lineHeight) / 2f)), Layout.Label, order: 2);
+            WorldPixels.Text(root, font, label, new Vector2(x + glyph.width + Layout.Gap, top - Layout.Margin - MathF.Floor((contentHeight - font.lineHeight) / 2f)), Layout.Label, order: 3);
         look = runtime.Adopt(root, gameObject);
     }
 
@@ -117,12 +120,12 @@ public sealed class ControlPrompt : Behaviour
                 var height = font.lineHeight + 2;
                 return new GlyphPart(width, height, at =>
                 {
-                    WorldPixels.Box(root, Art.WhitePixel, at, new Vector2(width, height), Layout.Cap, order: 1);
-                    WorldPixels.Text(root, font, text, at + new Vector2(Layout.CapPadding, -1), Layout.CapText, order: 2);
+                    WorldPixels.Box(root, Art.WhitePixel, at, new Vector2(width, height), Layout.Cap, order: 2);
+                    WorldPixels.Text(root, font, text, at + new Vector2(Layout.CapPadding, -1), Layout.CapText, order: 3);
                 });
         }
     }
 
     private static GlyphPart Picture(Sprite sprite, GameObject root) =>
-        new(sprite.width, sprite.height, at => WorldPixels.Picture(root, sprite, at, order: 1));
+        new(sprite.width, sprite.height, at => WorldPixels.Picture(root, sprite, at, order: 2));
 }
