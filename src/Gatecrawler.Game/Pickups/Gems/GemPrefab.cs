@@ -62,16 +62,7 @@ public static class GemPrefab
         trigger.size = TriggerSize;
         var gem = o.AddComponent<GemBehavior>();
         gem.number = number;
-        gem.effect = Sparkle(look);
-        return o;
-    }
-
-    private static GameObject Sparkle(Look look)
-    {
-        var o = new GameObject(SparkleName);
-        o.AddComponent<SpriteRenderer>().sortingLayer = EffectPrefabs.SortingLayer;
-        o.AddComponent<Animator>().controller = look.sparkle;
-        o.AddComponent<debrisBehavior>();
+        gem.effect = EffectPrefabs.PlayOnce(SparkleName, look.sparkle);
         return o;
     }
 }
