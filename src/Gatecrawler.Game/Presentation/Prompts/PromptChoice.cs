@@ -17,8 +17,11 @@ public readonly record struct PromptChoice(PromptKind kind, DeviceBinding? bindi
     {
         if (touchShowing) return new(PromptKind.Touch, null);
         DeviceBinding? key = null, pad = null;
-        foreach (var b in bindings.For(control))
+        // An index loop: prompts ask every frame, and an interface's enumerator would allocate.
+        var bound = bindings.For(control);
+        for (var i = 0; i < bound.Count; i++)
         {
+            var b = bound[i];
             if (b.kind == BindingKind.Key) key ??= b;
             else if (b.kind == BindingKind.Pad) pad ??= b;
         }
