@@ -12,7 +12,7 @@ public static class PickupSetup
 {
     public static void Install(Runtime runtime, GameContent content)
     {
-        var drops = DropLook.Load(runtime.Art);
+        var drops = DropLook.Load(runtime.Art, DropLook.Sounds(content.Root, runtime.Log));
         var catalogue = content.Prefabs;
         RewardPrefabs.RegisterTorch(catalogue, drops);
         Gems.GemPrefab.Register(catalogue, Gems.GemPrefab.Look.Load(runtime.Art));

@@ -82,6 +82,7 @@ public static class RewardPrefabs
         trigger.offset = Shape.TorchBoxCentre;
         var torch = o.AddComponent<torchBehavior>();
         torch.explosion = EffectPrefabs.PlayOnce(TorchBreakName, look.torchBreak);
+        torch.explosion.AddComponent<EffectSound>().clip = look.torchBreakSound;
         torch.rewards = Drops(look);
         return o;
     }
