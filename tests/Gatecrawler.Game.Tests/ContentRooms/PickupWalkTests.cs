@@ -1,11 +1,13 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups.Chests;
 using Gatecrawler.Game.Pickups.Gems;
 using Gatecrawler.Game.Presentation.Hud;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
@@ -36,7 +38,7 @@ public class PickupWalkTests
 
     private string Shown => w.Runtime.ActiveSceneName;
     private int Here => w.Settings.GetInt(SettingsKeys.RoomId);
-    private GameObject Hero => w.Get(HeroVariables.HeroObjectName);
+    private GameObject Hero => w.Get(HeroObject.Name);
 
     private List<GameObject> Gems(bool active) =>
         w.Runtime.Objects.Where(o => o.GetComponent<GemBehavior>() is not null && !o.IsDestroyed && o.ActiveSelf == active).ToList();
@@ -46,7 +48,7 @@ public class PickupWalkTests
     private void Settle()
     {
         w.Step();
-        foreach (var enemy in w.Runtime.Objects.Where(o => o.tag == CombatTags.Enemy).ToList()) w.Runtime.Destroy(enemy);
+        foreach (var enemy in w.Runtime.Objects.Where(o => o.tag == Tags.Enemy).ToList()) w.Runtime.Destroy(enemy);
         w.Step();
     }
 

@@ -20,7 +20,7 @@ public class GemTests
             rt.Adopt(GemPrefab.Build(Look, 5)).position = new Vector3(40, 0, 0);
             rt.CreateObject(GemRegistrator.ObjectName).AddComponent<GemRegistrator>();
         });
-        var gems = f.Runtime.Objects.Where(o => o.tag == GemBehavior.Tag).ToList();
+        var gems = f.Runtime.Objects.Where(o => o.tag == Tags.Gem).ToList();
         return (gems.Single(g => g.GetComponent<GemBehavior>()!.number == 2), gems.Single(g => g.GetComponent<GemBehavior>()!.number == 5));
     }
 
@@ -82,7 +82,7 @@ public class GemTests
         var (two, _) = Enter(f, room: 3);
         f.World.Create("Stranger", o =>
         {
-            o.tag = Game.Enemies.CombatTags.Enemy;
+            o.tag = Tags.Enemy;
             o.position = two.position;
             o.AddComponent<Engine.Physics.Rigidbody2D>();
             o.AddComponent<Engine.Physics.BoxCollider2D>();

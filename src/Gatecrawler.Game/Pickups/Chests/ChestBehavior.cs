@@ -29,7 +29,7 @@ public sealed class ChestBehavior : Behaviour
         if (variables.Exists()) return;
         variables = Find(HeroVariables.ObjectName);
         if (Run is not { } run) return;
-        var room = RoomKey.Current(runtime);
+        var room = LevelRoom.Current(runtime);
         if (run.checkSceneForChestReg(room.scene, room.number))
         {
             var name = run.getChestName(room.ToString());
@@ -51,14 +51,14 @@ public sealed class ChestBehavior : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag != HeroPrefab.PlayerTag || openState) return;
+        if (other.tag != Tags.Player || openState) return;
         nearChest = true;
         button?.SetActive(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.tag != HeroPrefab.PlayerTag) return;
+        if (other.tag != Tags.Player) return;
         nearChest = false;
         button?.SetActive(false);
     }

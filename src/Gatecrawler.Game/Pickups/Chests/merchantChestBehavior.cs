@@ -37,7 +37,7 @@ public sealed class merchantChestBehavior : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         FindRun();
-        if (other.tag != HeroPrefab.PlayerTag) return;
+        if (other.tag != Tags.Player) return;
         description?.SetActive(true);
         nearChest = Run is { } run && run.gems_total - prise >= 0;
         purchaseBtn?.SetActive(nearChest);
@@ -45,7 +45,7 @@ public sealed class merchantChestBehavior : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.tag != HeroPrefab.PlayerTag) return;
+        if (other.tag != Tags.Player) return;
         description?.SetActive(false);
         purchaseBtn?.SetActive(false);
         nearChest = false;

@@ -12,8 +12,6 @@ namespace Gatecrawler.Game.Pickups.Gems;
 /// </summary>
 public sealed class GemBehavior : Behaviour
 {
-    public const string Tag = "Gem";
-
     public GameObject? variables;
     /// <summary>The pick-up sparkle, a plain copy that ends itself.</summary>
     public GameObject? effect;
@@ -32,7 +30,7 @@ public sealed class GemBehavior : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // Two of the hero's fixtures may enter in one step: the gem counts once.
-        if (taken || collected || other.tag != HeroPrefab.PlayerTag) return;
+        if (taken || collected || other.tag != Tags.Player) return;
         var run = variables.Exists() ? variables!.GetComponent<HeroVariables>() : null;
         if (run is null) return;
         taken = true;

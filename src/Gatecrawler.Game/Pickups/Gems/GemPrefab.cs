@@ -52,7 +52,7 @@ public static class GemPrefab
 
     public static GameObject Build(Look look, int number)
     {
-        var o = new GameObject(PrefabName) { tag = GemBehavior.Tag };
+        var o = new GameObject(PrefabName) { tag = Tags.Gem };
         var sprite = o.AddComponent<SpriteRenderer>();
         sprite.sprite = look.still;
         sprite.sortingLayer = RewardPrefabs.SortingLayer;

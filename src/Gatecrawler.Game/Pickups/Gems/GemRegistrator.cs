@@ -23,9 +23,9 @@ public sealed class GemRegistrator : Behaviour
         variables = Find(HeroVariables.ObjectName);
         var run = variables?.GetComponent<HeroVariables>();
         if (run is null) return;
-        var room = RoomKey.Current(runtime);
+        var room = LevelRoom.Current(runtime);
         gems.Clear();
-        FindAllWithTag(GemBehavior.Tag, gems);
+        FindAllWithTag(Tags.Gem, gems);
         foreach (var g in gems)
         {
             if (g.GetComponent<GemBehavior>() is not { } gem) continue;
