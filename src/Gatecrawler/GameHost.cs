@@ -92,6 +92,7 @@ internal static class GameHost
         // Loaded headless too: the on-screen setting changes what a replay does.
         var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
         runtime.Input.onScreenMode = bindings.onscreen;
+        runtime.Input.bindings = bindings;
         if (script is not null) runtime.Input.AddSource(script);
         using var recorder = options.RecordFile is { } recordFile
             ? new InputRecorder(runtime.Input, new StreamWriter(OptionFiles.Open(CommandLine.RecordOption, recordFile, File.Create)), seed)
