@@ -23,6 +23,9 @@ while [ $# -gt 0 ]; do
   esac
 done
 [ ${#chosen[@]} -gt 0 ] || chosen=("${platforms[@]}")
+if [[ " ${chosen[*]} " == *" win-x64 "* ]] && ! command -v zip >/dev/null; then
+  echo "error: the Windows package needs zip (Debian package zip)" >&2; exit 1
+fi
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
 
