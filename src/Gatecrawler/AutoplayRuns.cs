@@ -17,9 +17,9 @@ internal static class AutoplayRuns
     public static string TemporaryDataDir() => Path.Combine(Path.GetTempPath(), $"gatecrawler-autoplay-{Environment.ProcessId}");
 
     /// <summary>The bot as the run's input source; it prints a line per room.</summary>
-    public static Autopilot Attach(Runtime runtime, GameContent content, GameOptions options)
+    public static Autopilot Attach(Runtime runtime, GameContent content, ulong seed, long? frames)
     {
-        var bot = new Autopilot(runtime, content, new RunJournal(options.Seed, Console.WriteLine), options.Frames ?? DefaultBudgetTicks);
+        var bot = new Autopilot(runtime, content, new RunJournal(seed, Console.WriteLine), frames ?? DefaultBudgetTicks);
         runtime.Input.AddSource(bot);
         return bot;
     }
@@ -34,7 +34,8 @@ internal static class AutoplayRuns
 
     private static (Runtime, GameContent)? Start(ulong seed, string dataDir, Engine.Diagnostics.Log log)
     {
-        var (runtime, content, _) = GameHost.Build(seed, dataDir, log);
+        var (runtime, content) = GameHost.Build(seed, dataDir, log);
+        GameHost.LoadBindings(runtime, content, dataDir, log);
         return runtime.LoadScene(GameSetup.StartScene) && runtime.LoadSceneNow(GameSetup.StartScene) ? (runtime, content) : null;
     }
 }

@@ -52,7 +52,7 @@ public static class BatchRunner
             else
             {
                 using var recorder = options.RecordFolder is null ? null
-                    : new InputRecorder(g.runtime.Input, new StreamWriter(Path.Combine(options.RecordFolder, $"seed-{seed}.txt")));
+                    : new InputRecorder(g.runtime.Input, new StreamWriter(Path.Combine(options.RecordFolder, $"seed-{seed}.txt")), seed);
                 var bot = new Autopilot(g.runtime, g.content, journal, options.BudgetTicks);
                 g.runtime.Input.AddSource(bot);
                 while (!bot.Done && !g.runtime.QuitRequested)
