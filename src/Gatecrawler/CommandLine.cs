@@ -46,7 +46,8 @@ internal static class CommandLine
         };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(seeds) is not null && !r.GetValue(autoplay)) r.AddError("--seeds is for --autoplay");
+            // The option given, not its value: a value that did not parse is already an error of its own.
+            if (r.GetResult(seeds) is not null && !r.GetValue(autoplay)) r.AddError("--seeds is for --autoplay");
             if (r.GetValue(autoplay) && r.GetValue(input) is not null) r.AddError("--autoplay plays instead of --input; give one of them");
         });
         foreach (var named in new[] { scene, dataDir, input, record, dump, screenshot }) RefuseOptionAsValue(named, root);

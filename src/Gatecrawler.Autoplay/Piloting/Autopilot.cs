@@ -22,8 +22,8 @@ public sealed class Autopilot : IInputSource
     /// <summary>Ticks between confirm presses on menus and story pages, and between restart presses.</summary>
     private const int PressEvery = 30;
 
-    /// <summary>How far ahead (world units) and how far up or down an enemy may be to be worth a bullet.</summary>
-    private const float ShotRange = 56, ShotHeight = 10;
+    /// <summary>How far (world units, either side) and how far up or down an enemy may be to stop and shoot it: within the bullet's reach.</summary>
+    private const float ShotRange = 64, ShotHeight = 10;
 
     /// <summary>Ticks between shots: the gun's own delay and a little more.</summary>
     private const int ShotEvery = 20;
@@ -101,8 +101,8 @@ public sealed class Autopilot : IInputSource
             pilotedHero = heroObject;
             if (!StartRoom(run, scene, tick)) return;
         }
-        Shoot(reading, run, tick);
-        pilot!.Drive(reading, pad);
+        if (pilot!.CanPause && Engage(reading, run, tick)) return;
+        pilot.Drive(reading, pad);
         if (pilot.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
     }
 
@@ -125,20 +125,29 @@ public sealed class Autopilot : IInputSource
         return true;
     }
 
-    /// <summary>Bullets for an enemy straight ahead; the gun fires the way the hero faces.</summary>
-    private void Shoot(HeroReading hero, HeroVariables run, long tick)
+    /// <summary>
+    /// With an enemy in reach on the hero's level and bullets left, he stands, turns to it and fires until it is
+    /// gone; the gun fires the way he faces. False when there is nothing to shoot.
+    /// </summary>
+    private bool Engage(HeroReading hero, HeroVariables run, long tick)
     {
-        if (run.ammo < 1 || !hero.Standing || tick - lastShot < ShotEvery) return;
+        if (run.ammo < 1 || !hero.AtRest) return false;
         enemies.Clear();
         runtime.FindAllWithTag(Tags.Enemy, enemies);
         foreach (var e in enemies)
         {
             var dx = e.position.X - hero.Position.X;
-            if (MathF.Sign(dx) != hero.Facing || MathF.Abs(dx) > ShotRange || MathF.Abs(e.position.Y - hero.Position.Y) > ShotHeight) continue;
-            pad.Press(Control.Fire);
-            lastShot = tick;
-            return;
+            if (MathF.Abs(dx) > ShotRange || MathF.Abs(e.position.Y - hero.Position.Y) > ShotHeight) continue;
+            var side = dx < 0 ? -1 : 1;
+            if (side != hero.Facing) pad.Steer(side);
+            else if (tick - lastShot >= ShotEvery)
+            {
+                pad.Press(Control.Fire);
+                lastShot = tick;
+            }
+            return true;
         }
+        return false;
     }
 
     private void Watch(HeroVariables run, HeroReading? hero, string scene, long tick)

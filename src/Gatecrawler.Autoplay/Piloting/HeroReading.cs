@@ -13,6 +13,9 @@ public readonly record struct HeroReading(Vector2 Position, float VerticalSpeed,
     /// <summary>On the floor and neither rising nor dashing: a manoeuvre can start here as the planner assumed.</summary>
     public bool AtRest => Standing && !Dashing && MathF.Abs(VerticalSpeed) < StillSpeed;
 
+    /// <summary>Still, neither standing nor hanging: on the very edge of a floor, where his feet find no ground.</summary>
+    public bool Perched => !Standing && !Hanging && !Dashing && MathF.Abs(VerticalSpeed) < StillSpeed;
+
     public static HeroReading? Of(GameObject? hero)
     {
         if (hero is null || !hero.ActiveInHierarchy) return null;

@@ -25,6 +25,9 @@ public sealed class RoomPilot
     /// <summary>Ticks a manoeuvre may run past its planned end before the hero must be at rest or hanging.</summary>
     private const int SettleTicks = 90;
 
+    /// <summary>Ticks still in the air on an edge before the pilot steps onto the floor.</summary>
+    private const int PerchTicks = 10;
+
     /// <summary>Ticks a walk may last without closing in before it counts as blocked.</summary>
     private const int StalledWalkTicks = 30;
 
@@ -64,6 +67,9 @@ public sealed class RoomPilot
     public bool GaveUp => FailedPlans >= MaxFailedPlans;
     public string Gate => gate;
 
+    /// <summary>Between manoeuvres, so the hero may stop for a while (to shoot) without spoiling the plan.</summary>
+    public bool CanPause => phase is Phase.Resting or Phase.Walking;
+
     public void Drive(HeroReading hero, ControlPad pad)
     {
         if (hero.OnHold || GaveUp) return;
@@ -76,13 +82,14 @@ public sealed class RoomPilot
                 Play(hero, pad);
                 return;
             case Phase.Settling:
-                Settle(hero);
+                Settle(hero, pad);
                 return;
             case Phase.Wandering:
                 pad.Steer(wanderDirection);
                 if (++t >= WanderTicks) phase = Phase.Resting;
                 return;
         }
+        if (hero.Perched) pad.Steer(hero.Facing);
         if (!hero.AtRest && !hero.Hanging) return;
         if (plan is null || index >= plan.Count || !Matches(plan[index], hero))
         {
@@ -172,15 +179,17 @@ public sealed class RoomPilot
         }
         phase = Phase.Settling;
         t = 0;
-        Settle(hero);
+        Settle(hero, pad);
     }
 
-    private void Settle(HeroReading hero)
+    private void Settle(HeroReading hero, ControlPad pad)
     {
         var step = plan![index];
         var settled = step.End == Checking.MoveEnd.Hanging ? hero.Hanging : hero.AtRest || hero.Hanging;
         if (!settled)
         {
+            // Come to rest on a floor's very edge, his feet find no ground and he cannot jump: onto the floor planned.
+            if (hero.Perched && t > PerchTicks) pad.Steer(step.To.X > hero.Position.X ? 1 : -1);
             if (++t > SettleTicks) { plan = null; phase = Phase.Resting; }
             return;
         }
