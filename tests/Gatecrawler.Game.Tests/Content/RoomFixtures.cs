@@ -27,6 +27,19 @@ internal static class RoomFixtures
         return c;
     }
 
+    /// <summary>A room written out in a test, loaded with the game's content and its real hero.</summary>
+    public static (Testing.TestWorld w, GameContent content, RoomLayout room) GameRoom(string text)
+    {
+        var w = new Testing.TestWorld();
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(w.Runtime, content);
+        var problems = new RoomProblems();
+        var room = new RoomReader(content.Prefabs, _ => true, w.Runtime.Art).Read("scene_test", "scene_test.room", text, problems)!;
+        Assert.False(problems.Any, problems.ToString());
+        w.LoadScene("scene_test", rt => new RoomBuilder(content.Prefabs).Build(room, rt));
+        return (w, content, room);
+    }
+
     public static RoomLayout? Read(string text, RoomProblems problems, string scene = "scene_test") =>
         new RoomReader(Catalogue(), SceneCatalogue.Contains).Read(scene, scene + ".room", text, problems);
 

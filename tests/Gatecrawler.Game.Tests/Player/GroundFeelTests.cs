@@ -1,0 +1,86 @@
+using System.Numerics;
+using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Tests.Content;
+
+namespace Gatecrawler.Game.Tests.Player;
+
+/// <summary>The hero against the real tile ground of a room: where he is drawn when he lands, falls or meets a step.</summary>
+public class GroundFeelTests
+{
+    /// <summary>A room <paramref name="rows"/> tiles high, its floor on row 1, with <paramref name="middle"/> drawn over rows above it.</summary>
+    private static string Room(int rows, Func<int, string?> middle)
+    {
+        var lines = new List<string> { new('#', 40) };
+        for (var r = rows - 2; r >= 1; r--)
+            lines.Add(middle(r) ?? (r switch
+            {
+                1 => "<....n............................p....>",
+                <= 3 => "<......................................>",
+                _ => "#......................................#",
+            }));
+        lines.Add(new string('#', 40));
+        return """
+            category: scene_corridor
+            tiles: dungeon
+            background: stars_far
+            music: scene_gamescene
+            legend:
+            # tile brick
+            < gateNegative
+            > gatePositive
+            n negX
+            p posX
+            grid:
+
+            """ + string.Join("\n", lines);
+    }
+
+    /// <summary>The top of the floor tiles of row 0, where his soles belong.</summary>
+    private static readonly float FloorTop = RoomGeometry.RowBottom(1);
+
+    [Fact]
+    public void AfterAFullJumpTheHeroIsNeverDrawnBelowTheFloor()
+    {
+        var (w, _, _) = RoomFixtures.GameRoom(Room(14, _ => null));
+        var hero = w.Get(HeroPrefab.HeroName);
+        w.Step(30);
+        w.Press(Control.Jump);
+        var heights = new List<float>();
+        for (var tick = 0; tick < 90; tick++)
+        {
+            w.Step();
+            heights.Add(hero.position.Y - FloorTop);
+        }
+        Assert.True(heights.Max() > 39, $"the jump rose only {heights.Max()} px");
+        // The solver keeps a skin of a fraction of a pixel; the drawn picture stays on the same pixel row.
+        Assert.True(heights.Min() > -0.1f, $"drawn {-heights.Min()} px inside the floor in tick {heights.IndexOf(heights.Min())}: {string.Join(" ", heights.Select(h => h.ToString("F1")))}");
+        Assert.True(hero.GetComponent<PlayerMovement>()!.standing);
+    }
+
+    /// <summary>
+    /// Dropped from just under the ceiling of a room <paramref name="rows"/> tiles high onto a ledge one tile thick
+    /// on row 6 (the fall is rows − 9 tiles): he stops on the ledge.
+    /// </summary>
+    [Theory]
+    [InlineData(25)]   // a 16-tile drop
+    [InlineData(28)]   // 19 tiles
+    [InlineData(44)]   // 35 tiles
+    [InlineData(70)]   // far taller than any room
+    public void AFallFromTheTopOfATallRoomLandsOnAOneTileLedge(int rows)
+    {
+        var (w, _, _) = RoomFixtures.GameRoom(Room(rows, r => r == 6 ? "#..............##########..............#" : null));
+        var hero = w.Get(HeroPrefab.HeroName);
+        var ledgeTop = RoomGeometry.RowBottom(7);
+        hero.position = new Vector3(RoomGeometry.ColumnLeft(20), RoomGeometry.RowBottom(rows - 3), 0);
+        var lowest = float.MaxValue;
+        for (var tick = 0; tick < 240; tick++)
+        {
+            w.Step();
+            lowest = MathF.Min(lowest, hero.position.Y);
+        }
+        Assert.True(lowest > ledgeTop - 0.1f, $"he reached y {lowest}, the ledge's top is {ledgeTop}");
+        Assert.True(hero.GetComponent<PlayerMovement>()!.standing);
+    }
+}
