@@ -118,6 +118,7 @@ public sealed class HeroSimulator
         var dashLeft = 0f;
         var heldFrom = int.MaxValue;
         var airborne = false;
+        var sawLedge = false;
         bool AirJumpReady() => jumpsRemaining >= 1 && time - lastJump > hero.JumpDelay + DelayMargin;
         var standing = !fromHang && Standing(p);
         var hanging = fromHang;
@@ -206,9 +207,11 @@ public sealed class HeroSimulator
             }
             else airborne = true;
 
-            // The ledge hang of the frame step: in the air, eye line on a wall, head line clear.
-            if (!standing && !hanging && time >= crunchPauseUntil && LedgeAhead(p, facing))
+            // The ledge hang of the frame step reads the line casts of the frame before (in the air, eye line on a
+            // wall, head line clear) and holds him where this tick left him, if he is not rising.
+            if (sawLedge && !hanging && vy <= 0 && time >= crunchPauseUntil)
                 return new(MoveEnd.Hanging, p, facing, jumpsRemaining, null, tick);
+            sawLedge = !standing && LedgeAhead(p, facing);
         }
         return new(MoveEnd.TimedOut, p, facing, jumpsRemaining, null, maxTicks);
     }
