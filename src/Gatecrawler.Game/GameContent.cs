@@ -23,6 +23,7 @@ public sealed class GameContent
         Presentation.Ambient.AmbientPrefabs.Register(Prefabs, () => Rooms?.Art);
         Level.LevelKit.Register(Prefabs);
         Flow.Pause.PausePrefab.Register(Prefabs);
+        Flow.Quit.QuitPromptPrefab.Register(Prefabs);
         Rooms = new RoomScenes(roomsFolder ?? Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
     }
 

@@ -33,6 +33,27 @@ public class PauseTests
     }
 
     [Fact]
+    public void InALevelsRoomTheFirstEscapeShowsThePromptForTwoSecondsAndTheSecondQuits()
+    {
+        var c = new Chamber();
+        c.World.Step();
+        var prompt = c.World.Get(Flow.Quit.QuitPromptPrefab.PlateName);
+        Assert.False(prompt.ActiveInHierarchy);
+        c.World.Tap(Control.Escape);
+        c.World.Step();
+        Assert.True(prompt.ActiveInHierarchy);
+        Assert.Equal(QuitConfirmation.Prompt, prompt.GetComponentInChildren<Engine.UI.TextWidget>()!.text);
+        c.World.StepSeconds(2);
+        Assert.False(prompt.ActiveInHierarchy);
+        Assert.False(c.World.Runtime.QuitRequested);
+
+        c.World.Tap(Control.Escape);
+        c.World.StepSeconds(1);
+        c.World.Tap(Control.Escape);
+        Assert.True(c.World.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void PauseFreezesTheRoomBehindThePanelAndPressingAgainGoesOn()
     {
         var c = new Chamber();
