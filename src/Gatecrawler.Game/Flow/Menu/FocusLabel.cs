@@ -5,6 +5,7 @@ using Gatecrawler.Engine.UI;
 namespace Gatecrawler.Game.Flow.Menu;
 
 /// <summary>Lights a button's label while the button has the focus, beside the focus frame the button draws.</summary>
+[RunsWhilePaused]
 public sealed class FocusLabel : Behaviour
 {
     public Button? button;
