@@ -1,8 +1,10 @@
+using Gatecrawler.Checking;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler.Game.Tests.Content;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Checking;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Testing;
 

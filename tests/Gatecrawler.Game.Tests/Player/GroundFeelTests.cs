@@ -50,7 +50,7 @@ public class GroundFeelTests
     public void AfterAFullJumpTheHeroIsNeverDrawnBelowTheFloor()
     {
         var (w, _, _) = RoomFixtures.GameRoom(Room(14, _ => false));
-        var hero = w.Get(HeroPrefab.HeroName);
+        var hero = w.Get(HeroObject.Name);
         w.Step(30);
         w.Press(Control.Jump);
         var heights = new List<float>();
@@ -77,7 +77,7 @@ public class GroundFeelTests
     public void AFallFromTheTopOfATallRoomLandsOnAOneTileLedge(int rows)
     {
         var (w, _, _) = RoomFixtures.GameRoom(Room(rows, r => r == 6));
-        var hero = w.Get(HeroPrefab.HeroName);
+        var hero = w.Get(HeroObject.Name);
         var ledgeTop = RoomGeometry.RowBottom(7);
         hero.position = new Vector3(RoomGeometry.ColumnLeft(25), RoomGeometry.RowBottom(rows - 3), 0);
         var lowest = float.MaxValue;
@@ -101,7 +101,7 @@ public class GroundFeelTests
     public void AJumpThatClearsABlockLandsOnItWithoutAHang(int tiles, int heldTicks)
     {
         var (w, _, _) = RoomFixtures.GameRoom(Room(14, r => r <= tiles));
-        var hero = w.Get(HeroPrefab.HeroName);
+        var hero = w.Get(HeroObject.Name);
         var movement = hero.GetComponent<PlayerMovement>()!;
         w.Press(Control.Right);
         w.StepSeconds(2.5);
@@ -124,7 +124,7 @@ public class GroundFeelTests
     public void AJumpStraightUpBesideAWallAboveHisReachHangsOnTheWayDown()
     {
         var (w, _, _) = RoomFixtures.GameRoom(Room(14, r => r <= 6));
-        var hero = w.Get(HeroPrefab.HeroName);
+        var hero = w.Get(HeroObject.Name);
         var movement = hero.GetComponent<PlayerMovement>()!;
         w.Press(Control.Right);
         w.StepSeconds(2.5);

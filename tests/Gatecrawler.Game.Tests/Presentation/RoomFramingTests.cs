@@ -1,8 +1,10 @@
 using System.Numerics;
 using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.Presentation.Cameras;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Presentation;
@@ -30,7 +32,7 @@ public class RoomFramingTests
             var bounds = RoomGeometry.Cells(0, 0, room.columns, room.rows);
             var lens = Camera.Main(w.Runtime)!.gameObject.position;
             var view = WorldRect.Around(new Vector2(lens.X, lens.Y), Screen.NativeWidth, Screen.NativeHeight);
-            var hero = w.Get(HeroPrefab.HeroName).position;
+            var hero = w.Get(HeroObject.Name).position;
 
             // Along each axis: inside the room when the room is the larger, the room whole and centred when it is not.
             bool Fits(float low, float high, float viewLow, float viewHigh) =>
