@@ -41,7 +41,7 @@ public static class GameSetup
         static i => FadeCanvases.Register(i.Content.Prefabs),
         static i => PresentationKit.Register(i.Content.Prefabs, () => i.Content.Rooms.Art),
         static i => AmbientPrefabs.Register(i.Content.Prefabs, () => i.Content.Rooms.Art),
-        static i => LevelKit.Register(i.Content.Prefabs),
+        static i => LevelKit.Register(i.Content.Prefabs, () => i.Content.Rooms.Art),
         static i => PausePrefab.Register(i.Content.Prefabs),
         static i => QuitPromptPrefab.Register(i.Content.Prefabs),
         static i => HeroSetup.Install(i.Runtime, i.Content),
