@@ -29,6 +29,22 @@ internal static class RoomFixtures
         return c;
     }
 
+    /// <summary>The head of a test corridor in the demo tiles: its grid follows, with gates '&lt;' and '&gt;' and entrances 'n' and 'p'.</summary>
+    public const string CorridorHeader = """
+        category: scene_corridor
+        tiles: dungeon
+        background: stars_far
+        music: scene_gamescene
+        legend:
+        # tile brick
+        < gateNegative
+        > gatePositive
+        n negX
+        p posX
+        grid:
+
+        """;
+
     /// <summary>A room written out in a test, loaded with the game's content and its real hero.</summary>
     public static (Testing.TestWorld w, GameContent content, RoomLayout room) GameRoom(string text)
     {

@@ -27,20 +27,7 @@ public class GroundFeelTests
             lines.Add(block(r) ? line[..20] + "##########" + line[30..] : line);
         }
         lines.Add(new string('#', 40));
-        return """
-            category: scene_corridor
-            tiles: dungeon
-            background: stars_far
-            music: scene_gamescene
-            legend:
-            # tile brick
-            < gateNegative
-            > gatePositive
-            n negX
-            p posX
-            grid:
-
-            """ + string.Join("\n", lines);
+        return RoomFixtures.CorridorHeader + string.Join("\n", lines);
     }
 
     /// <summary>The top of the floor tiles of row 0, where his soles belong.</summary>

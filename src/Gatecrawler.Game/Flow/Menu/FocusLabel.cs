@@ -13,6 +13,17 @@ public sealed class FocusLabel : Behaviour
     public Color normal = Color.White;
     public Color focused = Color.Yellow;
 
+    /// <summary>Puts one on <paramref name="o"/>, lighting <paramref name="label"/> while <paramref name="button"/> has the focus.</summary>
+    public static FocusLabel Add(GameObject o, Button button, TextWidget label, Color normal, Color focused)
+    {
+        var focus = o.AddComponent<FocusLabel>();
+        focus.button = button;
+        focus.label = label;
+        focus.normal = normal;
+        focus.focused = focused;
+        return focus;
+    }
+
     protected override void OnFrame()
     {
         if (label is null) return;

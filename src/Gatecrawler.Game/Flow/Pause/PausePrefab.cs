@@ -148,11 +148,7 @@ public static class PausePrefab
         button.operation = operation;
         button.focusColor = Colors.Focus;
         var text = Text(o, name + " label", new PixelRect(0, (rect.height - MenuWidgets.CapHeight) / 2, rect.width, 7), label, Colors.Label);
-        var focus = o.AddComponent<FocusLabel>();
-        focus.button = button;
-        focus.label = text;
-        focus.normal = Colors.Label;
-        focus.focused = Colors.Focus;
+        FocusLabel.Add(o, button, text, Colors.Label, Colors.Focus);
         return button;
     }
 }
