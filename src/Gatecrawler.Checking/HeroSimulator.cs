@@ -27,7 +27,7 @@ public readonly record struct MoveResult(MoveEnd End, Vector2 Pivot, int Facing,
 /// Replays the hero's movement rules over a room's tiles, one tick at a time: velocity from the held key, gravity
 /// per physics step, the extra fall and low-jump gravity per frame, the jump press as the hero's jump runs it (ground
 /// jump, jump out of a hang, the air jump after its delay, the dash request of the first press in the air that is not
-/// an air jump), the dash that holds the hero level while it lasts, the ledge hang when the eye line meets a wall the head line clears, and
+/// an air jump), the dash that holds the hero level while it lasts, the ledge hang when, not rising, the eye line meets a wall the head line clears, and
 /// box collision against solid tiles.
 /// </summary>
 public sealed class HeroSimulator
