@@ -28,7 +28,8 @@ public readonly record struct HeroReading(Vector2 Position, float VerticalSpeed,
             hero.localScale.X < 0 ? -1 : 1,
             movement.standing,
             movement.crunching,
-            movement.isDashing || movement.dashTime > 0,
+            // The dash flag stays up until the feet next find ground; the motion is over when its time is.
+            movement.dashTime > 0,
             movement.onhold,
             jump?.jumpsRemaining ?? 0);
     }
