@@ -67,8 +67,11 @@ public sealed class RoomPilot
     public bool GaveUp => FailedPlans >= MaxFailedPlans;
     public string Gate => gate;
 
-    /// <summary>Between manoeuvres, so the hero may stop for a while (to shoot) without spoiling the plan.</summary>
-    public bool CanPause => phase is Phase.Resting or Phase.Walking;
+    /// <summary>
+    /// Between manoeuvres or walking, so the hero may stop for a while (to shoot) without spoiling the plan: a
+    /// walk goes on from where it stopped.
+    /// </summary>
+    public bool CanPause => phase is Phase.Resting or Phase.Walking || phase == Phase.Playing && plan![index].Move is { JumpAtStart: false, PressA: Manoeuvre.Never };
 
     public void Drive(HeroReading hero, ControlPad pad)
     {
