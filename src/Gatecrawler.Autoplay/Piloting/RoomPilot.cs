@@ -16,8 +16,8 @@ public sealed class RoomPilot
     /// <summary>A walk counts as there within this many world units (the hero covers under one per tick).</summary>
     private const float WalkArrival = 0.5f;
 
-    /// <summary>Closer than this to a take-off spot, the jump starts without walking there first.</summary>
-    private const float TakeOffSlack = 1f;
+    /// <summary>Closer than this to a take-off spot, the jump starts without walking there first (a turn on the spot moves him under a unit).</summary>
+    private const float TakeOffSlack = 1.5f;
 
     /// <summary>A landing this close to the planned one keeps the plan; anything further plans again.</summary>
     private const float KeepPlanX = 6f, KeepPlanY = 2f;
@@ -140,6 +140,12 @@ public sealed class RoomPilot
             StartWalk(step.From.X, hero);
             index--;
             Walk(hero, pad);
+            return;
+        }
+        if (!step.FromHang && hero.Facing != step.Facing)
+        {
+            // A jump straight up dashes the way he faces: turned as planned first, a step that stays within the slack.
+            pad.Steer(step.Facing);
             return;
         }
         // The first press must be seen going down.
