@@ -27,6 +27,7 @@ public static class GameSetup
         Enemies.CombatSetup.Install(runtime, content);
         // After the enemies: the walker's drops are added to the walker prefab.
         Pickups.PickupSetup.Install(runtime, content);
+        Bosses.BossSetup.Install(runtime, content);
         content.RegisterScenes(runtime.Scenes);
         Flow.Menu.MenuScenes.Register(runtime.Scenes, Flow.Menu.MenuAssets.Load(content, runtime.Log));
     }

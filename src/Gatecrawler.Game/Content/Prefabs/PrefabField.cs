@@ -17,6 +17,8 @@ public enum FieldKind
     Scene,
     /// <summary>"@c": the object placed at the single cell of legend character c (a target point, a marker).</summary>
     Point,
+    /// <summary>"@c": every object placed with legend character c, one or more, in grid order (a boss's spots).</summary>
+    Points,
 }
 
 /// <summary>A field a legend entry may give. A field without a default must be given.</summary>
@@ -36,6 +38,9 @@ public sealed record PrefabField(string Name, FieldKind Kind, string? Default = 
 
     /// <summary>A point field is optional when <paramref name="required"/> is false ("" = none given).</summary>
     public static PrefabField Point(string name, bool required = true) => new(name, FieldKind.Point, required ? null : "");
+
+    /// <summary>A field naming every placed object of one legend character; always required.</summary>
+    public static PrefabField Points(string name) => new(name, FieldKind.Points);
 
     /// <summary>Reads a value of this kind, or says why it cannot.</summary>
     public object? Parse(string text, Func<string, bool> isScene, out string? problem)
@@ -59,7 +64,7 @@ public sealed record PrefabField(string Name, FieldKind Kind, string? Default = 
                 if (text.Length == 0 || isScene(text)) return text;
                 problem = $"{Name}: \"{text}\" is not a scene the game can load";
                 return null;
-            case FieldKind.Point:
+            case FieldKind.Point or FieldKind.Points:
                 if (text.Length == 0) return null;
                 if (text.Length == 2 && text[0] == '@') return new PointRef(text[1]);
                 problem = $"{Name} names a placed point as @ and its legend character (for example @t), not \"{text}\"";

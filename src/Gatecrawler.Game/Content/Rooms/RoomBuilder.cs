@@ -37,12 +37,12 @@ public sealed class RoomBuilder
         if (Surround(room, runtime) is { } surround) runtime.Adopt(surround);
 
         var built = new Dictionary<PlacedObject, GameObject>();
-        GameObject? PointAt(char key) => built.FirstOrDefault(kv => kv.Key.Key == key).Value;
+        IReadOnlyList<GameObject> PointsAt(char key) => built.Where(kv => kv.Key.Key == key).Select(kv => kv.Value).ToList();
         // Objects others point at are built first, so point fields find them.
         var pointed = room.Objects.SelectMany(o => o.Values.Values.OfType<PointRef>()).Select(r => r.Key).ToHashSet();
         foreach (var placed in room.Objects.OrderBy(o => pointed.Contains(o.Key) ? 0 : 1))
         {
-            var o = catalogue.Build(new Placement(placed, PointAt));
+            var o = catalogue.Build(new Placement(placed, PointsAt));
             o.position = placed.Position;
             runtime.Adopt(o);
             built[placed] = o;

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Prefabs;
+
+namespace Gatecrawler.Game.Bosses;
+
+/// <summary>
+/// The devil-cat as a room prefab: the object named "Boss" with its hit area (tagged as no enemy, so shots and
+/// touches are told apart), a harmful child, its shield and its flash. Its spots, bands, chase point and
+/// next scene come from the room; its sphere container comes with the "sphereBurst" prefab.
+/// </summary>
+public static class DevilcatPrefab
+{
+    public const string PrefabName = "devilcat";
+    public const int DefaultLifes = 3;
+    public const int DefaultSpeed = 30;
+    /// <summary>Pixels: its body without the tail and ears.</summary>
+    public static readonly Vector2 BodySize = new(14, 12);
+
+    public static void Register(PrefabCatalogue catalogue, BossLook look, Func<IReadOnlyList<GameObject>> fires)
+    {
+        catalogue.Register(new PrefabDefinition
+        {
+            Name = PrefabName,
+            OnePerRoom = true,
+            Fields = new[]
+            {
+                PrefabField.Integer("lifes", DefaultLifes),
+                PrefabField.Integer("speed", DefaultSpeed),
+                PrefabField.Integer("dashSpeed", 200),
+                PrefabField.Points("floats"),
+                PrefabField.Points("sphereSpots"),
+                PrefabField.Points("dashSpots"),
+                PrefabField.Point("fireSpot"),
+                PrefabField.Point("posX"),
+                PrefabField.Point("negX"),
+                PrefabField.Point("targetPos"),
+                PrefabField.Scene("next_scene"),
+            },
+            Build = p => Build(look, p, fires()),
+        });
+    }
+
+    private static GameObject Build(BossLook look, Placement p, IReadOnlyList<GameObject> fires)
+    {
+        var o = BossParts.Actor(BossBehaviour.ObjectName, look.devilcat);
+        BossParts.Area(o, BodySize);
+        BossParts.Hurtbox(o, BodySize);
+        var cat = o.AddComponent<BossDevilcatBehavior>();
+        cat.lifes = p.Integer("lifes");
+        cat.speed = p.Integer("speed");
+        cat.dashSpeed = p.Integer("dashSpeed");
+        cat.target = p.Points("floats").ToList();
+        cat.regularAttackTarget = p.Points("sphereSpots").ToList();
+        cat.extraAttackTarget = p.Points("dashSpots").ToList();
+        cat.specialAttackTarget = p.Point("fireSpot");
+        cat.posX = p.Point("posX");
+        cat.negX = p.Point("negX");
+        cat.targetPos = p.Point("targetPos");
+        cat.explosionArray = BossParts.BlastSpots(o, BodySize);
+        cat.next_scene = p.Text("next_scene");
+        cat.explosion = BossParts.Blast(look);
+
+        var shield = BossParts.Actor("Shield", look.shield, BossParts.EffectLayer);
+        shield.SetParent(o, keepWorldPosition: false);
+        shield.SetActive(false);
+        cat.shieldEffect = shield;
+        var shine = BossParts.Effect("Shine", look.shine, 1);
+        shine.SetParent(o, keepWorldPosition: false);
+        cat.shineEffect = shine;
+        o.AddComponent<LooseEffects>();
+
+        // The thrown fires wait beside the boss, hidden, until the throw shows them.
+        var thrown = fires.Take(3).Select(f => { f.SetActive(false); f.SetParent(o, keepWorldPosition: false); return f; }).ToList();
+        cat.fireAttackFirst = thrown.ElementAtOrDefault(0);
+        cat.fireAttackSecond = thrown.ElementAtOrDefault(1);
+        cat.fireAttackThird = thrown.ElementAtOrDefault(2);
+        BossParts.AddLevelChanger(cat);
+        return o;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Mathematics;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Game.Bosses;
+
+/// <summary>
+/// A marker that trails the hero: each frame it moves towards the point <see cref="rise"/> above his feet at no more
+/// than <see cref="speed"/>, so a boss aiming at it aims where the hero was a moment ago and a quick step dodges.
+/// Its height stays its own when <see cref="followHeight"/> is off (a charge along the floor).
+/// </summary>
+public sealed class HeroMarker : Behaviour
+{
+    /// <summary>px/s.</summary>
+    public float speed = 60;
+    /// <summary>px above the hero's feet.</summary>
+    public float rise;
+    public bool followHeight = true;
+    public GameObject? hero;
+
+    protected override void OnFrame()
+    {
+        if (!hero.Exists()) hero = Find(HeroVariables.HeroObjectName);
+        if (hero is null) return;
+        var here = gameObject.position;
+        var goal = followHeight ? hero.position + new Vector3(0, rise, 0) : new Vector3(hero.position.X, here.Y, here.Z);
+        gameObject.position = VectorMath.MoveTowards(here, goal with { Z = here.Z }, speed * Time.deltaTime);
+    }
+}
