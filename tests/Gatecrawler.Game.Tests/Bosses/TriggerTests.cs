@@ -1,0 +1,42 @@
+using Gatecrawler.Game.Bosses;
+using Gatecrawler.Game.Enemies;
+
+namespace Gatecrawler.Game.Tests.Bosses;
+
+public class TriggerTests
+{
+    [Fact]
+    public void TheHeroIsHeldInTheTickHeEntersAndTheBossStartsOneSecondLaterEvenIfHeHasLeft()
+    {
+        var f = new ArenaFixture(ArenaFixture.Monk);
+        var monk = f.Boss<bossMonkBehavior>();
+        Assert.False(f.Movement.onhold);
+        f.Enter();
+        Assert.True(f.Movement.onhold);
+        f.Hero.position = f.Hero.position with { X = f.Trigger.position.X - 40 };
+        f.World.Step(59);
+        Assert.True(f.Trigger.ActiveSelf, "the boss starts a second after the entry, not before");
+        f.World.Step();
+        Assert.False(f.Trigger.ActiveSelf);
+        Assert.False(monk.active, "the monk's own wait of a second follows");
+    }
+
+    [Theory]
+    [InlineData(CombatTags.Enemy, "boss_monk", false)]   // an enemy walking in
+    [InlineData(CombatTags.Weapon, "boss_monk", false)]  // a bullet flying in
+    [InlineData("Player", "Boss_Monk", false)]           // the selector differs in case only
+    [InlineData("Player", "boss_monk ", false)]          // or by a blank
+    [InlineData("Player", "boss_monk", true)]
+    public void OnlyTheHeroEntersAndOnlyTheExactSelectorStartsTheBoss(string tag, string selector, bool starts)
+    {
+        var f = new ArenaFixture(ArenaFixture.Monk);
+        f.Trigger.GetComponent<bossTrigger>()!.scene_name = selector;
+        var visitor = tag == "Player" ? f.Hero : f.Shot(f.Hero.position + new System.Numerics.Vector3(0, 6, 0));
+        visitor.tag = tag;
+        visitor.position = f.Trigger.position;
+        f.World.StepSeconds(3);
+        Assert.Equal(starts, f.Boss<bossMonkBehavior>().active);
+        Assert.Equal(starts, !f.Trigger.ActiveSelf);
+        if (tag != "Player") Assert.False(f.Movement.onhold, "nothing but the hero is held");
+    }
+}
