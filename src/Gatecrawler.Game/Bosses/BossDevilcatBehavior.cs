@@ -37,7 +37,7 @@ public enum DevilcatAnimState
 /// </code>
 /// It can be hurt only from the start of the dash to the end of the recovery. It never moves by physics.
 /// </summary>
-public sealed class BossDevilcatBehavior : BossBehaviour
+public sealed class BossDevilcatBehavior : BossBehaviour, IFireThrower
 {
     public const double WakeSeconds = 2, ShieldSeconds = 1.5, ReleaseSeconds = 0.2, FloatSeconds = 1,
         ChaseSeconds = 6, ChooseSeconds = 2, DashSeconds = 0.6, RecoverSeconds = 3;
@@ -97,6 +97,9 @@ public sealed class BossDevilcatBehavior : BossBehaviour
     }
 
     public void battleMode() => StartRoutine(activateBoss());
+
+    public void TakeFires(IReadOnlyList<GameObject> falling) =>
+        (fireAttackFirst, fireAttackSecond, fireAttackThird) = (falling.ElementAtOrDefault(0), falling.ElementAtOrDefault(1), falling.ElementAtOrDefault(2));
 
     /// <summary>Called by the sphere container half a second after its spheres are out.</summary>
     public void resetPattern()

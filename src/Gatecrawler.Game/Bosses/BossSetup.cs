@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Enemies.Fire;
 using Gatecrawler.Game.Pickups.Drops;
 
 namespace Gatecrawler.Game.Bosses;
@@ -12,9 +13,10 @@ public static class BossSetup
         var drops = DropLook.Load(runtime.Art);
         var catalogue = content.Prefabs;
         MonkPrefab.Register(catalogue, look);
-        DevilcatPrefab.Register(catalogue, look, Array.Empty<GameObject>);
+        DevilcatPrefab.Register(catalogue, look);
         SpherePrefab.Register(catalogue, look);
-        SkullPrefab.Register(catalogue, look, () => null);
+        SkullPrefab.Register(catalogue, look);
+        FirePrefab.Register(catalogue, FireLook.Load(runtime.Art));
         ArenaPrefabs.Register(catalogue, look, () => RewardPrefabs.Ammunition(drops));
     }
 }

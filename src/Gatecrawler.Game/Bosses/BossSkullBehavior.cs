@@ -38,7 +38,7 @@ public enum SkullAnimState
 /// Only shots while exposed count, one of its <see cref="BossBehaviour.lifes"/> each; the hit with none left kills
 /// it, and it bursts as the other bosses do and hands over to its next scene.
 /// </summary>
-public sealed class BossSkullBehavior : BossBehaviour
+public sealed class BossSkullBehavior : BossBehaviour, IFireThrower
 {
     public const double WakeSeconds = 2, LightSeconds = 3, HandsSeconds = 2;
     public const double SweepTellSeconds = 1.5, SweepSeconds = 2.2, ReturnSeconds = 1.5;
@@ -79,8 +79,8 @@ public sealed class BossSkullBehavior : BossBehaviour
     public GameObject? exposedSpot;
     /// <summary>Ceiling spots the fire rain falls from.</summary>
     public List<GameObject> fireSpots = new();
-    /// <summary>Template of one falling fire.</summary>
-    public GameObject? fire;
+    /// <summary>The falling fires it drops, each landing as a running fire.</summary>
+    public List<GameObject> fires = new();
     /// <summary>The camera's shake, found by the camera's name when the scene gives none.</summary>
     public CameraShake? cameraShake;
 
@@ -101,6 +101,8 @@ public sealed class BossSkullBehavior : BossBehaviour
     }
 
     public void battleMode() => StartRoutine(activateBoss());
+
+    public void TakeFires(IReadOnlyList<GameObject> falling) => fires = falling.ToList();
 
     /// <summary>Called by the lit clip's last frame.</summary>
     public void goToIdleAnimation() => SetState((int)SkullAnimState.Lit);
@@ -164,8 +166,12 @@ public sealed class BossSkullBehavior : BossBehaviour
     {
         SetState((int)SkullAnimState.Casting);
         yield return FireTell;
-        for (var i = 0; i < FiresPerRain && fire is not null && fireSpots.Count > 0; i++)
-            Spawn(fire, RandomOf(fireSpots).position).SetActive(true);
+        foreach (var fire in fires.Take(FiresPerRain))
+        {
+            if (fireSpots.Count == 0 || !fire.Exists()) continue;
+            fire.position = RandomOf(fireSpots).position;
+            fire.SetActive(true);
+        }
         yield return FireAfter;
         if (!death) StartRoutine(exposed());
     }

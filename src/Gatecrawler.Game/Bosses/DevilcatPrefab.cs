@@ -7,7 +7,8 @@ namespace Gatecrawler.Game.Bosses;
 /// <summary>
 /// The devil-cat as a room prefab: the object named "Boss" with its hit area (tagged as no enemy, so shots and
 /// touches are told apart), a harmful child, its shield and its flash. Its spots, bands, chase point and
-/// next scene come from the room; its sphere container comes with the "sphereBurst" prefab.
+/// next scene come from the room; its sphere container and its fires come
+/// with the "sphereBurst" and "bossFires" prefabs.
 /// </summary>
 public static class DevilcatPrefab
 {
@@ -17,7 +18,7 @@ public static class DevilcatPrefab
     /// <summary>Pixels: its body without the tail and ears.</summary>
     public static readonly Vector2 BodySize = new(14, 12);
 
-    public static void Register(PrefabCatalogue catalogue, BossLook look, Func<IReadOnlyList<GameObject>> fires)
+    public static void Register(PrefabCatalogue catalogue, BossLook look)
     {
         catalogue.Register(new PrefabDefinition
         {
@@ -37,11 +38,11 @@ public static class DevilcatPrefab
                 PrefabField.Point("targetPos"),
                 PrefabField.Scene("next_scene"),
             },
-            Build = p => Build(look, p, fires()),
+            Build = p => Build(look, p),
         });
     }
 
-    private static GameObject Build(BossLook look, Placement p, IReadOnlyList<GameObject> fires)
+    private static GameObject Build(BossLook look, Placement p)
     {
         var o = BossParts.Actor(BossBehaviour.ObjectName, look.devilcat);
         BossParts.Area(o, BodySize);
@@ -70,11 +71,6 @@ public static class DevilcatPrefab
         cat.shineEffect = shine;
         o.AddComponent<LooseEffects>();
 
-        // The thrown fires wait beside the boss, hidden, until the throw shows them.
-        var thrown = fires.Take(3).Select(f => { f.SetActive(false); f.SetParent(o, keepWorldPosition: false); return f; }).ToList();
-        cat.fireAttackFirst = thrown.ElementAtOrDefault(0);
-        cat.fireAttackSecond = thrown.ElementAtOrDefault(1);
-        cat.fireAttackThird = thrown.ElementAtOrDefault(2);
         BossParts.AddLevelChanger(cat);
         return o;
     }

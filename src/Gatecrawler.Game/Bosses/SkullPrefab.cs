@@ -17,7 +17,7 @@ public static class SkullPrefab
     public static readonly Vector2 BodySize = new(20, 18);
     public static readonly Vector2 HandSize = new(14, 10);
 
-    public static void Register(PrefabCatalogue catalogue, BossLook look, Func<GameObject?> fire)
+    public static void Register(PrefabCatalogue catalogue, BossLook look)
     {
         catalogue.Register(new PrefabDefinition
         {
@@ -33,7 +33,7 @@ public static class SkullPrefab
                 PrefabField.Points("fires"),
                 PrefabField.Scene("next_scene"),
             },
-            Build = p => Build(look, p, fire()),
+            Build = p => Build(look, p),
         });
         catalogue.Register(new PrefabDefinition
         {
@@ -44,7 +44,7 @@ public static class SkullPrefab
         });
     }
 
-    private static GameObject Build(BossLook look, Placement p, GameObject? fire)
+    private static GameObject Build(BossLook look, Placement p)
     {
         var o = BossParts.Actor(BossBehaviour.ObjectName, look.skull);
         BossParts.Area(o, BodySize);
@@ -60,7 +60,6 @@ public static class SkullPrefab
         skull.explosionArray = BossParts.BlastSpots(o, BodySize);
         skull.next_scene = p.Text("next_scene");
         skull.explosion = BossParts.Blast(look);
-        skull.fire = fire;
         var shine = BossParts.Effect("Shine", look.shine, 1);
         shine.SetParent(o, keepWorldPosition: false);
         skull.shineEffect = shine;

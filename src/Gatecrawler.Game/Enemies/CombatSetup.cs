@@ -26,6 +26,7 @@ public static class CombatSetup
         catalogue.GrowKitPiece(gameOverBehavior.CanvasName, (_, canvas) =>
             GameOverPrefab.AddTo(canvas, art, canvas.FindChild(HudPrefab.HudName) is { } hud ? new[] { hud } : Array.Empty<GameObject>()));
         WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.Root, runtime.Log));
+        DangerPrefabs.Register(catalogue, art);
         catalogue.GrowKitPiece(HeroName, (_, hero) => AddDamage(hero, effects));
     }
 
