@@ -30,8 +30,9 @@ public enum SkullAnimState
 /// step       tell                         strike                                     after
 /// sweep      hand clenches low by the     sweeps along the floor to the far wall     rises back to its rest
 ///            near wall, 1.5 s              (jump it)                                  spot
-/// slam       hand hovers over the hero,   drops onto the floor; the camera shakes    lies 0.8 s, then rises
-///            clenched, 1.5 s
+/// slam       hand hovers over the hero    drops onto the floor; the camera shakes    lies 0.8 s, then rises
+///            clenched 1 s, then stops
+///            still 0.5 s
 /// fire rain  jaw opens (3), 1 s            fires fall from the ceiling spots          2 s
 /// exposed    sinks to its low spot        open to shots (4) for 4 s                  rises to its perch
 /// </code>
@@ -42,7 +43,7 @@ public sealed class BossSkullBehavior : BossBehaviour, IFireThrower
 {
     public const double WakeSeconds = 2, LightSeconds = 3, HandsSeconds = 2;
     public const double SweepTellSeconds = 1.5, SweepSeconds = 2.2, ReturnSeconds = 1.5;
-    public const double SlamAimSeconds = 1.5, SlamFallSeconds = 0.5, SlamRestSeconds = 0.8;
+    public const double SlamAimSeconds = 1, SlamLockSeconds = 0.5, SlamFallSeconds = 0.5, SlamRestSeconds = 0.8;
     public const double FireTellSeconds = 1, FireAfterSeconds = 2;
     public const double SinkSeconds = 1.2, ExposedSeconds = 4, RiseSeconds = 1.5;
     /// <summary>px/s: the hand between spots, along the floor, and falling; the skull sinking and rising.</summary>
@@ -58,6 +59,7 @@ public sealed class BossSkullBehavior : BossBehaviour, IFireThrower
     private static readonly Wait SweepRun = Wait.Seconds(SweepSeconds);
     private static readonly Wait Return = Wait.Seconds(ReturnSeconds);
     private static readonly Wait SlamAim = Wait.Seconds(SlamAimSeconds);
+    private static readonly Wait SlamLock = Wait.Seconds(SlamLockSeconds);
     private static readonly Wait SlamFall = Wait.Seconds(SlamFallSeconds);
     private static readonly Wait SlamRest = Wait.Seconds(SlamRestSeconds);
     private static readonly Wait FireTell = Wait.Seconds(FireTellSeconds);
@@ -150,7 +152,10 @@ public sealed class BossSkullBehavior : BossBehaviour, IFireThrower
         Hand?.SetState(SkullHandAnimState.WindUp);
         aimingSlam = true;
         yield return SlamAim;
+        // It stops over where the hero was: the moment to step out from under it.
         aimingSlam = false;
+        HandMover?.Stop();
+        yield return SlamLock;
         var over = leftHand!.position;
         HandMover?.MoveTo(new Vector3(over.X, FloorY, over.Z), SlamSpeed);
         Hand?.SetState(SkullHandAnimState.Slam);

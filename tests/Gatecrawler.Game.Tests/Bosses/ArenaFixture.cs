@@ -21,12 +21,14 @@ internal sealed class ArenaFixture
     public const string Skull = "scene_boss_skull";
     public const string Monk = "scene_boss_monk";
 
-    public ArenaFixture(string arena, ulong seed = 5)
+    /// <param name="arena">The arena opened directly; none leaves the world at its start, for a test to load the way in.</param>
+    public ArenaFixture(string? arena, ulong seed = 5)
     {
         World = new TestWorld(seed);
         var content = new GameContent(GameContent.FindRoot());
         GameSetup.Install(World.Runtime, content);
         Run = GameSetup.PrepareDirectStart(World.Runtime, content);
+        if (arena is null) return;
         Assert.True(World.Runtime.LoadSceneNow(arena), $"{arena} did not load");
         World.Step(30); // the hero lands
     }
@@ -53,7 +55,7 @@ internal sealed class ArenaFixture
     }
 
     /// <summary>On the monk's left ledge, above every charge: only the test's own shots touch the monk.</summary>
-    public void ParkOnLedge() => Hero.position = new Vector3(-284, 29.2f, 0);
+    public void ParkOnLedge() => Hero.position = new Vector3(-284, 45.2f, 0);
 
     /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/>; the ticks taken.</summary>
     public int StepUntil(Func<bool> done, double seconds, string what)
