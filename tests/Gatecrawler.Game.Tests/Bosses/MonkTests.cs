@@ -93,4 +93,27 @@ public class MonkTests
         f.World.StepSeconds(15.5);
         Assert.Equal(1, Drops());
     }
+
+    [Fact]
+    public void TheLifeBarShowsFromTheFightsStartShrinksWithEachHitAndGoesAtTheDeath()
+    {
+        var f = new ArenaFixture(ArenaFixture.Monk);
+        var bar = f.World.Get(ArenaPrefabs.LifeBarName).GetComponent<BossLifeBar>()!;
+        int Width() => bar.fill!.rect.width;
+        f.World.Step();
+        Assert.False(bar.plate!.ActiveSelf);
+        f.Enter();
+        f.ParkOnLedge();
+        f.StepUntil(() => bar.plate.ActiveSelf, 3, "the bar");
+        var full = Width();
+        Assert.Equal(bar.fullWidth, full);
+        ToOpenWindow(f);
+        f.Shot(f.BossObject.position);
+        f.World.Step(2);
+        Assert.Equal((int)MathF.Ceiling(full * 5f / 6), Width()); // five of its six hits left
+        f.Boss<bossMonkBehavior>().lifes = 0;
+        f.Shot(f.BossObject.position);
+        f.World.Step(2);
+        Assert.False(bar.plate.ActiveSelf);
+    }
 }
