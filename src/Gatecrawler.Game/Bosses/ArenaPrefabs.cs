@@ -82,7 +82,7 @@ public static class ArenaPrefabs
         catalogue.GrowKitPiece(CameraPrefab.Name, (kit, camera) => { if (IsArena(kit)) HoldOverArena(camera, kit.Room.Bounds.Center); });
     }
 
-    private static bool IsArena(KitContext kit) => kit.Room.Header.Category == RoomCategoryNames.BossFight;
+    private static bool IsArena(KitContext kit) => kit.Room.Header.Category == SceneKinds.BossFight;
 
     /// <summary>The trigger over its cells; it joins the boss its field names, which switches it off.</summary>
     private static GameObject BuildTrigger(Placement p)

@@ -60,7 +60,7 @@ public abstract class BossBehaviour : Behaviour
         animator = GetComponent<Animator>();
         vulnerable = false;
         hitsInFight = Math.Max(lifes, 0) + 1;
-        if (!hero.Exists()) hero = Find(HeroVariables.HeroObjectName);
+        if (!hero.Exists()) hero = Find(HeroObject.Name);
         if (!objectPool.Exists()) objectPool = Find(ObjectPool.ObjectName);
     }
 

@@ -235,7 +235,7 @@ public sealed class BossDevilcatBehavior : BossBehaviour, IFireThrower
     /// <summary>A bullet counts only in the open window; outside it the bullet is left alone.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag != CombatTags.Weapon || !vulnerable) return;
+        if (other.tag != Tags.Weapon || !vulnerable) return;
         Destroy(other.gameObject);
         SetState((int)DevilcatAnimState.Hurt);
         SprayBlood();

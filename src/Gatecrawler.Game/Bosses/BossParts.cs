@@ -48,7 +48,7 @@ internal static class BossParts
     /// <summary>A child whose touch hurts the hero; taken away when its owner dies.</summary>
     public static GameObject Hurtbox(GameObject owner, Vector2 size)
     {
-        var o = new GameObject("Hurtbox") { tag = CombatTags.Enemy };
+        var o = new GameObject("Hurtbox") { tag = Tags.Enemy };
         o.SetParent(owner, keepWorldPosition: false);
         Area(o, size);
         return o;

@@ -219,7 +219,7 @@ public sealed class BossSkullBehavior : BossBehaviour, IFireThrower
     /// <summary>A bullet counts only while it is exposed; outside that the bullet is left alone.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag != CombatTags.Weapon || !vulnerable) return;
+        if (other.tag != Tags.Weapon || !vulnerable) return;
         Destroy(other.gameObject);
         SetState((int)SkullAnimState.Hurt);
         SprayBlood();

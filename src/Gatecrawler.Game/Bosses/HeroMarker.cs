@@ -26,7 +26,7 @@ public sealed class HeroMarker : Behaviour
 
     protected override void OnFrame()
     {
-        if (!hero.Exists()) hero = Find(HeroVariables.HeroObjectName);
+        if (!hero.Exists()) hero = Find(HeroObject.Name);
         if (hero is null) return;
         var here = gameObject.position;
         var goal = followHeight ? hero.position + new Vector3(0, rise, 0) : new Vector3(hero.position.X, ownHeight, here.Z);

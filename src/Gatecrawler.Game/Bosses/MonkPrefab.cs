@@ -42,7 +42,7 @@ public static class MonkPrefab
     private static GameObject Build(BossLook look, Placement p)
     {
         var o = BossParts.Actor(BossBehaviour.ObjectName, look.monk);
-        o.tag = CombatTags.Boss;
+        o.tag = Tags.Boss;
         BossParts.Area(o, BodySize);
         var monk = o.AddComponent<bossMonkBehavior>();
         monk.lifes = p.Integer("lifes");

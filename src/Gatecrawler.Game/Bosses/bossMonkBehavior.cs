@@ -146,7 +146,7 @@ public sealed class bossMonkBehavior : BossBehaviour, IMonkAttack
     /// <summary>A bullet counts only in the open window; outside it the bullet flies on untouched.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag != CombatTags.Weapon || !vulnerable) return;
+        if (other.tag != Tags.Weapon || !vulnerable) return;
         SetState((int)MonkAnimState.Hurt);
         Destroy(other.gameObject);
         SprayBlood();

@@ -28,7 +28,7 @@ public sealed class bossTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag != HeroPrefab.PlayerTag) return;
+        if (other.tag != Tags.Player) return;
         var held = hero.Exists() ? hero : other.gameObject;
         if (held.GetComponent<PlayerMovement>() is { } movement) movement.onhold = true;
         StartRoutine(activateBoss());

@@ -32,7 +32,7 @@ public static class LevelKit
 
         // A level begins in a chamber; the boss stage begins in its first arena (its later ones find the map shown).
         catalogue.RegisterKitPiece(LevelMapOverlay.ObjectName, static kit =>
-            kit.Room.Header.Category is RoomCategoryNames.Chamber or RoomCategoryNames.BossFight
+            kit.Room.Header.Category is RoomCategoryNames.Chamber or SceneKinds.BossFight
                 ? LevelMapOverlay.Build()
                 : new GameObject(LevelMapOverlay.ObjectName));
     }

@@ -4,6 +4,8 @@ using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Game.Bosses;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
@@ -39,7 +41,7 @@ internal sealed class ArenaFixture
     public string Shown => Runtime.ActiveSceneName;
     public SilentAudioDevice Device => (SilentAudioDevice)Runtime.Audio.Device;
 
-    public GameObject Hero => World.Get(HeroVariables.HeroObjectName);
+    public GameObject Hero => World.Get(HeroObject.Name);
     public PlayerMovement Movement => Hero.GetComponent<PlayerMovement>()!;
     public GameObject BossObject => World.Get(BossBehaviour.ObjectName);
     public T Boss<T>() where T : BossBehaviour => BossObject.GetComponent<T>()!;
@@ -72,7 +74,7 @@ internal sealed class ArenaFixture
     /// <summary>A bullet of the hero's tag, made where <paramref name="at"/> is: it stands still, so only the boss can end it.</summary>
     public GameObject Shot(Vector3 at) => World.Create("Shot", o =>
     {
-        o.tag = CombatTags.Weapon;
+        o.tag = Tags.Weapon;
         o.position = at;
         o.AddComponent<Rigidbody2D>().gravityScale = 0;
         var c = o.AddComponent<CircleCollider2D>();

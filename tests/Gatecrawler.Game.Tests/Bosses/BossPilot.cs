@@ -42,7 +42,7 @@ internal sealed class BossPilot
 
     /// <summary>Every harmful thing in play other than the boss's own body.</summary>
     public IEnumerable<GameObject> Harms => f.Runtime.Objects.Where(o =>
-        o.tag == CombatTags.Enemy && o.ActiveInHierarchy && o.Parent != f.BossObject);
+        o.tag == Tags.Enemy && o.ActiveInHierarchy && o.Parent != f.BossObject);
 
     /// <summary>Where a drop lies, if one does.</summary>
     public float? DropX => f.Runtime.Objects.FirstOrDefault(o => o.name == Game.Pickups.Drops.RewardPrefabs.DropName && o.ActiveInHierarchy)?.position.X;

@@ -1,5 +1,7 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Bosses;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.Tests.Enemies;
 using Gatecrawler.Testing;
 

@@ -22,8 +22,8 @@ public class TriggerTests
     }
 
     [Theory]
-    [InlineData(CombatTags.Enemy, "boss_monk", false)]   // an enemy walking in
-    [InlineData(CombatTags.Weapon, "boss_monk", false)]  // a bullet flying in
+    [InlineData(Tags.Enemy, "boss_monk", false)]   // an enemy walking in
+    [InlineData(Tags.Weapon, "boss_monk", false)]  // a bullet flying in
     [InlineData("Player", "Boss_Monk", false)]           // the selector differs in case only
     [InlineData("Player", "boss_monk ", false)]          // or by a blank
     [InlineData("Player", "boss_monk", true)]

@@ -1,8 +1,10 @@
 using System.Text.RegularExpressions;
 using Gatecrawler.Engine.Scenes;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
 using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Content;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Pause;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
@@ -127,7 +129,7 @@ public class PauseTests
     {
         var recording = new StringWriter();
         var played = new Chamber();
-        var recorder = new InputRecorder(played.World.Runtime.Input, recording);
+        var recorder = new InputRecorder(played.World.Runtime.Input, recording, played.World.Runtime.Random.Seed);
         played.World.Press(Control.Right);
         played.World.Step(30);
         played.World.Tap(Control.Pause);

@@ -1,7 +1,9 @@
 using System.Text;
 using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
@@ -26,18 +28,18 @@ public class HeroTourTests
         GameSetup.Install(w.Runtime, content);
         GameSetup.PrepareDirectStart(w.Runtime, content);
         w.Runtime.Input.AddSource(input);
-        using var recorder = record is null ? null : new InputRecorder(w.Runtime.Input, record);
+        using var recorder = record is null ? null : new InputRecorder(w.Runtime.Input, record, w.Runtime.Random.Seed);
         Assert.True(w.Runtime.LoadSceneNow("scene_chamber"));
         var trace = new List<Tick>();
         for (var i = 0; i < Ticks; i++)
         {
             w.Step();
-            var hero = w.Get(HeroPrefab.HeroName);
+            var hero = w.Get(HeroObject.Name);
             trace.Add(new Tick(
                 w.Runtime.Clock.frameCount, hero.position.X, hero.position.Y,
                 hero.GetComponent<Animator>()!.GetInteger(AnimatorController.StateParameter), hero.localScale.X,
                 hero.GetComponent<PlayerMovement>()!.crunching,
-                w.Runtime.Objects.Count(o => o.tag == HeroPrefab.WeaponTag && o.IsLive),
+                w.Runtime.Objects.Count(o => o.tag == Tags.Weapon && o.IsLive),
                 w.Get(HeroVariables.ObjectName).GetComponent<HeroVariables>()!.ammo));
         }
         return trace;

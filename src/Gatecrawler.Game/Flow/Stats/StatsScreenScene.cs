@@ -1,0 +1,71 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Flow.Menu;
+using Gatecrawler.Game.Presentation.Widgets;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Game.Flow.Stats;
+
+/// <summary>
+/// The statistics screen after the final boss: run time, last run, deaths and shots, and a button back to
+/// the main menu. Laid out on the 160×144 screen in the pixel font.
+/// </summary>
+public static class StatsScreenScene
+{
+    private static class Layout
+    {
+        public static readonly PixelRect Title = new(0, 14, 160, 8);
+        public const int FirstRowY = 40;
+        public const int RowStep = 16;
+        public const int LabelX = 16, LabelWidth = 72;
+        public const int ValueX = 80, ValueWidth = 64;
+        public const int RowHeight = 8;
+        public static readonly PixelRect Rule = new(16, 30, 128, 1);
+        public static readonly PixelRect MenuButton = new(52, 112, 56, 15);
+        public static readonly PixelRect MenuLabel = new(0, 4, 56, 8);
+    }
+
+    private static class Colors
+    {
+        public static readonly Color Background = GamePalette.night;
+        public static readonly Color Title = GamePalette.yellow;
+        public static readonly Color Label = GamePalette.silver;
+        public static readonly Color Value = GamePalette.white;
+        public static readonly Color Button = GamePalette.blue;
+    }
+
+    public static void Build(Runtime rt)
+    {
+        rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = SceneKinds.Stats;
+
+        var canvas = MenuWidgets.Canvas(rt, "Canvas", sortingOrder: 0, Colors.Background);
+
+        MenuWidgets.Text(rt, canvas, "Title", "RUN COMPLETE", Layout.Title, Colors.Title, TextAlignment.Center);
+        var rule = rt.CreateObject("Rule", canvas).AddComponent<Panel>();
+        rule.rect = Layout.Rule;
+        rule.color = Colors.Label;
+
+        var stats = rt.CreateObject("Stats").AddComponent<OptionsBehavior>();
+        stats.game_time = Row(rt, canvas, 0, "TIME");
+        stats.last_run = Row(rt, canvas, 1, "LAST RUN");
+        stats.death = Row(rt, canvas, 2, "DEATHS");
+        stats.shots = Row(rt, canvas, 3, "SHOTS");
+
+        var buttonObject = rt.CreateObject("MenuButton", canvas);
+        var button = buttonObject.AddComponent<Button>();
+        button.rect = Layout.MenuButton;
+        button.color = Colors.Button;
+        button.target = stats.gameObject;
+        button.operation = nameof(OptionsBehavior.backToMain);
+        MenuWidgets.Text(rt, buttonObject, "MenuLabel", "MENU", Layout.MenuLabel, Colors.Value, TextAlignment.Center);
+        stats.gameObject.AddComponent<InitialFocus>().button = button;
+    }
+
+    private static TextWidget Row(Runtime rt, GameObject canvas, int index, string label)
+    {
+        var y = Layout.FirstRowY + index * Layout.RowStep;
+        MenuWidgets.Text(rt, canvas, label + " label", label, new PixelRect(Layout.LabelX, y, Layout.LabelWidth, Layout.RowHeight), Colors.Label, TextAlignment.Left);
+        return MenuWidgets.Text(rt, canvas, label + " value", "", new PixelRect(Layout.ValueX, y, Layout.ValueWidth, Layout.RowHeight), Colors.Value, TextAlignment.Right);
+    }
+}
