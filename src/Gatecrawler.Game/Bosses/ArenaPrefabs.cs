@@ -3,7 +3,6 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Prefabs;
-using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Cameras;
 using Gatecrawler.Game.Presentation.Widgets;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;

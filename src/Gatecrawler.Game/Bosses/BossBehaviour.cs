@@ -5,7 +5,6 @@ using Gatecrawler.Engine.Mathematics;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups.Pools;
 using Gatecrawler.Game.Player;
-using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Bosses;
 

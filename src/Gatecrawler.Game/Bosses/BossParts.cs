@@ -3,7 +3,6 @@ using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
-using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups.Pools;
 using Gatecrawler.Game.Player;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Timing;
-using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Presentation.Cameras;
 
 namespace Gatecrawler.Game.Bosses;

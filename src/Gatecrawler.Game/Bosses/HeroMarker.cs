@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Mathematics;
-using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Bosses;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Game.Content.Prefabs;
-using Gatecrawler.Game.Enemies;
 using Gatecrawler.Engine.Core;
 
 namespace Gatecrawler.Game.Bosses;

@@ -6,7 +6,6 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Game.Bosses;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Setup;
-using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
-using Gatecrawler.Game.Enemies;
 
 namespace Gatecrawler.Game.Tests.Bosses;
 

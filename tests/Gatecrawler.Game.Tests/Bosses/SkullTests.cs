@@ -43,4 +43,21 @@ public class SkullTests
         Assert.True(skull.death);
         f.StepUntil(() => f.Shown == ArenaFixture.Monk, 12, "the monk's arena");
     }
+
+    [Fact]
+    public void TheSlamFallsWhereTheHandStoppedAndShakesTheArenasCamera()
+    {
+        var f = new ArenaFixture(ArenaFixture.Skull);
+        var hand = f.World.Get("SkullHand");
+        var lens = f.World.Get(ArenaPrefabs.LensName);
+        f.Enter();
+        f.StepUntil(() => f.State(hand) == (int)SkullHandAnimState.Slam, 20, "the slam");
+        var over = hand.position.X;
+        var shaken = f.StepUntil(() => lens.localPosition != System.Numerics.Vector3.Zero, 1, "the shake");
+        Assert.InRange(shaken, 25, 35); // as the hand lands, half a second after it starts to fall
+        Assert.Equal(over, hand.position.X);
+        Assert.True(hand.position.Y < f.Hero.position.Y + 8, "the hand lies on the floor");
+        f.World.StepSeconds(0.6);
+        Assert.Equal(System.Numerics.Vector3.Zero, lens.localPosition);
+    }
 }

@@ -1,7 +1,6 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Bosses;
 using Gatecrawler.Game.Content;
-using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.Tests.Enemies;
 using Gatecrawler.Testing;
 

@@ -1,5 +1,4 @@
 using Gatecrawler.Game.Bosses;
-using Gatecrawler.Game.Enemies;
 
 namespace Gatecrawler.Game.Tests.Bosses;
 
