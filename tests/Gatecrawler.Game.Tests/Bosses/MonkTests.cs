@@ -81,7 +81,7 @@ public class MonkTests
         int Drops() => f.Runtime.Objects.Count(o => o.name == RewardPrefabs.DropName && !o.IsDestroyed);
         f.Run.ammo = 0;
         f.World.StepSeconds(16);
-        Assert.Equal(0, Drops()); // the monk is not fighting yet
+        Assert.Equal(0, Drops()); // no drops before the fight
 
         f.Enter();
         f.Run.ammo = 0;
