@@ -19,8 +19,8 @@ public static class ArenaPrefabs
     public const string MarkerPrefab = "heroMarker";
     public const string HelpPrefab = "ammoHelp";
     public const string LifeBarName = "BossLifeBar";
-    /// <summary>The shaking part of an arena's camera, under the following rig.</summary>
-    public const string LensName = "Lens";
+    /// <summary>The shaking part of an arena's camera, under its lens.</summary>
+    public const string ShakerName = "CameraShaker";
     /// <summary>Over the HUD, under the level map and the fades.</summary>
     public const int LifeBarOrder = 40;
 
@@ -78,7 +78,7 @@ public static class ArenaPrefabs
         });
 
         catalogue.RegisterKitPiece(LifeBarName, kit => IsArena(kit) ? LifeBar(look) : new GameObject(LifeBarName));
-        catalogue.GrowKitPiece(CameraPrefab.Name, (kit, camera) => { if (IsArena(kit)) HoldOverArena(camera, kit.Room.Bounds.Center); });
+        catalogue.GrowKitPiece(CameraPrefab.Name, (kit, camera) => { if (IsArena(kit)) AddShaker(camera); });
     }
 
     private static bool IsArena(KitContext kit) => kit.Room.Header.Category == SceneKinds.BossFight;
@@ -112,18 +112,18 @@ public static class ArenaPrefabs
     }
 
     /// <summary>
-    /// An arena is one screen: its camera stands still over the room's middle, so the whole fight is in view. A child
-    /// lens becomes the main camera and carries the shake, which moves only its own local offset.
+    /// A child of the lens becomes the main camera and carries the shake, which moves only its own local offset, so
+    /// the lens goes on framing the room under it.
     /// </summary>
-    private static void HoldOverArena(GameObject camera, Vector2 middle)
+    private static void AddShaker(GameObject camera)
     {
-        if (camera.GetComponent<CameraFollow>() is { } follow) follow.enabled = false;
-        camera.localPosition = new Vector3(middle, camera.localPosition.Z);
-        camera.tag = "Untagged";
-        var lens = Child(camera, LensName);
-        lens.tag = Camera.MainCameraTag;
-        lens.AddComponent<Camera>();
-        lens.AddComponent<GetCameraSize>();
-        lens.AddComponent<CameraShake>();
+        var lens = camera.FindDescendant(CameraPrefab.LensName)
+                   ?? throw new InvalidOperationException($"the camera has no \"{CameraPrefab.LensName}\" to shake");
+        lens.tag = "Untagged";
+        var shaker = Child(lens, ShakerName);
+        shaker.tag = Camera.MainCameraTag;
+        shaker.AddComponent<Camera>();
+        shaker.AddComponent<GetCameraSize>();
+        shaker.AddComponent<CameraShake>();
     }
 }

@@ -49,7 +49,7 @@ public class SkullTests
     {
         var f = new ArenaFixture(ArenaFixture.Skull);
         var hand = f.World.Get("SkullHand");
-        var lens = f.World.Get(ArenaPrefabs.LensName);
+        var lens = f.World.Get(ArenaPrefabs.ShakerName);
         f.Enter();
         f.StepUntil(() => f.State(hand) == (int)SkullHandAnimState.Slam, 20, "the slam");
         var over = hand.position.X;
