@@ -41,7 +41,7 @@ public static class ArenaPrefabs
             Name = TriggerPrefab,
             Shape = PrefabShape.Area,
             OnePerRoom = true,
-            Fields = new[] { PrefabField.Point("boss"), PrefabField.Text(nameof(bossTrigger.scene_name)) },
+            Fields = new[] { PrefabField.Point("boss"), PrefabField.Choice(nameof(bossTrigger.scene_name), bossTrigger.Devilcat, bossTrigger.Skull, bossTrigger.Monk) },
             Build = BuildTrigger,
         });
         catalogue.Register(new PrefabDefinition

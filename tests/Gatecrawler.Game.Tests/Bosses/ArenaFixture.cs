@@ -27,6 +27,7 @@ internal sealed class ArenaFixture
     {
         World = new TestWorld(seed);
         var content = new GameContent(GameContent.FindRoot());
+        Prefabs = content.Prefabs;
         GameSetup.Install(World.Runtime, content);
         Run = GameSetup.PrepareDirectStart(World.Runtime, content);
         if (arena is null) return;
@@ -35,6 +36,8 @@ internal sealed class ArenaFixture
     }
 
     public TestWorld World { get; }
+    /// <summary>Every prefab the game registers, for reading room text as the game does.</summary>
+    public Game.Content.Prefabs.PrefabCatalogue Prefabs { get; }
     public Runtime Runtime => World.Runtime;
     public HeroVariables Run { get; }
     public string Shown => Runtime.ActiveSceneName;

@@ -38,4 +38,21 @@ public class TriggerTests
         Assert.Equal(starts, !f.Trigger.ActiveSelf);
         if (tag != "Player") Assert.False(f.Movement.onhold, "nothing but the hero is held");
     }
+
+    [Theory]
+    [InlineData("Boss_Monk")]
+    [InlineData("boss_cat")]
+    public void AnArenaWhoseTriggerNamesNoBossIsRefusedWithItsLineAndColumn(string selector)
+    {
+        var content = new Game.Content.GameContent(Game.Content.GameContent.FindRoot());
+        var text = File.ReadAllText(content.Rooms.PathOf(ArenaFixture.Monk)).Replace("scene_name=boss_monk", "scene_name=" + selector);
+        var line = text.Split('\n').ToList().FindIndex(l => l.Contains("scene_name=")) + 1;
+        var problems = new Game.Content.Rooms.RoomProblems();
+        var w = new ArenaFixture(arena: null);
+        var room = new Game.Content.Rooms.RoomReader(w.Prefabs, Game.Content.Scenes.SceneCatalogue.Contains)
+            .Read(ArenaFixture.Monk, "arena.room", text, problems);
+        Assert.Null(room);
+        Assert.Contains($"arena.room:{line}:", problems.ToString());
+        Assert.Contains($"scene_name is one of boss_evilcat, boss_skull, boss_monk (letter case counts), not \"{selector}\"", problems.ToString());
+    }
 }

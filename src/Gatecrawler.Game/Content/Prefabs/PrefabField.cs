@@ -26,6 +26,9 @@ public sealed record PrefabField(string Name, FieldKind Kind, string? Default = 
 {
     public bool Required => Default is null;
 
+    /// <summary>For a text field: the only values it takes, compared exactly (none: any text).</summary>
+    public IReadOnlyList<string>? Choices { get; init; }
+
     public static PrefabField Number(string name, float? fallback = null) =>
         new(name, FieldKind.Number, fallback?.ToString(CultureInfo.InvariantCulture));
 
@@ -33,6 +36,9 @@ public sealed record PrefabField(string Name, FieldKind Kind, string? Default = 
         new(name, FieldKind.Integer, fallback?.ToString(CultureInfo.InvariantCulture));
 
     public static PrefabField Text(string name, string? fallback = null) => new(name, FieldKind.Text, fallback);
+
+    /// <summary>A required text field that takes one of <paramref name="choices"/>, letter case included.</summary>
+    public static PrefabField Choice(string name, params string[] choices) => new(name, FieldKind.Text) { Choices = choices };
     public static PrefabField Flag(string name, bool fallback) => new(name, FieldKind.Flag, fallback ? "true" : "false");
     public static PrefabField Scene(string name, string? fallback = null) => new(name, FieldKind.Scene, fallback);
 
@@ -70,6 +76,11 @@ public sealed record PrefabField(string Name, FieldKind Kind, string? Default = 
                 problem = $"{Name} names a placed point as @ and its legend character (for example @t), not \"{text}\"";
                 return null;
             default:
+                if (Choices is { } choices && !choices.Contains(text, StringComparer.Ordinal))
+                {
+                    problem = $"{Name} is one of {string.Join(", ", choices)} (letter case counts), not \"{text}\"";
+                    return null;
+                }
                 return text;
         }
     }
