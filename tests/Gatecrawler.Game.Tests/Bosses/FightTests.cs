@@ -181,7 +181,10 @@ public class FightTests
         f.Run.currentLevel = 4;
         Assert.True(f.Runtime.LoadSceneNow(LevelScenes.LevelManagerDouble));
         f.StepUntil(() => f.Shown == ArenaFixture.Devilcat, 2, "the first arena");
-        f.World.Step(30);
+        f.World.Step();
+        var map = f.World.Get(LevelMapOverlay.ObjectName).GetComponent<openLevelMapBehavior>()!;
+        Assert.True(map.levels[5].ActiveSelf, "the stage begins with the level map's boss picture");
+        f.World.Step(29);
         Assert.Equal(5, f.Run.currentLevel);
 
         Win(f, ArenaFixture.Skull, p => DevilcatPlan(p, ContainerX(f)));
