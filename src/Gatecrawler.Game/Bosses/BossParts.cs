@@ -5,6 +5,7 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups.Pools;
+using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Player;
 
 namespace Gatecrawler.Game.Bosses;
@@ -78,7 +79,31 @@ internal static class BossParts
         }).ToList();
     }
 
-    /// <summary>The boss's own level changer, for the hand-over after its death.</summary>
-    public static void AddLevelChanger(BossBehaviour boss) =>
-        boss.levelChanger = boss.gameObject.AddComponent<LevelChanger>().gameObject;
+    /// <summary>
+    /// A boss's object, named "Boss", with its hit area over <paramref name="size"/> (and a harmful child of the same
+    /// size when <paramref name="harmful"/>), its lives and next scene from the room, its death explosions over its
+    /// body, and its own level changer for the hand-over.
+    /// </summary>
+    public static T Body<T>(BossLook look, AnimatorController controller, Vector2 size, bool harmful, Placement p) where T : BossBehaviour, new()
+    {
+        var o = Actor(BossBehaviour.ObjectName, controller);
+        Area(o, size);
+        if (harmful) Hurtbox(o, size);
+        var boss = o.AddComponent<T>();
+        boss.lifes = p.Integer("lifes");
+        boss.next_scene = p.Text("next_scene");
+        boss.explosionArray = BlastSpots(o, size);
+        boss.explosion = Blast(look);
+        boss.levelChanger = o.AddComponent<LevelChanger>().gameObject;
+        return boss;
+    }
+
+    /// <summary>A flash carried by <paramref name="owner"/> and let loose into the scene on its start, so it stays where it shows.</summary>
+    public static GameObject Shine(GameObject owner, BossLook look)
+    {
+        var shine = Effect("Shine", look.shine, 1);
+        shine.SetParent(owner, keepWorldPosition: false);
+        if (owner.GetComponent<LooseEffects>() is null) owner.AddComponent<LooseEffects>();
+        return shine;
+    }
 }

@@ -44,11 +44,8 @@ public static class DevilcatPrefab
 
     private static GameObject Build(BossLook look, Placement p)
     {
-        var o = BossParts.Actor(BossBehaviour.ObjectName, look.devilcat);
-        BossParts.Area(o, BodySize);
-        BossParts.Hurtbox(o, BodySize);
-        var cat = o.AddComponent<BossDevilcatBehavior>();
-        cat.lifes = p.Integer("lifes");
+        var cat = BossParts.Body<BossDevilcatBehavior>(look, look.devilcat, BodySize, harmful: true, p);
+        var o = cat.gameObject;
         cat.speed = p.Integer("speed");
         cat.dashSpeed = p.Integer("dashSpeed");
         cat.target = p.Points("floats").ToList();
@@ -58,20 +55,11 @@ public static class DevilcatPrefab
         cat.posX = p.Point("posX");
         cat.negX = p.Point("negX");
         cat.targetPos = p.Point("targetPos");
-        cat.explosionArray = BossParts.BlastSpots(o, BodySize);
-        cat.next_scene = p.Text("next_scene");
-        cat.explosion = BossParts.Blast(look);
-
         var shield = BossParts.Actor("Shield", look.shield, BossParts.EffectLayer);
         shield.SetParent(o, keepWorldPosition: false);
         shield.SetActive(false);
         cat.shieldEffect = shield;
-        var shine = BossParts.Effect("Shine", look.shine, 1);
-        shine.SetParent(o, keepWorldPosition: false);
-        cat.shineEffect = shine;
-        o.AddComponent<LooseEffects>();
-
-        BossParts.AddLevelChanger(cat);
+        cat.shineEffect = BossParts.Shine(o, look);
         return o;
     }
 }

@@ -40,19 +40,15 @@ public static class MonkPrefab
 
     private static GameObject Build(BossLook look, Placement p)
     {
-        var o = BossParts.Actor(BossBehaviour.ObjectName, look.monk);
+        // Named and tagged "Boss": the hero's damage reads its attack, and its touch hurts only then.
+        var monk = BossParts.Body<bossMonkBehavior>(look, look.monk, BodySize, harmful: false, p);
+        var o = monk.gameObject;
         o.tag = Tags.Boss;
-        BossParts.Area(o, BodySize);
-        var monk = o.AddComponent<bossMonkBehavior>();
-        monk.lifes = p.Integer("lifes");
         monk.speed = p.Integer("speed");
         monk.target = p.Points("targets").ToList();
         monk.posX = p.Point("posX");
         monk.negX = p.Point("negX");
         monk.targetPos = p.Point("targetPos");
-        monk.explosionArray = BossParts.BlastSpots(o, BodySize);
-        monk.next_scene = p.Text("next_scene");
-        monk.explosion = BossParts.Blast(look);
         monk.audio = o.AddComponent<AudioSource>();
         monk.hit = look.hit;
         monk.dash = look.charge;
@@ -60,7 +56,6 @@ public static class MonkPrefab
         blow.SetParent(o, keepWorldPosition: false);
         monk.blowEffect = blow;
         o.AddComponent<LooseEffects>();
-        BossParts.AddLevelChanger(monk);
         return o;
     }
 }

@@ -46,25 +46,15 @@ public static class SkullPrefab
 
     private static GameObject Build(BossLook look, Placement p)
     {
-        var o = BossParts.Actor(BossBehaviour.ObjectName, look.skull);
-        BossParts.Area(o, BodySize);
-        BossParts.Hurtbox(o, BodySize);
+        var skull = BossParts.Body<BossSkullBehavior>(look, look.skull, BodySize, harmful: true, p);
+        var o = skull.gameObject;
         o.AddComponent<PointMover>();
-        var skull = o.AddComponent<BossSkullBehavior>();
-        skull.lifes = p.Integer("lifes");
         skull.sweepFrom = p.Point("sweepFrom");
         skull.sweepTo = p.Point("sweepTo");
         skull.targetPos = p.Point("targetPos");
         skull.exposedSpot = p.Point("exposed");
         skull.fireSpots = p.Points("fires").ToList();
-        skull.explosionArray = BossParts.BlastSpots(o, BodySize);
-        skull.next_scene = p.Text("next_scene");
-        skull.explosion = BossParts.Blast(look);
-        var shine = BossParts.Effect("Shine", look.shine, 1);
-        shine.SetParent(o, keepWorldPosition: false);
-        skull.shineEffect = shine;
-        o.AddComponent<LooseEffects>();
-        BossParts.AddLevelChanger(skull);
+        skull.shineEffect = BossParts.Shine(o, look);
         return o;
     }
 
@@ -75,10 +65,7 @@ public static class SkullPrefab
         BossParts.Hurtbox(o, HandSize);
         o.AddComponent<PointMover>();
         var hand = o.AddComponent<BossSkullHandBehavior>();
-        var shine = BossParts.Effect("Shine", look.shine, 1);
-        shine.SetParent(o, keepWorldPosition: false);
-        hand.shineEffect = shine;
-        o.AddComponent<LooseEffects>();
+        hand.shineEffect = BossParts.Shine(o, look);
         if (boss?.GetComponent<BossSkullBehavior>() is { } skull) skull.leftHand = o;
         return o;
     }
