@@ -13,11 +13,23 @@ public class TriggerTests
         f.Enter();
         Assert.True(f.Movement.onhold);
         f.Hero.position = f.Hero.position with { X = f.Trigger.position.X - 40 };
-        f.World.Step(59);
+        f.World.Step(20);
+        // Back in before the boss has started: its start switches the trigger off, which ends the second wait.
+        f.Enter();
+        f.Hero.position = f.Hero.position with { X = f.Trigger.position.X - 40 };
+        f.World.Step(38);
         Assert.True(f.Trigger.ActiveSelf, "the boss starts a second after the entry, not before");
         f.World.Step();
         Assert.False(f.Trigger.ActiveSelf);
         Assert.False(monk.active, "the monk's own wait of a second follows");
+        var aims = 0;
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            var before = f.State(f.BossObject);
+            f.World.Step();
+            if (before != (int)MonkAnimState.Aiming && f.State(f.BossObject) == (int)MonkAnimState.Aiming) aims++;
+        }
+        Assert.Equal(1, aims); // one cycle of 8 s, not two side by side
     }
 
     [Theory]
