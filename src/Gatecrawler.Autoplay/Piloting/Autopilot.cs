@@ -5,6 +5,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game;
+using Gatecrawler.Game.Bosses;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.State;
@@ -37,6 +38,7 @@ public sealed class Autopilot : IInputSource
     private readonly List<GameObject> enemies = new();
     private readonly long budget;
     private RoomPilot? pilot;
+    private readonly BossPilot bossPilot = new();
     private GameObject? pilotedHero;
     private GameObject? newHero;
     private Vector2 lastSeen;
@@ -94,12 +96,19 @@ public sealed class Autopilot : IInputSource
             if (tick % PressEvery == 0) pad.Press(Control.Jump);
             return;
         }
-        if (pilot is null || heroObject != pilotedHero)
+        var arena = planner.CategoryOf(scene) == SceneKinds.BossFight;
+        if (pilot is null && !arena || heroObject != pilotedHero)
         {
             // A new room's arrival step runs in its first tick, after this poll: its room number is read a tick later.
             if (heroObject != newHero) { newHero = heroObject; return; }
             pilotedHero = heroObject;
-            if (!StartRoom(run, scene, tick)) return;
+            if (arena) Journal.EnterRoom(run.currentLevel, 0, scene, tick);
+            else if (!StartRoom(run, scene, tick)) return;
+        }
+        if (arena)
+        {
+            bossPilot.Drive(reading, runtime.Find(BossBehaviour.ObjectName), pad, tick, run.ammo);
+            return;
         }
         if (pilot!.CanPause && Engage(reading, run, tick)) return;
         pilot.Drive(reading, pad);
