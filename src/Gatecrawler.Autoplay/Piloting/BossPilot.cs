@@ -5,8 +5,8 @@ using Gatecrawler.Game.Bosses;
 namespace Gatecrawler.Autoplay.Piloting;
 
 /// <summary>
-/// Fights the boss of an arena by its public state: walks in to wake it, then keeps a bullet's reach from it on
-/// whichever side he is, faces it and fires while it is open to hits, jumping to fire when it floats above him.
+/// Fights the boss of an arena by its public state: walks in to wake it, keeps away from it while it attacks,
+/// and while it is open to hits closes to a bullet's reach, faces it and fires, jumping to fire when it floats above.
 /// </summary>
 public sealed class BossPilot
 {
@@ -27,10 +27,12 @@ public sealed class BossPilot
         var dy = bossObject.position.Y - hero.Position.Y;
         var side = dx < 0 ? -1 : 1;
         var distance = MathF.Abs(dx);
-        if (!boss.active || distance > Far) { pad.Steer(side); return; }
-        if (distance < Near) { pad.Steer(-side); return; }
-        if (hero.Facing != side) { pad.Steer(side); return; }
+        if (!boss.active) { pad.Steer(side); return; }
+        // Closed to hits, the boss attacks: he keeps away from it. Open, he closes in to shoot.
+        if (distance < (boss.vulnerable ? Near : Far)) { pad.Steer(-side); return; }
         if (!boss.vulnerable || ammo < 1) return;
+        if (distance > Far) { pad.Steer(side); return; }
+        if (hero.Facing != side) { pad.Steer(side); return; }
         if (dy > ShotHeight && dy < JumpShotHeight && hero.AtRest) pad.Press(Control.Jump);
         else if (MathF.Abs(dy) < ShotHeight || !hero.Standing) Fire(pad, tick);
     }
