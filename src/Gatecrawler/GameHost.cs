@@ -31,7 +31,7 @@ internal static class GameHost
     public static int Run(GameOptions options)
     {
         // The bot's runs never touch the player's own settings and statistics.
-        var dataDir = options.DataDir ?? (options.Autoplay ? AutoplayRuns.TemporaryDataDir() : DataPaths.DefaultDataDirectory(AppName));
+        var dataDir = options.DataDir ?? (options.Autoplay || options.Soak ? AutoplayRuns.TemporaryDataDir() : DataPaths.DefaultDataDirectory(AppName));
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "gatecrawler.log"));
         var log = new Log(new ConsoleLogSink(showInfo: options.Verbose), fileLog);
         try
@@ -103,6 +103,7 @@ internal static class GameHost
         // An explicit seed wins over the recording's, so a recorded run can be tried with another.
         var seed = options.Seed ?? script?.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         if (options.Seeds is { } seeds) return AutoplayRuns.Batch(options, seeds, dataDir);
+        if (options.Soak) return AutoplayRuns.Soak(options, seed, dataDir, log);
         var (runtime, content) = Build(seed, dataDir, log);
         if (options.ListScenes) return StartScenes.List(runtime.Scenes);
         // Before the window opens: a mistyped name should not flash a window on the screen.

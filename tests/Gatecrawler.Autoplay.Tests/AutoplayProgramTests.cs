@@ -47,10 +47,20 @@ public sealed class AutoplayProgramTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", errors);
     }
 
+    [Fact]
+    public async Task AMinuteOfRandomPlayLogsNoErrorAndSamplesMemory()
+    {
+        var (code, output, errors) = await Run("--headless", "--soak", "--seed", "5", "--frames", "3600", "--data-dir", In("soak"));
+        Assert.True(code == 0, output + errors);
+        Assert.Contains("1 min: ", output);
+        Assert.Contains("soak: 60 s of game time of 60 s, 0 error lines", output);
+    }
+
     [Theory]
     [InlineData("--autoplay --seeds 9..1", "error: --seeds '9..1' runs backwards: the first seed must not be above the last")]
     [InlineData("--autoplay --seeds 1-100", "error: --seeds must be a whole number or a range FIRST..LAST such as 1..100, not '1-100'")]
     [InlineData("--seeds 1..3", "error: --seeds is for --autoplay")]
+    [InlineData("--autoplay --soak", "error: --soak plays at random, --autoplay to win; give one of them")]
     public async Task AWrongSeedsOptionIsAUsageErrorNamingTheValue(string args, string message)
     {
         var (code, _, errors) = await Run(["--headless", "--data-dir", In("bad"), .. args.Split(' ')]);
