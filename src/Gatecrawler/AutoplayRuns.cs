@@ -25,6 +25,13 @@ internal static class AutoplayRuns
         return bot;
     }
 
+    /// <summary>The summary line; a run still going when the loop ended (--frames, a closed window) is out of time.</summary>
+    public static void Report(Autopilot bot, long ticks)
+    {
+        bot.Journal.End(RunOutcome.OutOfTime, "the run was stopped first", ticks);
+        Console.WriteLine(bot.Journal.Summary());
+    }
+
     /// <returns>0 when every seed finished, 1 otherwise.</returns>
     public static int Batch(GameOptions options, SeedRange seeds, string dataDir)
     {

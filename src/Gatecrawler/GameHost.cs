@@ -165,7 +165,7 @@ internal static class GameHost
             }
         }
 
-        if (bot is not null) Console.WriteLine(bot.Journal.Summary());
+        if (bot is not null) AutoplayRuns.Report(bot, runtime.Ticks);
         if (dump is not null) SnapshotWriter.Write(runtime, dump);
         // A screenshot that was asked for and not written is a failed run, not a success.
         return window is { ScreenshotWritten: false } ? 1 : 0;
