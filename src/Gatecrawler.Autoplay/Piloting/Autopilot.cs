@@ -38,7 +38,7 @@ public sealed class Autopilot : IInputSource
     private readonly List<GameObject> enemies = new();
     private readonly long budget;
     private RoomPilot? pilot;
-    private readonly BossPilot bossPilot = new();
+    private BossPilot? bossPilot;
     private GameObject? pilotedHero;
     private GameObject? newHero;
     private Vector2 lastSeen;
@@ -102,12 +102,16 @@ public sealed class Autopilot : IInputSource
             // A new room's arrival step runs in its first tick, after this poll: its room number is read a tick later.
             if (heroObject != newHero) { newHero = heroObject; return; }
             pilotedHero = heroObject;
-            if (arena) Journal.EnterRoom(run.currentLevel, 0, scene, tick);
+            if (arena)
+            {
+                Journal.EnterRoom(run.currentLevel, 0, scene, tick);
+                bossPilot = new BossPilot(planner.RoomOf(scene)!.Layout.Bounds);
+            }
             else if (!StartRoom(run, scene, tick)) return;
         }
         if (arena)
         {
-            bossPilot.Drive(reading, runtime.Find(BossBehaviour.ObjectName), pad, tick, run.ammo);
+            bossPilot?.Drive(reading, runtime.Find(BossBehaviour.ObjectName), pad, tick, run.ammo);
             return;
         }
         if (pilot!.CanPause && Engage(reading, run, tick)) return;
