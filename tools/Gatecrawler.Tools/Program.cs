@@ -15,6 +15,7 @@ public static class Program
             SpritePngCommand.Create(),
             RoomPngCommand.Create(),
             CheckRoomsCommand.Create(),
+            MishapPngCommand.Create(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

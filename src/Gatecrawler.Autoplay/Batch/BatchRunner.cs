@@ -35,6 +35,8 @@ public static class BatchRunner
         long ticks = 0;
         var progress = !Console.IsErrorRedirected;
         if (options.RecordFolder is not null) Directory.CreateDirectory(options.RecordFolder);
+        Directory.CreateDirectory(options.DataRoot);
+        using var mishaps = new StreamWriter(Path.Combine(options.DataRoot, MishapFile.FileName));
         foreach (var seed in seeds.Seeds())
         {
             var dataDir = Path.Combine(options.DataRoot, $"seed-{seed}");
@@ -64,12 +66,14 @@ public static class BatchRunner
                 ticks += g.runtime.Ticks;
             }
             journals.Add(journal);
+            MishapFile.Write(mishaps, seed, journal.Mishaps);
             if (progress) Console.Error.Write("\r" + new string(' ', ProgressWidth) + "\r");
             output.WriteLine(journal.Summary() + (errors.Errors > 0 ? $"; {errors.Errors} error lines in {logPath}" : ""));
         }
 
         var finished = journals.Where(j => j.Outcome == RunOutcome.Finished).Select(j => j.Seed).ToList();
         output.WriteLine($"finished {finished.Count} of {journals.Count} seeds{(finished.Count > 0 ? ": " + string.Join(' ', finished) : "")}");
+        output.WriteLine($"where the bots were hurt and killed: {Path.Combine(options.DataRoot, MishapFile.FileName)}");
         output.WriteLine($"{ticks} ticks in {clock.Elapsed.TotalSeconds:0.0} s, {TicksPerSecond(ticks, clock)} ticks per second");
         return journals;
     }
