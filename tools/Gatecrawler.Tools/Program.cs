@@ -16,6 +16,7 @@ public static class Program
             RoomPngCommand.Create(),
             CheckRoomsCommand.Create(),
             MishapPngCommand.Create(),
+            FuzzLoadersCommand.Create(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
