@@ -74,7 +74,7 @@ public sealed class LoaderFuzzer
     {
         if (keepIn is null) return null;
         var path = Path.Combine(keepIn, $"fuzz-{number}.{target.Format}");
-        File.WriteAllText(path, input);
+        File.WriteAllText(path, input, LoaderTargets.Lenient);
         return path;
     }
 

@@ -19,6 +19,9 @@ public sealed record LoaderTarget(string Format, IReadOnlyList<string> Corpus, A
 /// <summary>The game's text loaders with the shipped content as their seed corpus.</summary>
 internal static class LoaderTargets
 {
+    /// <summary>Mutations can split a surrogate pair; such a text is written with the replacement character, as an editor would.</summary>
+    public static readonly System.Text.Encoding Lenient = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
     /// <summary>A recording's shape: the seed line, controls and touches.</summary>
     private const string SampleScript = "# recorded\nseed 7\n1 +right\n30 +jump\n32 -jump\n60 touch 0 down 30 120\n61 touch 0 move 31.5 119\n62 touch 0 up 31.5 119\n90 -right\n";
 
@@ -46,7 +49,7 @@ internal static class LoaderTargets
             new("input", new[] { SampleScript }, text => InputScript.Read(text, "fuzzed.rec"), typeof(InputScriptException)),
             new("settings", new[] { SampleSettings }, text =>
             {
-                File.WriteAllText(settingsFile, text);
+                File.WriteAllText(settingsFile, text, Lenient);
                 _ = new SettingsStore(settingsFile, quiet);
             }, null),
         };
