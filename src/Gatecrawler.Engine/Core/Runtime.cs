@@ -47,6 +47,8 @@ public sealed class Runtime
     private bool paused;
     private string? pendingScene;
     private Action<Runtime>? pendingBuild;
+    /// <summary>How many objects, from the first, a search sees; less only while a scene left is torn down.</summary>
+    private int findableCount = int.MaxValue;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -186,31 +188,33 @@ public sealed class Runtime
 
     public GameObject? Find(string name)
     {
-        foreach (var o in objects)
-            if (o.name == name && o.ActiveInHierarchy) return o;
+        for (var i = 0; i < Findable; i++)
+            if (objects[i] is var o && o.name == name && o.ActiveInHierarchy) return o;
         return null;
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in objects)
-            if (o.tag == tag && o.ActiveInHierarchy) return o;
+        for (var i = 0; i < Findable; i++)
+            if (objects[i] is var o && o.tag == tag && o.ActiveInHierarchy) return o;
         return null;
     }
 
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
-        foreach (var o in objects)
-            if (o.tag == tag && o.ActiveInHierarchy) into.Add(o);
+        for (var i = 0; i < Findable; i++)
+            if (objects[i] is var o && o.tag == tag && o.ActiveInHierarchy) into.Add(o);
     }
 
     /// <summary>Finds an object whether active or not (tools and tests; the game finds only active ones).</summary>
     public GameObject? FindIncludingInactive(string name)
     {
-        foreach (var o in objects)
-            if (o.name == name && !o.destroyed) return o;
+        for (var i = 0; i < Findable; i++)
+            if (objects[i] is var o && o.name == name && !o.destroyed) return o;
         return null;
     }
+
+    private int Findable => Math.Min(objects.Count, findableCount);
 
     public void KeepAcrossLoads(GameObject o) => o.Root.keptAcrossLoads = true;
 
@@ -381,26 +385,32 @@ public sealed class Runtime
         return true;
     }
 
-    /// <summary>Loads a scene at once (start-up, tools and tests).</summary>
+    /// <summary>Loads a scene at once (start-up, tools and tests); false when it is unknown, unreadable or failed to build.</summary>
     public bool LoadSceneNow(string name)
     {
         if (!LoadScene(name)) return false;
-        PerformSceneLoad();
+        var built = PerformSceneLoad();
         Flush();
-        return true;
+        return built;
     }
 
-    private void PerformSceneLoad()
+    /// <summary>
+    /// Builds the requested scene beside the one shown, then swaps them. A build that throws is taken back whole
+    /// (nothing it made ever loaded) and the scene shown stays as it was, so no scene is ever shown half-built.
+    /// While the scene left is torn down, it finds only its own objects, as before the new one existed.
+    /// </summary>
+    private bool PerformSceneLoad()
     {
         var name = pendingScene!;
         var build = pendingBuild!;
         pendingScene = null;
         pendingBuild = null;
-        foreach (var o in objects.ToArray())
-            if (o.parent is null && !o.keptAcrossLoads) DestroyNow(o);
-        RemoveDestroyed();
-        // The pause belongs to the scene that set it; the new one starts running.
-        Paused = false;
+        var shown = ActiveSceneName;
+        var firstBuilt = objects.Count;
+        var leaving = new List<GameObject>();
+        foreach (var o in objects)
+            if (o.parent is null && !o.keptAcrossLoads) leaving.Add(o);
+
         ActiveSceneName = name;
         buildingScene = true;
         try
@@ -409,13 +419,25 @@ public sealed class Runtime
         }
         catch (Exception e)
         {
-            Log.Error($"scene \"{name}\" failed to build", e);
+            for (var i = firstBuilt; i < objects.Count; i++) DestroyNow(objects[i]);
+            RemoveDestroyed();
+            ActiveSceneName = shown;
+            Log.Error($"scene \"{name}\" failed to build; staying in \"{shown}\"", e);
+            return false;
         }
         finally
         {
             buildingScene = false;
         }
+
+        findableCount = firstBuilt;
+        foreach (var o in leaving) DestroyNow(o);
+        findableCount = int.MaxValue;
+        RemoveDestroyed();
+        // The pause belongs to the scene that set it; the new one starts running.
+        Paused = false;
         AwakenPending();
+        return true;
     }
 
     // ---- the tick ----
