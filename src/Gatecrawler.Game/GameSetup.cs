@@ -21,12 +21,13 @@ public static class GameSetup
         content.Audio = AudioLibrary.Load(Path.Combine(content.Root, "sound"), Path.Combine(content.Root, "music"), runtime.Log);
         HeroSetup.Install(runtime, content);
         Flow.Menu.Tutorial.TutorialPrefabs.Register(content.Prefabs, () => runtime.Art);
-        if (OnScreenLayout.Load(Path.Combine(content.Root, "config", OnScreenLayout.FileName), runtime.Log) is { } onScreen)
+        if (OnScreenLayout.Load(Path.Combine(content.Root, "config", OnScreenLayout.FileName), runtime.Art, runtime.Log) is { } onScreen)
             content.Prefabs.RegisterKitPiece(OnScreenLayout.ObjectName, _ => onScreen.Build(runtime.Art));
         // After the hero: his damage is added to the hero piece.
         Enemies.CombatSetup.Install(runtime, content);
         content.RegisterScenes(runtime.Scenes);
         Flow.Menu.MenuScenes.Register(runtime.Scenes, Flow.Menu.MenuAssets.Load(content, runtime.Log));
+        content.Rooms.Check(content.Rooms.Files().Intersect(Content.Scenes.SceneCatalogue.RoomFiles), runtime.Log);
     }
 
     /// <summary>

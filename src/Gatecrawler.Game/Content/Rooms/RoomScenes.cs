@@ -64,6 +64,26 @@ public sealed class RoomScenes
         foreach (var name in sceneNames) scenes.RegisterPrepared(name, () => Prepare(name));
     }
 
+    /// <summary>
+    /// Reads every room named and builds its objects and kit, detached, logging the first problem of each with its
+    /// file and line: a content mistake shows when the game starts, not first in the room. Returns how many failed.
+    /// </summary>
+    public int Check(IEnumerable<string> sceneNames, Engine.Diagnostics.Log log)
+    {
+        var failed = 0;
+        var builder = new RoomBuilder(catalogue);
+        foreach (var name in sceneNames)
+        {
+            var problems = new RoomProblems();
+            var room = Load(name, problems);
+            var problem = room is null ? string.Join("; ", problems.All) : builder.Problem(room, Art!);
+            if (problem is null) continue;
+            failed++;
+            log.Warn($"room \"{name}\" will not load: {problem}");
+        }
+        return failed;
+    }
+
     private PreparedScene Prepare(string sceneName)
     {
         var problems = new RoomProblems();
