@@ -32,12 +32,14 @@ public static class GameSetup
 
     /// <summary>
     /// Called before a scene asked for by name is loaded: it starts as if a new game had been chosen in the
-    /// menu, so any room can be entered directly.
+    /// menu, so any room can be entered directly; a level room given as <paramref name="scene"/> starts inside a
+    /// generated level that holds it, so its gates lead somewhere.
     /// </summary>
-    public static HeroVariables PrepareDirectStart(Runtime runtime, GameContent content)
+    public static HeroVariables PrepareDirectStart(Runtime runtime, GameContent content, string? scene = null)
     {
         var run = HeroVariablesFactory.Ensure(runtime, HeroVariablesClips.Of(content));
         run.StartNewGame();
+        if (scene is not null && runtime.Scenes.TryResolve(scene, out var name)) Level.RoomStart.InGeneratedLevel(runtime, name);
         return run;
     }
 }
