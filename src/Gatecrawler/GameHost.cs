@@ -13,7 +13,9 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Text;
 using Gatecrawler.Engine.Timing;
-using Gatecrawler.Game;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Flow.Links;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler;
 
@@ -64,7 +66,7 @@ internal static class GameHost
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Log = log, Settings = settings });
         var content = new GameContent(GameContent.FindRoot());
-        GameSetup.Install(runtime, content);
+        GameSetup.Install(runtime, content, new SystemBrowser());
         RenderDemo.Register(runtime.Scenes);
         runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
 

@@ -12,8 +12,6 @@ namespace Gatecrawler.Game.Level;
 /// </summary>
 public sealed class GateBehavior : Behaviour
 {
-    public const string PlayerTag = HeroPrefab.PlayerTag;
-
     /// <summary>The room's hero; frozen on entry. The object that walked in when the scene gave none.</summary>
     public GameObject? hero;
     public string nextLevelName = "";
@@ -22,7 +20,7 @@ public sealed class GateBehavior : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag != PlayerTag) return;
+        if (other.tag != Tags.Player) return;
         if (nextLevelName == "")
         {
             Log.WarnOnce($"gate-nowhere:{runtime.ActiveSceneName}:{gameObject.name}",

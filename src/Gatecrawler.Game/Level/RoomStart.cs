@@ -15,7 +15,7 @@ public static class RoomStart
     public static bool InGeneratedLevel(Runtime runtime, string scene)
     {
         // The boss fight is the one level room no template holds: level 5 plays it in place of a chamber.
-        if (!SceneCatalogue.Rooms.Contains(scene) || scene == LevelScenes.BossFight) return false;
+        if (!SceneCatalogue.Rooms.Contains(scene) || scene == SceneKinds.BossFight) return false;
         if (runtime.FindIncludingInactive(proceduralBehavior.ObjectName) is not null) return false;
         var o = runtime.CreateObject(proceduralBehavior.ObjectName);
         runtime.KeepAcrossLoads(o);

@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Pickups.Drops;
 

@@ -1,6 +1,8 @@
 using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Content;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 

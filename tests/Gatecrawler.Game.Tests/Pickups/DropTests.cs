@@ -1,9 +1,10 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Pickups.Drops;
-using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler.Game.Tests.Pickups;
 
@@ -60,7 +61,7 @@ public class DropTests
         f.Run.hearts = 2;
         var floor = f.World.Create("Floor", o =>
         {
-            o.tag = Game.Content.Rooms.RoomBuilder.SolidTag;
+            o.tag = Tags.Solid;
             o.position = new Vector3(0, -40, 0);
             o.AddComponent<BoxCollider2D>().size = new Vector2(64, 8);
         });
@@ -138,7 +139,7 @@ public class DropTests
     private static GameObject Shot(PickupFixture f, Vector3 at) =>
         f.World.Create("Bullet", o =>
         {
-            o.tag = HeroPrefab.WeaponTag;
+            o.tag = Tags.Weapon;
             o.position = at;
             o.AddComponent<Rigidbody2D>().gravityScale = 0;
             var box = o.AddComponent<BoxCollider2D>();

@@ -5,7 +5,6 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Text;
 using Gatecrawler.Game.Content.Prefabs;
-using Gatecrawler.Game.Presentation.Ambient;
 
 namespace Gatecrawler.Game.Content.Rooms;
 
@@ -13,8 +12,6 @@ namespace Gatecrawler.Game.Content.Rooms;
 public sealed class RoomBuilder
 {
     public const string GroundName = "Ground";
-    public const string PlatformsLayer = "Platforms";
-    public const string SolidTag = "Solid";
     public const string BackgroundName = "Background";
     public const string SurroundName = "Surround";
 
@@ -95,14 +92,14 @@ public sealed class RoomBuilder
         }
     }
 
-    private static GameObject Background(RoomLayout room, ArtLibrary art)
+    private GameObject Background(RoomLayout room, ArtLibrary art)
     {
         var o = new GameObject(BackgroundName) { localPosition = new Vector3(room.Bounds.Center, 0) };
         var r = o.AddComponent<TiledTextureRenderer>();
         r.texture = RoomReader.BackgroundTexture(art, room.Header.Background);
         r.size = new Vector2(room.Bounds.Width, room.Bounds.Height);
         r.sortingLayer = "Background";
-        if (room.Header.BackgroundScroll != Vector2.Zero) o.AddComponent<AnimStarfield>().speed = room.Header.BackgroundScroll;
+        foreach (var step in catalogue.BackgroundSteps) step(room, o);
         return o;
     }
 
@@ -138,8 +135,8 @@ public sealed class RoomBuilder
         // A tile layer's position is the top-left corner of its first cell, and its rows go down.
         var ground = new GameObject(GroundName)
         {
-            layer = PlatformsLayer,
-            tag = SolidTag,
+            layer = Layers.Platforms,
+            tag = Tags.Solid,
             localPosition = new Vector3(room.Bounds.Left, room.Bounds.Top, 0),
         };
         ground.AddComponent<RoomGround>().Fill(room);

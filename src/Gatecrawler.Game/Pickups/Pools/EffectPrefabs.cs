@@ -65,7 +65,7 @@ public static class EffectPrefabs
         var o = new GameObject("Explosion");
         o.AddComponent<SpriteRenderer>().sortingLayer = SortingLayer;
         o.AddComponent<Animator>().controller = look.explosion;
-        o.AddComponent<debrisBehavior>().tag = debrisBehavior.ExplosionTag;
+        o.AddComponent<debrisBehavior>().tag = Tags.Explosion;
         o.SetActive(false);
         return o;
     }
