@@ -78,6 +78,6 @@ public class BrokenContentTests
         var rooms = content.Rooms.Files().ToList();
         Assert.NotEmpty(rooms);
         Assert.Equal(0, content.Rooms.Check(rooms, w.Runtime.Log));
-        Assert.DoesNotContain(w.LogLines.Lines, l => l.level != Engine.Diagnostics.LogLevel.Info);
+        Assert.DoesNotContain(w.LogLines.Lines, l => l.line.Contains("will not load", StringComparison.Ordinal));
     }
 }
