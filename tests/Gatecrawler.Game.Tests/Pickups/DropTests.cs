@@ -77,7 +77,8 @@ public class DropTests
     public void AShotBreaksATorchOnceLeavingItsEffectAndEndingTheShot()
     {
         var f = new PickupFixture();
-        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops), Vector3.Zero);
+        var crack = new Engine.Audio.AudioClip("torch_break", 22050, 0.2, () => new short[1]);
+        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops with { torchBreakSound = crack }), Vector3.Zero);
         var shots = new[] { Shot(f, new Vector3(0, 40, 0)), Shot(f, new Vector3(0, 40, 0)) };
         f.World.Step();
         Assert.False(torch.IsDestroyed);
@@ -85,6 +86,7 @@ public class DropTests
         f.World.Step(2);
         Assert.True(torch.IsDestroyed);
         Assert.Single(f.Named(RewardPrefabs.TorchBreakName));
+        Assert.Equal(1, f.Device.CountOf("torch_break"));
         Assert.Contains(shots, s => s.IsDestroyed);
         f.World.StepSeconds(1);
         Assert.Empty(f.Named(RewardPrefabs.TorchBreakName));

@@ -70,6 +70,16 @@ public static class EffectPrefabs
         return o;
     }
 
+    /// <summary>An effect that plays its animation once and is destroyed by it (a torch's burst, a gem's sparkle); a plain copy, not pooled.</summary>
+    public static GameObject PlayOnce(string name, AnimatorController animation)
+    {
+        var o = new GameObject(name);
+        o.AddComponent<SpriteRenderer>().sortingLayer = SortingLayer;
+        o.AddComponent<Animator>().controller = animation;
+        o.AddComponent<debrisBehavior>();
+        return o;
+    }
+
     /// <summary>A flying piece showing one of <paramref name="pictures"/>; a box of <paramref name="box"/> unless the caller gives its own shape.</summary>
     private static GameObject Piece(string name, IReadOnlyList<Sprite> pictures, Vector2? box, bool tumbles)
     {
