@@ -79,7 +79,7 @@ public sealed class RoomScenes
         {
             var problems = new RoomProblems();
             var room = Load(name, problems);
-            var problem = room is null ? string.Join("; ", problems.All) : builder.Problem(room, Art!);
+            var problem = room is null ? problems.Joined("; ") : builder.Problem(room, Art!);
             if (problem is null) continue;
             failed++;
             log.Warn($"room \"{name}\" will not load: {problem}");
@@ -92,7 +92,7 @@ public sealed class RoomScenes
         var problems = new RoomProblems();
         var room = Load(sceneName, problems);
         // One line, so the console (which shows the first line of a log entry) shows every problem.
-        if (room is null) return PreparedScene.Failed(string.Join("; ", problems.All));
+        if (room is null) return PreparedScene.Failed(problems.Joined("; "));
         var builder = new RoomBuilder(catalogue);
         return PreparedScene.Ready(runtime => builder.Build(InLevelLook(room, runtime), runtime));
     }
