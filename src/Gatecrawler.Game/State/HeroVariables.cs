@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.State.Preferences;
 
 namespace Gatecrawler.Game.State;
 
@@ -61,6 +62,8 @@ public sealed partial class HeroVariables : Behaviour
     /// <summary>Seconds of play in this run.</summary>
     public int gameTimer;
     public bool activeTimer;
+    /// <summary>Set while the run's timer runs with any assist on; cleared by the run reset.</summary>
+    public bool assisted;
 
     protected override void OnLoad()
     {
@@ -76,6 +79,7 @@ public sealed partial class HeroVariables : Behaviour
     {
         if (!player.Exists()) player = Find(HeroObject.Name);
         gunActive = ammo > 0;
+        if (activeTimer && !assisted && ActiveAssists().any) assisted = true;
         ChooseMusic();
         if (Input.GetKeyDown(Control.Escape)) runtime.Quit();
     }
@@ -94,6 +98,7 @@ public sealed partial class HeroVariables : Behaviour
         hearts = defaultHeart;
         totalHearts = defaultTotalHearts;
         activeTimer = false;
+        assisted = false;
     }
 
     /// <summary>A new game from the menu: the run, the registries, the room keys and every statistic.</summary>
@@ -159,6 +164,7 @@ public sealed partial class HeroVariables : Behaviour
     /// <summary>One hit on the hero; the last half heart kills him.</summary>
     public void decreaseLifes()
     {
+        if (ActiveAssists().invincible) return;
         if (hearts - 1 > 0)
         {
             hearts--;
@@ -177,8 +183,11 @@ public sealed partial class HeroVariables : Behaviour
 
     public void decreaseAmmo()
     {
+        if (ActiveAssists().infiniteAmmo) return;
         if (ammo > 0) ammo--;
     }
+
+    private Assists ActiveAssists() => Assists.Read(Settings, Log);
 
     public void increaseGemsTotal() => gems_total = Math.Min(gems_total + 1, MaxGems);
 }

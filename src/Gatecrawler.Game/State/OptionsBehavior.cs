@@ -40,11 +40,15 @@ public sealed class OptionsBehavior : Behaviour
         shots.text = now.shots.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The statistics screen's way out: the run time becomes the last run, the rest starts over.</summary>
+    /// <summary>
+    /// The statistics screen's way out: the run time becomes the last run (an assisted run's is kept apart from
+    /// the unassisted one), the rest starts over.
+    /// </summary>
     public void backToMain()
     {
+        var assisted = Run() is { assisted: true };
         Run()?.defaultVariables();
-        Settings.SetInt(SettingsKeys.LastRun, Settings.GetInt(SettingsKeys.GameTime));
+        Settings.SetInt(assisted ? SettingsKeys.LastAssistedRun : SettingsKeys.LastRun, Settings.GetInt(SettingsKeys.GameTime));
         Settings.SetInt(SettingsKeys.GameTime, 0);
         Settings.SetInt(SettingsKeys.Death, 0);
         Settings.SetInt(SettingsKeys.Shots, 0);

@@ -26,6 +26,9 @@ public static class SettingsKeys
     /// <summary>Integer: shots fired since the launch or the last statistics reset.</summary>
     public const string Shots = "shots";
 
+    /// <summary>Integer: seconds of the last assisted run that reached the statistics screen, kept apart from "lastrun"; 0 = none.</summary>
+    public const string LastAssistedRun = "lastrunassist";
+
     /// <summary>Text: scene the main menu opens when the run state's savedGame is set; nothing writes it.</summary>
     public const string Scene = "scene";
 

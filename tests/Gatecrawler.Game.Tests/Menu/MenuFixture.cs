@@ -1,3 +1,4 @@
+using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content;
@@ -26,7 +27,7 @@ internal sealed class MenuFixture
 
     public HeroVariables Run => World.Get(HeroVariables.ObjectName).GetComponent<HeroVariables>()!;
     public StartGame Menu => World.Get(MenuScreen.LogicName).GetComponent<StartGame>()!;
-    public OptionsBehavior Options => World.Get(MenuScreen.OptionsName).GetComponent<OptionsBehavior>()!;
+    public OptionsBehavior Options => World.Get(OptionsPanel.LogicName).GetComponent<OptionsBehavior>()!;
     public UISystem UI => World.Runtime.GetSystem<UISystem>()!;
     public string Scene => World.Runtime.ActiveSceneName;
 

@@ -1,3 +1,4 @@
+using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Level;
@@ -24,7 +25,7 @@ public class MenuTests
     {
         var f = new MenuFixture();
         f.Menu.ShowOptions();
-        Assert.True(f.World.Get(MenuScreen.OptionsPanelName).ActiveSelf);
+        Assert.True(f.World.Get(OptionsPanel.ObjectName).ActiveSelf);
         Assert.Equal("ON", MenuFixture.TextOf(f.Menu.soundBtnText));
         Assert.Equal("ON", MenuFixture.TextOf(f.Menu.fxBtnText));
 
@@ -121,7 +122,7 @@ public class MenuTests
         f.World.Step();
         f.World.Tap(Control.Down);
         f.World.Tap(Control.Space); // back
-        Assert.False(f.World.Get(MenuScreen.OptionsPanelName).ActiveSelf);
+        Assert.False(f.World.Get(OptionsPanel.ObjectName).ActiveSelf);
         Assert.Equal("OptionsButton", f.UI.focused?.gameObject.name);
         f.World.Step();
         f.World.Tap(Control.Up);
