@@ -80,6 +80,7 @@ public sealed partial class HeroVariables : Behaviour
         if (!player.Exists()) player = Find(HeroObject.Name);
         gunActive = ammo > 0;
         if (activeTimer && !assisted && ActiveAssists().any) assisted = true;
+        if (activeTimer) splits.Tick();
         ChooseMusic();
         if (Input.GetKeyDown(Control.Escape)) runtime.Quit();
     }
@@ -99,6 +100,7 @@ public sealed partial class HeroVariables : Behaviour
         totalHearts = defaultTotalHearts;
         activeTimer = false;
         assisted = false;
+        splits = new();
     }
 
     /// <summary>A new game from the menu: the run, the registries, the room keys and every statistic.</summary>
@@ -133,8 +135,10 @@ public sealed partial class HeroVariables : Behaviour
         collectedGemArray = new List<string>();
     }
 
+    /// <summary>A level's exit: the run takes a split.</summary>
     public void increaseLevel()
     {
+        split();
         if (currentLevel + 1 <= maxLevel) currentLevel++;
     }
 

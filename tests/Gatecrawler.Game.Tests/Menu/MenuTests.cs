@@ -1,6 +1,6 @@
-using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Game.Flow.Menu;
+using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.State;
 
@@ -120,8 +120,9 @@ public class MenuTests
         Assert.False(f.Run.fxActive);
         Assert.Equal("OFF", MenuFixture.TextOf(f.Options.fxBtnText));
         f.World.Step();
-        f.World.Tap(Control.Down);
-        f.World.Tap(Control.Space); // back
+        // The rows below the switches lead down to the back button.
+        for (var i = 0; i < 12 && f.UI.focused?.gameObject.name != "Back"; i++) { f.World.Tap(Control.Down); f.World.Step(); }
+        f.World.Tap(Control.Space);
         Assert.False(f.World.Get(OptionsPanel.ObjectName).ActiveSelf);
         Assert.Equal("OptionsButton", f.UI.focused?.gameObject.name);
         f.World.Step();

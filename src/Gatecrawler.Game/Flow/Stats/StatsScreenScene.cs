@@ -22,6 +22,7 @@ public static class StatsScreenScene
         public const int ValueX = 80, ValueWidth = 64;
         public const int RowHeight = 8;
         public static readonly PixelRect Rule = new(16, 30, 128, 1);
+        public static readonly PixelRect AssistMark = new(0, 22, 160, 8);
         public static readonly PixelRect MenuButton = new(52, 112, 56, 15);
         public static readonly PixelRect MenuLabel = new(0, 4, 56, 8);
     }
@@ -45,6 +46,9 @@ public static class StatsScreenScene
         var rule = rt.CreateObject("Rule", canvas).AddComponent<Panel>();
         rule.rect = Layout.Rule;
         rule.color = Colors.Label;
+
+        var mark = rt.CreateObject("AssistMark").AddComponent<AssistMark>();
+        mark.label = MenuWidgets.Text(rt, canvas, "AssistMark label", "", Layout.AssistMark, Colors.Label, TextAlignment.Center);
 
         var stats = rt.CreateObject("Stats").AddComponent<OptionsBehavior>();
         stats.game_time = Row(rt, canvas, 0, "TIME");

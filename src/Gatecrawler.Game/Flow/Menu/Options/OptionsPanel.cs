@@ -23,7 +23,7 @@ public static class OptionsPanel
         public static readonly PixelRect Title = new(0, 4, 150, 8);
         public const int LabelX = 8, LabelWidth = 80;
         public static readonly PixelRect ValueButton = new(90, 0, 54, 9);
-        public const int FirstRowY = 15, RowStep = 10;
+        public const int FirstRowY = 14, RowStep = 10;
         /// <summary>In the column of the values: a button to their left would take the focus from a row on a left press.</summary>
         public static readonly PixelRect BackButton = ValueButton;
     }
@@ -39,6 +39,7 @@ public static class OptionsPanel
         new PreferenceEntry("GAME SPEED", PlayerPreferences.GameSpeed, PreferenceEntry.Percent),
         new PreferenceEntry("INVINCIBLE", PlayerPreferences.Invincible, PreferenceEntry.OnOff),
         new PreferenceEntry("ENDLESS AMMO", PlayerPreferences.InfiniteAmmo, PreferenceEntry.OnOff),
+        new PreferenceEntry("SPEEDRUN TIMER", PlayerPreferences.SpeedrunTimer, PreferenceEntry.OnOff),
     ];
 
     /// <param name="behind">The buttons of the screen under the panel; they are held while it shows.</param>
