@@ -64,6 +64,8 @@ public sealed partial class HeroVariables : Behaviour
     public bool activeTimer;
     /// <summary>Set while the run's timer runs with any assist on; cleared by the run reset.</summary>
     public bool assisted;
+    /// <summary>When Escape quits; the room's prompt shows while it is asking.</summary>
+    public readonly QuitConfirmation quit = new();
 
     protected override void OnLoad()
     {
@@ -82,8 +84,11 @@ public sealed partial class HeroVariables : Behaviour
         if (activeTimer && !assisted && ActiveAssists().any) assisted = true;
         if (activeTimer) splits.Tick();
         ChooseMusic();
-        if (Input.GetKeyDown(Control.Escape)) runtime.Quit();
+        if (Input.GetKeyDown(Control.Escape) && quit.Press(RunUnderWay(), Time.time)) runtime.Quit();
     }
+
+    private bool RunUnderWay() =>
+        Find(LevelDetails.ObjectName)?.GetComponent<LevelDetails>()?.currentSceneName is SceneKinds.GameScene or SceneKinds.BossFight;
 
     // ---- resets ----
 

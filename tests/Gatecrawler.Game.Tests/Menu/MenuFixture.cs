@@ -32,7 +32,7 @@ internal sealed class MenuFixture
 
     public HeroVariables Run => World.Get(HeroVariables.ObjectName).GetComponent<HeroVariables>()!;
     public StartGame Menu => World.Get(MenuScreen.LogicName).GetComponent<StartGame>()!;
-    public OptionsBehavior Options => World.Get(OptionsPanel.LogicName).GetComponent<OptionsBehavior>()!;
+    public OptionsBehavior Options => World.Get(OptionsPanel.ObjectName).GetComponent<OptionsBehavior>()!;
     public UISystem UI => World.Runtime.GetSystem<UISystem>()!;
     public string Scene => World.Runtime.ActiveSceneName;
 

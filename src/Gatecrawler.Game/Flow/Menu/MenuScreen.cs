@@ -17,6 +17,9 @@ public static class MenuScreen
 {
     public const string LogicName = "Menu";
 
+    /// <summary>Over the menu's own canvas.</summary>
+    private const int OptionsSortingOrder = 10;
+
     private static class Layout
     {
         public const int TitleY = 14;
@@ -67,7 +70,10 @@ public static class MenuScreen
         if (assets.addresses.likeUs is not null)
             behind.Add(MenuWidgets.Button(rt, canvas, "LikeUs", "LIKE US", Layout.LinkRight, "menu_button_small", logic, nameof(StartGame.LikeUs)));
 
-        var switches = OptionsPanel.Build(rt, behind, options, sortingOrder: 10);
+        var optionsCanvas = new GameObject("OptionsCanvas");
+        optionsCanvas.AddComponent<Canvas>().sortingOrder = OptionsSortingOrder;
+        var (_, switches) = OptionsPanel.Build(optionsCanvas, OptionsPanel.ObjectName, behind, options);
+        rt.Adopt(optionsCanvas);
         menu.optionsPannel = switches.optionsPannel;
         menu.soundBtnText = switches.soundBtnText;
         menu.fxBtnText = switches.fxBtnText;

@@ -29,7 +29,7 @@ public sealed class SpeedrunTimer : Behaviour
     {
         if (time is null || gap is null) return;
         var run = Find(HeroVariables.ObjectName)?.GetComponent<HeroVariables>();
-        var on = run is { activeTimer: true } && PlayerPreferences.SpeedrunTimer.Read(Settings, Log) == 1;
+        var on = run is { activeTimer: true } && PlayerPreferences.ShowSpeedrunTimer.Read(Settings, Log) == 1;
         if (!on)
         {
             Show(time, "");
@@ -45,7 +45,7 @@ public sealed class SpeedrunTimer : Behaviour
             shownHundredths = hundredths;
             time.text = RunClockText.Format(clock.ticks);
         }
-        var last = clock.splits.Count > 0 ? clock.splits[^1] : (Split?)null;
+        var last = clock.splits.Count > 0 ? clock.splits[^1] : (SplitTime?)null;
         if (last is { gap: { } g } split && clock.ticks - split.ticks < GapShownTicks)
         {
             gap.color = g < 0 ? Ahead : Behind;

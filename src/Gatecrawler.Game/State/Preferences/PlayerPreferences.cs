@@ -25,7 +25,7 @@ public static class PlayerPreferences
     public static readonly Preference Invincible = new("assistinvincible", 0, 1, 1, 0);
     public static readonly Preference InfiniteAmmo = new("assistammo", 0, 1, 1, 0);
     /// <summary>The speedrun timer on the HUD.</summary>
-    public static readonly Preference SpeedrunTimer = new("speedruntimer", 0, 1, 1, 0);
+    public static readonly Preference ShowSpeedrunTimer = new("speedruntimer", 0, 1, 1, 0);
 
     public static void Apply(Runtime runtime)
     {

@@ -1,7 +1,7 @@
 namespace Gatecrawler.Game.State.Speedrun;
 
 /// <summary>A split as the run took it: its time, and its gap to the best time of that split before it (null without one).</summary>
-public readonly record struct Split(int number, long ticks, long? gap);
+public readonly record struct SplitTime(int number, long ticks, long? gap);
 
 /// <summary>
 /// The speedrun clock of one run: ticks of game time while the run's timer runs (paused ticks run no frame step,
@@ -9,10 +9,10 @@ public readonly record struct Split(int number, long ticks, long? gap);
 /// </summary>
 public sealed class RunSplits
 {
-    private readonly List<Split> taken = new();
+    private readonly List<SplitTime> taken = new();
 
     public long ticks { get; private set; }
-    public IReadOnlyList<Split> splits => taken;
+    public IReadOnlyList<SplitTime> splits => taken;
     /// <summary>The whole run's gap to the best run before it, once it ended.</summary>
     public long? runGap { get; private set; }
     public bool finished { get; private set; }
@@ -23,10 +23,10 @@ public sealed class RunSplits
     }
 
     /// <param name="record">False for an assisted run: it is compared, but sets no best time.</param>
-    public Split Take(BestTimes bests, bool record)
+    public SplitTime Take(BestTimes bests, bool record)
     {
         var number = taken.Count + 1;
-        var split = new Split(number, ticks, ticks - bests.SplitAt(number));
+        var split = new SplitTime(number, ticks, ticks - bests.SplitAt(number));
         taken.Add(split);
         if (record) bests.OfferSplit(number, ticks);
         return split;

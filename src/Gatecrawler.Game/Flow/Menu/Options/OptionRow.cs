@@ -6,8 +6,9 @@ namespace Gatecrawler.Game.Flow.Menu.Options;
 
 /// <summary>
 /// A row of the options screen: while its button has the focus, left and right change the entry; a click (confirm,
-/// mouse, touch) steps it on. The value text is made anew only when it changed.
+/// mouse, touch) steps it on. It works on the pause plate too. The value text is made anew only when it changed.
 /// </summary>
+[RunsWhilePaused]
 public sealed class OptionRow : Behaviour
 {
     public OptionEntry? entry;

@@ -3,26 +3,27 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.State;
 using Gatecrawler.Game.State.Preferences;
+using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
 
 namespace Gatecrawler.Game.Flow.Menu.Options;
 
 /// <summary>
-/// The options screen: the music and effects switches, then the volumes, the window, the on-screen controls and
-/// the assists, one row each, over whatever screen opened it. It is built hidden, as the object named
-/// <see cref="ObjectName"/>; showing that object opens it, and its back button hides it again.
+/// The options screen: the music and effects switches, then the volumes, the window, the on-screen controls, the
+/// assists and the speedrun timer, one row each, over whatever screen opened it (the main menu, the pause plate).
+/// It is built hidden, as detached objects under the opener's canvas; showing the panel opens it, and its back
+/// button hides it again.
 /// </summary>
 public static class OptionsPanel
 {
+    /// <summary>The main menu's panel.</summary>
     public const string ObjectName = "OptionsPanel";
-    public const string LogicName = "Options";
 
     private static class Layout
     {
-        public static readonly PixelRect Edge = new(4, 2, 152, 140);
-        public static readonly PixelRect Fill = new(1, 1, 150, 138);
-        public static readonly PixelRect Title = new(0, 4, 150, 8);
+        public static readonly PixelRect Plate = new(4, 2, 152, 140);
+        public static readonly PixelRect Title = new(0, 4, 152, 8);
         public const int LabelX = 8, LabelWidth = 80;
-        public static readonly PixelRect ValueButton = new(90, 0, 54, 9);
+        public static readonly PixelRect ValueButton = new(92, 0, 54, 9);
         public const int FirstRowY = 14, RowStep = 10;
         /// <summary>In the column of the values: a button to their left would take the focus from a row on a left press.</summary>
         public static readonly PixelRect BackButton = ValueButton;
@@ -39,47 +40,36 @@ public static class OptionsPanel
         new PreferenceEntry("GAME SPEED", PlayerPreferences.GameSpeed, PreferenceEntry.Percent),
         new PreferenceEntry("INVINCIBLE", PlayerPreferences.Invincible, PreferenceEntry.OnOff),
         new PreferenceEntry("ENDLESS AMMO", PlayerPreferences.InfiniteAmmo, PreferenceEntry.OnOff),
-        new PreferenceEntry("SPEEDRUN TIMER", PlayerPreferences.SpeedrunTimer, PreferenceEntry.OnOff),
+        new PreferenceEntry("SPEEDRUN TIMER", PlayerPreferences.ShowSpeedrunTimer, PreferenceEntry.OnOff),
     ];
 
     /// <param name="behind">The buttons of the screen under the panel; they are held while it shows.</param>
     /// <param name="returnTo">The button that gets the focus back when the panel hides.</param>
-    /// <returns>The switches' component, whose texts the opener refreshes when it shows the panel.</returns>
-    public static OptionsBehavior Build(Runtime rt, List<Button> behind, Button? returnTo, int sortingOrder)
+    /// <returns>The panel and its switches, whose texts the opener refreshes when it shows the panel.</returns>
+    public static (GameObject panel, OptionsBehavior switches) Build(GameObject parent, string name, List<Button> behind, Button? returnTo)
     {
-        var canvas = MenuWidgets.Canvas(rt, "OptionsCanvas", sortingOrder);
-        var panel = rt.CreateObject(ObjectName, canvas);
-        var edge = panel.AddComponent<Panel>();
-        edge.rect = Layout.Edge;
-        edge.color = MenuColors.PanelEdge;
-        var fill = rt.CreateObject("Fill", panel).AddComponent<Panel>();
-        fill.rect = Layout.Fill;
-        fill.color = MenuColors.PanelFill;
-        var inside = fill.gameObject;
-        MenuWidgets.Text(rt, inside, "OptionsTitle", "OPTIONS", Layout.Title, MenuColors.Heading);
-
-        var logic = rt.CreateObject(LogicName);
-        var switches = logic.AddComponent<OptionsBehavior>();
+        var panel = Plate(parent, name, Layout.Plate, MenuColors.PanelEdge, MenuColors.PanelFill);
+        Text(panel, "OptionsTitle", Layout.Title, "OPTIONS", MenuColors.Heading);
+        var switches = panel.AddComponent<OptionsBehavior>();
         var row = 0;
-        (Button button, TextWidget value) Row(string name, string label, GameObject target, string operation)
+        (Button button, TextWidget value) Row(string rowName, string label, GameObject target, string operation)
         {
             var y = Layout.FirstRowY + row++ * Layout.RowStep;
-            MenuWidgets.Text(rt, inside, name + " name", label, new PixelRect(Layout.LabelX, y + 1, Layout.LabelWidth, 8), MenuColors.Dim, TextAlignment.Left);
-            var b = MenuWidgets.Button(rt, inside, name, "", Layout.ValueButton with { y = y }, "", target, operation);
-            b.color = MenuColors.Background;
-            return (b, b.gameObject.GetComponentInChildren<TextWidget>()!);
+            Text(panel, rowName + " name", new PixelRect(Layout.LabelX, y + 1, Layout.LabelWidth, 8), label, MenuColors.Dim, TextAlignment.Left);
+            return ValueButton(panel, rowName, Layout.ValueButton with { y = y }, target, operation);
         }
 
-        var (music, musicText) = Row("MusicSwitch", "MUSIC", logic, nameof(OptionsBehavior.ToggleSound));
-        var (_, fxText) = Row("SoundSwitch", "SOUNDS", logic, nameof(OptionsBehavior.ToggleFx));
+        var (music, musicText) = Row("MusicSwitch", "MUSIC", panel, nameof(OptionsBehavior.ToggleSound));
+        var (_, fxText) = Row("SoundSwitch", "SOUNDS", panel, nameof(OptionsBehavior.ToggleFx));
         foreach (var entry in Entries())
         {
-            var o = rt.CreateObject(entry.label + " row", inside);
+            var o = Child(panel, entry.label + " row");
             var optionRow = o.AddComponent<OptionRow>();
             (optionRow.button, optionRow.value) = Row(entry.label, entry.label, o, nameof(OptionRow.Next));
             optionRow.entry = entry;
         }
-        MenuWidgets.Button(rt, inside, "Back", "BACK", Layout.BackButton with { y = Layout.FirstRowY + row * Layout.RowStep + 2 }, "", logic, nameof(OptionsBehavior.HideOptions));
+        var (_, back) = ValueButton(panel, "Back", Layout.BackButton with { y = Layout.FirstRowY + row * Layout.RowStep + 2 }, panel, nameof(OptionsBehavior.HideOptions));
+        back.text = "BACK";
 
         switches.optionsPannel = panel;
         switches.soundBtnText = musicText.gameObject;
@@ -90,6 +80,21 @@ public static class OptionsPanel
         modal.returnTo = returnTo;
         modal.behind = behind;
         panel.SetActive(false);
-        return switches;
+        return (panel, switches);
+    }
+
+    /// <summary>A filled button whose centred text lights up with the focus.</summary>
+    private static (Button button, TextWidget text) ValueButton(GameObject parent, string name, PixelRect rect, GameObject target, string operation)
+    {
+        var o = Child(parent, name);
+        var button = o.AddComponent<Button>();
+        button.rect = rect;
+        button.color = MenuColors.Background;
+        button.target = target;
+        button.operation = operation;
+        button.focusColor = MenuColors.Focus;
+        var text = Text(o, name + " label", new PixelRect(0, (rect.height - MenuWidgets.CapHeight) / 2, rect.width, MenuWidgets.LabelHeight), "", MenuColors.Label);
+        FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
+        return (button, text);
     }
 }
