@@ -64,6 +64,9 @@ public sealed partial class HeroVariables : Behaviour
     public bool activeTimer;
     /// <summary>Set while the run's timer runs with any assist on; cleared by the run reset.</summary>
     public bool assisted;
+    /// <summary>The date of a daily run (its levels drawn from it), "" for any other; a restart after a death keeps it.</summary>
+    public string dailyDate = "";
+    public ulong? dailySeed;
     /// <summary>When Escape quits; the room's prompt shows while it is asking.</summary>
     public readonly QuitConfirmation quit = new();
 
@@ -125,6 +128,8 @@ public sealed partial class HeroVariables : Behaviour
     private void ResetRunAndRoom()
     {
         defaultVariables();
+        dailyDate = "";
+        dailySeed = null;
         clearLists();
         Settings.SetInt(SettingsKeys.RoomId, 0);
         Settings.SetString(SettingsKeys.RoomName, "");
@@ -138,6 +143,14 @@ public sealed partial class HeroVariables : Behaviour
         openChestArray = new List<string>();
         gemScenesArray = new List<string>();
         collectedGemArray = new List<string>();
+    }
+
+    /// <summary>A new game whose levels are those of <paramref name="date"/>'s daily run.</summary>
+    public void StartDailyRun(DateOnly date)
+    {
+        StartNewGame();
+        dailyDate = DailyRun.TextOf(date);
+        dailySeed = DailyRun.SeedOf(date);
     }
 
     /// <summary>A level's exit: the run takes a split.</summary>

@@ -42,11 +42,12 @@ public sealed class OptionsBehavior : Behaviour
 
     /// <summary>
     /// The statistics screen's way out: the run time becomes the last run (an assisted run's is kept apart from
-    /// the unassisted one), the rest starts over.
+    /// the unassisted one; a daily run's may become the day's best), the rest starts over.
     /// </summary>
     public void backToMain()
     {
         var assisted = Run() is { assisted: true };
+        if (!assisted && Run() is { dailyDate: not "" } daily) DailyRun.OfferBest(Settings, daily.dailyDate, Settings.GetInt(SettingsKeys.GameTime));
         Run()?.defaultVariables();
         Settings.SetInt(assisted ? SettingsKeys.LastAssistedRun : SettingsKeys.LastRun, Settings.GetInt(SettingsKeys.GameTime));
         Settings.SetInt(SettingsKeys.GameTime, 0);

@@ -98,7 +98,7 @@ public class MenuTests
     public void TheOptionsPanelHoldsTheFocusWhileItShowsAndGivesItBackToTheOptionsButton()
     {
         var f = new MenuFixture();
-        for (var i = 0; i < 4; i++) { f.World.Tap(Control.Down); f.World.Step(); }
+        for (var i = 0; i < 5; i++) { f.World.Tap(Control.Down); f.World.Step(); }
         Assert.Equal("OptionsButton", f.UI.focused?.gameObject.name);
         f.World.Tap(Control.Z);
         f.World.Step();

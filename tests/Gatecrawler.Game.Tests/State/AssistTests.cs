@@ -71,12 +71,12 @@ public class AssistTests
         w.Settings.SetInt(SettingsKeys.GameTime, 125);
         run.assisted = true;
         StatsScreenTests.ShowStats(w);
-        Assert.Equal(AssistMark.Text, w.Get("AssistMark label").GetComponent<TextWidget>()!.text);
+        Assert.Equal(RunMark.Assisted, w.Get("RunMark label").GetComponent<TextWidget>()!.text);
 
         w.Get("Stats").GetComponent<OptionsBehavior>()!.backToMain();
         Assert.Equal(300, w.Settings.GetInt(SettingsKeys.LastRun));
         Assert.Equal(125, w.Settings.GetInt(SettingsKeys.LastAssistedRun));
         StatsScreenTests.ShowStats(w);
-        Assert.Equal("", w.Get("AssistMark label").GetComponent<TextWidget>()!.text);
+        Assert.Equal("", w.Get("RunMark label").GetComponent<TextWidget>()!.text);
     }
 }

@@ -25,7 +25,7 @@ public static class MenuScreen
         public const int TitleY = 14;
         public const int SubtitleY = 30;
         public static readonly PixelRect Button = new(44, 46, 72, 11);
-        public const int ButtonStep = 14;
+        public const int ButtonStep = 12;
         public static readonly PixelRect LinkLeft = new(20, 122, 56, 11);
         public static readonly PixelRect LinkRight = new(84, 122, 56, 11);
 
@@ -59,6 +59,7 @@ public static class MenuScreen
             return b;
         }
         var newGame = Row("NewGame", "NEW GAME", nameof(StartGame.StartNewGame));
+        Row("DailyRun", "DAILY RUN", nameof(StartGame.StartDailyRun));
         Row("Continue", "CONTINUE", nameof(StartGame.ContinueGame));
         Row("Tutorial", "TUTORIAL", nameof(StartGame.tutorialScene));
         Row("Credits", "CREDITS", nameof(StartGame.proceedToCredits));

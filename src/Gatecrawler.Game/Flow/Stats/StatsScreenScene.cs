@@ -22,7 +22,7 @@ public static class StatsScreenScene
         public const int ValueX = 80, ValueWidth = 64;
         public const int RowHeight = 8;
         public static readonly PixelRect Rule = new(16, 30, 128, 1);
-        public static readonly PixelRect AssistMark = new(0, 22, 160, 8);
+        public static readonly PixelRect RunMark = new(0, 22, 160, 8);
         public static readonly PixelRect MenuButton = new(44, 118, 72, 11);
         /// <summary>The speedrun table: two columns of splits under the figures, then the whole run.</summary>
         public const int SplitsY = 78, SplitStep = 9, SplitRows = 3;
@@ -50,8 +50,8 @@ public static class StatsScreenScene
         rule.rect = Layout.Rule;
         rule.color = Colors.Label;
 
-        var mark = rt.CreateObject("AssistMark").AddComponent<AssistMark>();
-        mark.label = MenuWidgets.Text(rt, canvas, "AssistMark label", "", Layout.AssistMark, Colors.Label, TextAlignment.Center);
+        var mark = rt.CreateObject("RunMark").AddComponent<RunMark>();
+        mark.label = MenuWidgets.Text(rt, canvas, "RunMark label", "", Layout.RunMark, Colors.Label, TextAlignment.Center);
 
         var stats = rt.CreateObject("Stats").AddComponent<OptionsBehavior>();
         stats.game_time = Row(rt, canvas, 0, "TIME");
