@@ -1,7 +1,6 @@
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
-using Gatecrawler.Game.Presentation.Widgets;
+using Gatecrawler.Game.Presentation.Hud;
 using Gatecrawler.Game.State;
 using Gatecrawler.Game.State.Speedrun;
 
@@ -9,15 +8,11 @@ namespace Gatecrawler.Game.Flow.Stats;
 
 /// <summary>
 /// The statistics screen's speedrun table: it ends the run's clock as the screen starts, then shows the last
-/// splits (lime ahead of the best, red behind it, white without one) and the whole run with its gap to the best run.
+/// splits (coloured by their gap to the best, as the HUD's timer colours it) and the whole run with its gap to the best run.
 /// Empty when the run took no split.
 /// </summary>
 public sealed class SplitsTable : Behaviour
 {
-    public static readonly Color Ahead = GamePalette.lime;
-    public static readonly Color Behind = GamePalette.red;
-    public static readonly Color Even = GamePalette.white;
-
     /// <summary>One cell per split shown, the latest splits last.</summary>
     public List<TextWidget> cells = new();
     public TextWidget? runLine;
@@ -34,17 +29,10 @@ public sealed class SplitsTable : Behaviour
             var split = clock.splits[i];
             var cell = cells[i - first];
             cell.text = $"{split.number} {RunClockText.Format(split.ticks)}";
-            cell.color = ColorOf(split.gap);
+            cell.color = SpeedrunTimer.ColorOf(split.gap);
         }
         if (runLine is null) return;
         runLine.text = "RUN " + RunClockText.Format(clock.ticks) + (clock.runGap is { } gap ? " " + RunClockText.Gap(gap) : "");
-        runLine.color = ColorOf(clock.runGap);
+        runLine.color = SpeedrunTimer.ColorOf(clock.runGap);
     }
-
-    private static Color ColorOf(long? gap) => gap switch
-    {
-        < 0 => Ahead,
-        > 0 => Behind,
-        _ => Even,
-    };
 }

@@ -19,6 +19,15 @@ public sealed class SpeedrunTimer : Behaviour
 
     public static readonly Color Ahead = GamePalette.lime;
     public static readonly Color Behind = GamePalette.red;
+    public static readonly Color Even = GamePalette.white;
+
+    /// <summary>The colour of a gap to a best time: ahead, behind, or level with it (or no best to compare with).</summary>
+    public static Color ColorOf(long? gap) => gap switch
+    {
+        < 0 => Ahead,
+        > 0 => Behind,
+        _ => Even,
+    };
 
     public TextWidget? time;
     public TextWidget? gap;
@@ -48,7 +57,7 @@ public sealed class SpeedrunTimer : Behaviour
         var last = clock.splits.Count > 0 ? clock.splits[^1] : (SplitTime?)null;
         if (last is { gap: { } g } split && clock.ticks - split.ticks < GapShownTicks)
         {
-            gap.color = g < 0 ? Ahead : Behind;
+            gap.color = ColorOf(g);
             Show(gap, RunClockText.Gap(g));
         }
         else Show(gap, "");
