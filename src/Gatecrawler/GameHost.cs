@@ -91,7 +91,8 @@ internal static class GameHost
         if (options.Scene is { } asked && !StartScenes.Exists(runtime.Scenes, asked, log)) return CommandLine.UsageError;
 
         // Loaded headless too: the on-screen setting changes what a replay does.
-        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
+        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log, out var shipped);
+        runtime.Input.shippedBindings = shipped;
         runtime.Input.onScreenMode = bindings.onscreen;
         runtime.Input.bindings = bindings;
         PlayerPreferences.Apply(runtime);

@@ -134,6 +134,8 @@ public sealed class OptionsScreenTests : IDisposable
         Tap(f, Control.Left);
         Assert.Equal("SPEEDRUN TIMER", f.UI.focused?.gameObject.name);
         Tap(f, Control.Down);
+        Tap(f, Control.Down);
+        Assert.Equal("Back", f.UI.focused?.gameObject.name);
         Tap(f, Control.Space);
         Assert.False(f.World.Get(OptionsPanel.ObjectName).ActiveSelf);
         Assert.Equal("OptionsButton", f.UI.focused?.gameObject.name);

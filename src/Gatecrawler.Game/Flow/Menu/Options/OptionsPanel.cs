@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Flow.Menu.Controls;
 using Gatecrawler.Game.State;
 using Gatecrawler.Game.State.Preferences;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
@@ -9,7 +10,7 @@ namespace Gatecrawler.Game.Flow.Menu.Options;
 
 /// <summary>
 /// The options screen: the music and effects switches, then the volumes, the window, the on-screen controls, the
-/// assists and the speedrun timer, one row each, over whatever screen opened it (the main menu, the pause plate).
+/// assists, the speedrun timer and the way to the controls screen, one row each, over whatever screen opened it (the main menu, the pause plate).
 /// It is built hidden, as detached objects under the opener's canvas; showing the panel opens it, and its back
 /// button hides it again.
 /// </summary>
@@ -23,8 +24,8 @@ public static class OptionsPanel
         public static readonly PixelRect Plate = new(4, 2, 152, 140);
         public static readonly PixelRect Title = new(0, 4, 152, 8);
         public const int LabelX = 8, LabelWidth = 80;
-        public static readonly PixelRect ValueButton = new(92, 0, 54, 9);
-        public const int FirstRowY = 14, RowStep = 10;
+        public static readonly PixelRect ValueButton = new(92, 0, 54, 8);
+        public const int FirstRowY = 13, RowStep = 9;
         /// <summary>In the column of the values: a button to their left would take the focus from a row on a left press.</summary>
         public static readonly PixelRect BackButton = ValueButton;
     }
@@ -52,11 +53,14 @@ public static class OptionsPanel
         Text(panel, "OptionsTitle", Layout.Title, "OPTIONS", MenuColors.Heading);
         var switches = panel.AddComponent<OptionsBehavior>();
         var row = 0;
+        var own = new List<Button>();
         (Button button, TextWidget value) Row(string rowName, string label, GameObject target, string operation)
         {
             var y = Layout.FirstRowY + row++ * Layout.RowStep;
             Text(panel, rowName + " name", new PixelRect(Layout.LabelX, y + 1, Layout.LabelWidth, 8), label, MenuColors.Dim, TextAlignment.Left);
-            return ValueButton(panel, rowName, Layout.ValueButton with { y = y }, target, operation);
+            var made = MenuWidgets.FilledButton(panel, rowName, Layout.ValueButton with { y = y }, target, operation);
+            own.Add(made.button);
+            return made;
         }
 
         var (music, musicText) = Row("MusicSwitch", "MUSIC", panel, nameof(OptionsBehavior.ToggleSound));
@@ -68,12 +72,19 @@ public static class OptionsPanel
             (optionRow.button, optionRow.value) = Row(entry.label, entry.label, o, nameof(OptionRow.Next));
             optionRow.entry = entry;
         }
-        var (_, back) = ValueButton(panel, "Back", Layout.BackButton with { y = Layout.FirstRowY + row * Layout.RowStep + 2 }, panel, nameof(OptionsBehavior.HideOptions));
+        // Its target is the controls screen, built once the buttons it holds are all made.
+        var (controlsButton, controlsText) = Row("ControlsButton", "CONTROLS", panel, nameof(BindingCapture.Open));
+        controlsText.text = "CHANGE";
+        var (backButton, back) = MenuWidgets.FilledButton(panel, "Back", Layout.BackButton with { y = Layout.FirstRowY + row * Layout.RowStep + 1 }, panel, nameof(OptionsBehavior.HideOptions));
         back.text = "BACK";
+        own.Add(backButton);
 
         switches.optionsPannel = panel;
         switches.soundBtnText = musicText.gameObject;
         switches.fxBtnText = fxText.gameObject;
+
+        var capture = ControlsPanel.Build(parent, own, controlsButton);
+        controlsButton.target = capture.gameObject;
 
         var modal = panel.AddComponent<ModalPanel>();
         modal.first = music;
@@ -81,20 +92,5 @@ public static class OptionsPanel
         modal.behind = behind;
         panel.SetActive(false);
         return (panel, switches);
-    }
-
-    /// <summary>A filled button whose centred text lights up with the focus.</summary>
-    private static (Button button, TextWidget text) ValueButton(GameObject parent, string name, PixelRect rect, GameObject target, string operation)
-    {
-        var o = Child(parent, name);
-        var button = o.AddComponent<Button>();
-        button.rect = rect;
-        button.color = MenuColors.Background;
-        button.target = target;
-        button.operation = operation;
-        button.focusColor = MenuColors.Focus;
-        var text = Text(o, name + " label", new PixelRect(0, (rect.height - MenuWidgets.CapHeight) / 2, rect.width, MenuWidgets.LabelHeight), "", MenuColors.Label);
-        FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
-        return (button, text);
     }
 }
