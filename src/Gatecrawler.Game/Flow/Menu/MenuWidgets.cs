@@ -88,4 +88,15 @@ internal static class MenuWidgets
         FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
         return (button, text);
     }
+
+    /// <summary>The whole-screen framed plate of the option screens, with its heading; detached.</summary>
+    public static GameObject Sheet(GameObject parent, string name, string heading)
+    {
+        var sheet = TemplateWidgets.Plate(parent, name, SheetRect, MenuColors.PanelEdge, MenuColors.PanelFill);
+        TemplateWidgets.Text(sheet, name + " heading", new PixelRect(0, SheetHeadingY, SheetRect.width, LabelHeight), heading, MenuColors.Heading);
+        return sheet;
+    }
+
+    private static readonly PixelRect SheetRect = new(4, 2, 152, 140);
+    private const int SheetHeadingY = 4;
 }

@@ -16,8 +16,6 @@ public static class ControlsPanel
 
     private static class Layout
     {
-        public static readonly PixelRect Plate = new(4, 2, 152, 140);
-        public static readonly PixelRect Title = new(0, 4, 152, 8);
         public const int LabelX = 8, LabelWidth = 56, HeadY = 13;
         public const int KeyX = 62, PadX = 104, CellWidth = 40, CellHeight = 8;
         public const int FirstRowY = 22, RowStep = 9;
@@ -28,8 +26,7 @@ public static class ControlsPanel
     /// <returns>The panel, built hidden, and its capture, whose <see cref="BindingCapture.Open"/> shows it.</returns>
     public static BindingCapture Build(GameObject parent, List<Button> behind, Button? returnTo)
     {
-        var panel = Plate(parent, ObjectName, Layout.Plate, MenuColors.PanelEdge, MenuColors.PanelFill);
-        Text(panel, "ControlsTitle", Layout.Title, "CONTROLS", MenuColors.Heading);
+        var panel = MenuWidgets.Sheet(parent, ObjectName, "CONTROLS");
         Text(panel, "KeyHead", new PixelRect(Layout.KeyX, Layout.HeadY, Layout.CellWidth, 8), "KEY", MenuColors.Dim);
         Text(panel, "PadHead", new PixelRect(Layout.PadX, Layout.HeadY, Layout.CellWidth, 8), "PAD", MenuColors.Dim);
         var capture = panel.AddComponent<BindingCapture>();

@@ -21,8 +21,6 @@ public static class OptionsPanel
 
     private static class Layout
     {
-        public static readonly PixelRect Plate = new(4, 2, 152, 140);
-        public static readonly PixelRect Title = new(0, 4, 152, 8);
         public const int LabelX = 8, LabelWidth = 80;
         public static readonly PixelRect ValueButton = new(92, 0, 54, 8);
         public const int FirstRowY = 13, RowStep = 9;
@@ -49,8 +47,7 @@ public static class OptionsPanel
     /// <returns>The panel and its switches, whose texts the opener refreshes when it shows the panel.</returns>
     public static (GameObject panel, OptionsBehavior switches) Build(GameObject parent, string name, List<Button> behind, Button? returnTo)
     {
-        var panel = Plate(parent, name, Layout.Plate, MenuColors.PanelEdge, MenuColors.PanelFill);
-        Text(panel, "OptionsTitle", Layout.Title, "OPTIONS", MenuColors.Heading);
+        var panel = MenuWidgets.Sheet(parent, name, "OPTIONS");
         var switches = panel.AddComponent<OptionsBehavior>();
         var row = 0;
         var own = new List<Button>();
