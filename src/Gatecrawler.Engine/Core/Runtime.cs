@@ -82,6 +82,22 @@ public sealed class Runtime
     /// <summary>The window's drawing area; kept current by the window backend.</summary>
     public Screen Screen { get; } = new();
 
+    /// <summary>The window's size and mode; the window backend puts itself here.</summary>
+    public Hosting.IDisplay Display { get; set; } = new Hosting.RememberedDisplay();
+
+    /// <summary>
+    /// Real-time pace of the ticks, 0.5 … 1: the window runs <c>60 × pace</c> ticks per second. Game time per tick
+    /// is unchanged, so a slowed run plays and replays exactly as a full-speed one, only stretched.
+    /// </summary>
+    public double Pace
+    {
+        get => pace;
+        set => pace = Math.Clamp(double.IsNaN(value) ? 1 : value, MinPace, 1);
+    }
+
+    public const double MinPace = 0.5;
+    private double pace = 1;
+
     /// <summary>The game's pictures, clips and fonts, loaded at start-up (empty until then).</summary>
     public ArtLibrary Art { get; set; } = ArtLibrary.Load(Array.Empty<(string, string)>());
 

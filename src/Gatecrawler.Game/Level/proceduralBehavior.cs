@@ -134,6 +134,7 @@ public sealed class proceduralBehavior : Behaviour
     private int ChooseTemplate(int level, HeroVariables run)
     {
         if (LevelDraws.RangeOf(level) is not { } range) return LevelDraws.BossTemplate;
+        if (level == 0 && run.dailySeed is { } daily) Random.Reseed(daily);
         var d = Random.Range(range.first, range.end);
         if (level == 0) run.startGameTimer();
         return d;
