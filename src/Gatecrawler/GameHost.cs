@@ -17,6 +17,7 @@ using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Setup;
+using Gatecrawler.Game.State.Preferences;
 
 namespace Gatecrawler;
 
@@ -91,9 +92,11 @@ internal static class GameHost
     /// <summary>Loaded headless too: the on-screen setting changes what a replay does.</summary>
     internal static BindingSet LoadBindings(Runtime runtime, GameContent content, string dataDir, Log log)
     {
-        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
+        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log, out var shipped);
+        runtime.Input.shippedBindings = shipped;
         runtime.Input.onScreenMode = bindings.onscreen;
         runtime.Input.bindings = bindings;
+        PlayerPreferences.Apply(runtime);
         return bindings;
     }
 
@@ -132,7 +135,9 @@ internal static class GameHost
         {
             var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
             if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
-            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench, icon = icon });
+            var chosen = DisplayPreferences.Read(runtime.Settings, log);
+            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, vsync = !options.Bench, icon = icon });
+            runtime.Display = window;
             // A script or the bot plays instead of the devices.
             if (options.InputFile is null && bot is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
@@ -148,7 +153,7 @@ internal static class GameHost
         // for by name starts a new game, which resets the statistics: only once the scene is known to load.
         var firstScene = options.Scene ?? GameSetup.StartScene;
         var loads = runtime.LoadScene(firstScene);
-        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content);
+        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content, firstScene);
         if (!loads || !runtime.LoadSceneNow(firstScene))
         {
             frontend?.Dispose();
@@ -190,7 +195,7 @@ internal static class GameHost
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
         {
-            var ticks = loop.Advance(frontend.BeginFrame());
+            var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
             if (firstFrame) runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
