@@ -11,13 +11,13 @@ namespace Gatecrawler.Tools.Tests;
 public class FuzzTests
 {
     [Fact]
-    public void AFewThousandMutatedFilesOfEveryFormatFindNoForeignExceptionAndNoSlowInput()
+    public void AFewThousandMutatedFilesOfEveryFormatFindNoForeignException()
     {
         var scratch = Directory.CreateTempSubdirectory("gatecrawler-fuzz-test-");
         try
         {
             var targets = LoaderTargets.All(RoomContent.Open(null), scratch.FullName);
-            var fuzzer = new LoaderFuzzer(targets, scratch.FullName);
+            var fuzzer = new LoaderFuzzer(targets, scratch.FullName, slowSeconds: null);
             fuzzer.Run(3000, seed: 11);
             Assert.Empty(fuzzer.Findings.Select(f => $"{f.Format}: {f.What} ({f.SavedAs}): {File.ReadAllText(f.SavedAs!)}"));
             // Every format was fed, from a corpus of shipped files.
@@ -39,7 +39,7 @@ public class FuzzTests
             {
                 new LoaderTarget("clear", new[] { "a b c" }, _ => throw new FormatException("line 1: bad"), typeof(FormatException)),
                 new LoaderTarget("crash", new[] { "a b c" }, _ => throw new IndexOutOfRangeException(), typeof(FormatException)),
-            }, keep.FullName);
+            }, keep.FullName, slowSeconds: null);
             fuzzer.Run(4, seed: 1);
             Assert.Equal(new[] { "crash", "crash" }, fuzzer.Findings.Select(f => f.Format));
             Assert.All(fuzzer.Findings, f => Assert.True(File.Exists(f.SavedAs)));

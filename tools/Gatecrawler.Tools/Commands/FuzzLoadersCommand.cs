@@ -28,7 +28,7 @@ internal static class FuzzLoadersCommand
         LoaderFuzzer? fuzzer = null;
         try
         {
-            fuzzer = new LoaderFuzzer(LoaderTargets.All(RoomContent.Open(contentDir), scratch.FullName), (keep ?? scratch).FullName);
+            fuzzer = new LoaderFuzzer(LoaderTargets.All(RoomContent.Open(contentDir), scratch.FullName), (keep ?? scratch).FullName, LoaderFuzzer.SlowSeconds);
             fuzzer.Run(inputs, seed);
             Console.WriteLine($"{fuzzer.Counts.Values.Sum()} inputs: {string.Join(", ", fuzzer.Counts.Select(c => $"{c.Key} {c.Value}"))}");
             foreach (var f in fuzzer.Findings) Console.WriteLine($"FAIL  {f.Format}: {f.What} (input: {f.SavedAs})");

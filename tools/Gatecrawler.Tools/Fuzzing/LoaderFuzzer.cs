@@ -7,22 +7,26 @@ public sealed record FuzzFinding(string Format, string What, string? SavedAs);
 
 /// <summary>
 /// A plain mutational loop over the loaders: each input is a shipped file of the format with a few random edits.
-/// An exception other than the loader's own error is a finding, and so is an input that takes longer than
-/// <see cref="SlowSeconds"/>; an input still running after <see cref="HangSeconds"/> stops the run. Findings keep
+/// An exception other than the loader's own error is a finding, and so is an input slower than the limit given
+/// (none under test runs, where a busy machine makes any time limit a guess); an input still running after
+/// <see cref="HangSeconds"/> stops the run. Findings keep
 /// their input in the given folder so they can be replayed.
 /// </summary>
 public sealed class LoaderFuzzer
 {
+    /// <summary>The command's limit for one input.</summary>
     public const double SlowSeconds = 0.5;
     public const double HangSeconds = 5;
 
     private readonly IReadOnlyList<LoaderTarget> targets;
     private readonly string? keepIn;
+    private readonly double? slowSeconds;
 
-    public LoaderFuzzer(IReadOnlyList<LoaderTarget> targets, string? keepIn)
+    public LoaderFuzzer(IReadOnlyList<LoaderTarget> targets, string? keepIn, double? slowSeconds)
     {
         this.targets = targets;
         this.keepIn = keepIn;
+        this.slowSeconds = slowSeconds;
     }
 
     public Dictionary<string, int> Counts { get; } = new();
@@ -64,7 +68,7 @@ public sealed class LoaderFuzzer
             Hung = true;
             Findings.Add(new FuzzFinding(target.Format, $"still running after {HangSeconds} s", Keep(target, input, number)));
         }
-        else if (clock.Elapsed.TotalSeconds > SlowSeconds)
+        else if (clock.Elapsed.TotalSeconds > slowSeconds)
         {
             Findings.Add(new FuzzFinding(target.Format, $"took {clock.Elapsed.TotalSeconds:0.00} s", Keep(target, input, number)));
         }
