@@ -27,6 +27,7 @@ public static class GameSetup
         Enemies.CombatSetup.Install(runtime, content);
         content.RegisterScenes(runtime.Scenes);
         Flow.Menu.MenuScenes.Register(runtime.Scenes, Flow.Menu.MenuAssets.Load(content, runtime.Log));
+        Flow.Story.StoryScenes.Register(runtime.Scenes, Flow.Story.StoryAssets.Load(content, runtime.Log));
     }
 
     /// <summary>

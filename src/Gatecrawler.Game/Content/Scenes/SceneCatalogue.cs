@@ -62,7 +62,7 @@ public static class SceneCatalogue
         Add(SceneSource.Screen,
             "scene_enter", "scene_enter_double", "Scene_enter_restart",
             "scene_lvl_manager", "scene_lvl_manager_double",
-            "scene_00", "scene_1", "scene_credits_1", "scene_stats");
+            "scene_00", "scene_1", "scene_credits_1", "scene_ending", "scene_stats");
         Add(SceneSource.TrainingRoom, "scene_tutorial");
         return all;
     }

@@ -18,8 +18,8 @@ public static class MenuScreen
     public const string OptionsName = "Options";
     public const string OptionsPanelName = "OptionsPanel";
 
-    /// <summary>Where a new game's fade leads until the story screens exist.</summary>
-    public const string NewGameTarget = LevelScenes.LevelManager;
+    /// <summary>Where a new game's fade leads: the intro dialog, which goes on to the level manager.</summary>
+    public const string NewGameTarget = StartGame.FirstStoryScene;
 
     private static class Layout
     {

@@ -1,0 +1,13 @@
+using Gatecrawler.Game.Level;
+
+namespace Gatecrawler.Game.Flow.Story;
+
+/// <summary>The intro dialog: after its last page it fades to the scene held by the object named "NextScene".</summary>
+public sealed class IntroDialog : StoryPages
+{
+    protected override void PassedLastPage()
+    {
+        if (Find(NextSceneBehavior.ObjectName)?.GetComponent<NextSceneBehavior>() is not { } next) return;
+        StoryExit.FadeTo(runtime, next.next_scene);
+    }
+}
