@@ -10,8 +10,8 @@ namespace Gatecrawler.Game;
 /// <summary>Everything the game adds to a runtime: its scenes and its systems. The program and the tests both start here.</summary>
 public static class GameSetup
 {
-    /// <summary>The scene the program opens when no other is asked for.</summary>
-    public const string StartScene = Flow.Menu.MenuScenes.Enter;
+    /// <summary>The scene the program opens when no other is asked for: the intro video, which leads to the menu.</summary>
+    public const string StartScene = Flow.Intro.IntroScreen.Name;
 
     public static void Install(Runtime runtime, GameContent content)
     {
@@ -28,6 +28,7 @@ public static class GameSetup
         content.RegisterScenes(runtime.Scenes);
         Flow.Menu.MenuScenes.Register(runtime.Scenes, Flow.Menu.MenuAssets.Load(content, runtime.Log));
         Flow.Story.StoryScenes.Register(runtime.Scenes, Flow.Story.StoryAssets.Load(content, runtime.Log));
+        Flow.Intro.IntroScreen.Register(runtime.Scenes, content.Root);
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ internal sealed class RecordingLauncher : IAddressLauncher
     }
 }
 
-/// <summary>The game with its own content, started in the main menu as the program starts.</summary>
+/// <summary>The game with its own content, started in the main menu as the intro video leaves it.</summary>
 internal sealed class MenuFixture
 {
     public MenuFixture(Action<GameContent>? configure = null)
@@ -28,7 +28,7 @@ internal sealed class MenuFixture
         Content = new GameContent(GameContent.FindRoot()) { AddressLauncher = Launcher };
         configure?.Invoke(Content);
         GameSetup.Install(World.Runtime, Content);
-        World.Runtime.LoadSceneNow(GameSetup.StartScene);
+        World.Runtime.LoadSceneNow(MenuScenes.Enter);
         World.Step();
     }
 

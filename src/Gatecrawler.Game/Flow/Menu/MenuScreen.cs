@@ -1,6 +1,8 @@
+using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Flow.Intro;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Fades;
 using Gatecrawler.Game.State;
@@ -55,7 +57,7 @@ public static class MenuScreen
 
         var canvas = MenuWidgets.Canvas(rt, "MenuCanvas", 0, MenuColors.Background);
         if (rt.Art.TryGetSprite("menu_title", out var title))
-            MenuWidgets.Image(rt, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY);
+            Logo(rt, MenuWidgets.Image(rt, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY)!);
         MenuWidgets.Text(rt, canvas, "Subtitle", "Through every gate", new PixelRect(0, Layout.SubtitleY, Screen.NativeWidth, 8), MenuColors.Dim);
 
         var column = new List<Button>();
@@ -80,6 +82,14 @@ public static class MenuScreen
 
         BuildOptions(rt, menu, behind, options);
         logic.AddComponent<InitialFocus>().button = newGame;
+    }
+
+    /// <summary>The title shines now and then, when its animation is in the art.</summary>
+    private static void Logo(Runtime rt, ImageWidget title)
+    {
+        if (!rt.Art.Controllers.TryGetValue("menu_title", out var controller)) return;
+        title.gameObject.AddComponent<Animator>().controller = controller;
+        title.gameObject.AddComponent<LogoTransition>();
     }
 
     /// <summary>The music and effects switches on a panel over the menu, hidden until the options button shows it.</summary>

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Gatecrawler.Backend.FFmpeg;
+using Gatecrawler.Engine.Video;
+
+namespace Gatecrawler.Game.Tests.Intro;
+
+/// <summary>The intro streamed by the real decoder from servers of the test's own on 127.0.0.1, played in real time.</summary>
+public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    /// <summary>Shorter than the game's, so each hostile case takes a few seconds.</summary>
+    private static readonly VideoLimits Limits = new() { connectSeconds = 1.5, firstFrameSeconds = 3, stallSeconds = 2 };
+
+    /// <summary>The one wait, the first-picture watchdog, and room for a busy machine.</summary>
+    private const double HostileBoundSeconds = 7;
+
+    private static readonly byte[] Clip = File.ReadAllBytes(IntroFixture.SomeFile.file!);
+
+    [Theory]
+    [InlineData(ServerManner.NotFound)]
+    [InlineData(ServerManner.Silent)]
+    [InlineData(ServerManner.Garbage)]
+    [InlineData(ServerManner.Endless)]
+    [InlineData(ServerManner.Unreachable)]
+    public void AStreamThatFailsStallsSendsGarbageOrNeverEndsReachesTheMenuWithinTheBound(ServerManner manner)
+    {
+        using var server = new LocalVideoServer(manner, Clip);
+        var (f, seconds) = PlayUntilMenu(server.Address, HostileBoundSeconds + 3);
+        Assert.True(f.OnMenu, $"{manner}: still on the intro after {seconds:0.0} s");
+        Assert.True(seconds < HostileBoundSeconds, $"{manner}: the menu came after {seconds:0.0} s");
+        Assert.Contains("Done Playing Video", f.VideoLines);
+        output.WriteLine($"{manner}: the menu after {seconds:0.0} s");
+    }
+
+    [Fact]
+    public void TheClipPlaysFromTheServerAndLeadsToTheMenu()
+    {
+        using var server = new LocalVideoServer(ServerManner.Clip, Clip);
+        var (f, seconds) = PlayUntilMenu(server.Address, 15);
+        Assert.True(f.OnMenu, $"still on the intro after {seconds:0.0} s");
+        Assert.Contains(f.World.LogLines.Lines, l => l.line == "intro video: the video ended");
+        var times = f.VideoLines.Where(l => l.StartsWith("Video Time: ", StringComparison.Ordinal)).Select(l => int.Parse(l[12..])).Distinct();
+        Assert.Equal(new[] { 0, 1, 2, 3 }, times);
+        output.WriteLine($"played in {seconds:0.0} s");
+    }
+
+    /// <summary>Ticks at the game's rate in real time, as the window does, until the menu shows or the time is up.</summary>
+    private static (IntroFixture f, double seconds) PlayUntilMenu(Uri address, double maxSeconds)
+    {
+        var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.Stream(address), Limits);
+        var clock = Stopwatch.StartNew();
+        var ticks = 0;
+        while (!f.OnMenu && clock.Elapsed.TotalSeconds < maxSeconds)
+        {
+            f.World.Step();
+            ticks++;
+            var due = ticks / 60.0 - clock.Elapsed.TotalSeconds;
+            if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
+        }
+        return (f, clock.Elapsed.TotalSeconds);
+    }
+}
