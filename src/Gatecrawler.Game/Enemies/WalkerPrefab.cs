@@ -73,30 +73,17 @@ public static class WalkerPrefab
     public static GameObject Build(WalkerLook look, float speed = DefaultSpeed, int lifes = BasicMovementBehavior.DefaultLifes)
     {
         var o = new GameObject(ObjectName) { tag = CombatTags.Enemy };
-        var sprite = o.AddComponent<SpriteRenderer>();
-        sprite.sortingLayer = "Middle";
-        sprite.sprite = look.standing;
-        o.AddComponent<Animator>().controller = look.controller;
-        var body = o.AddComponent<BoxCollider2D>();
-        body.isTrigger = true;
-        body.size = Shape.BodySize;
-        body.offset = Shape.BodyCentre;
+        ActorParts.Picture(o, look.controller, look.standing);
+        ActorParts.Trigger(o, Shape.BodySize, Shape.BodyCentre);
 
         var walker = o.AddComponent<BasicMovementBehavior>();
         walker.speed = speed;
         walker.lifes = lifes;
-        walker.idlePos = Point(o, "IdlePos", Shape.Idle);
-        walker.eyelinePos = Point(o, "EyelinePos", Shape.Eyeline);
-        walker.groundPos = Point(o, "GroundPos", Shape.Ground);
+        walker.idlePos = ActorParts.Point(o, "IdlePos", Shape.Idle);
+        walker.eyelinePos = ActorParts.Point(o, "EyelinePos", Shape.Eyeline);
+        walker.groundPos = ActorParts.Point(o, "GroundPos", Shape.Ground);
         walker.audio = o.AddComponent<AudioSource>();
         walker.hit = look.hit;
-        return o;
-    }
-
-    private static GameObject Point(GameObject parent, string name, Vector2 at)
-    {
-        var o = new GameObject(name) { localPosition = new Vector3(at, 0) };
-        o.SetParent(parent, keepWorldPosition: false);
         return o;
     }
 }
