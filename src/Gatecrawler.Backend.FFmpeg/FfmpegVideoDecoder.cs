@@ -98,7 +98,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     private static FFMpegArguments Input(VideoRequest request)
     {
         var limits = request.limits;
-        var common = $"-nostdin -max_alloc {limits.maxAllocationBytes} -f mp4";
+        var common = $"-nostdin -hide_banner -loglevel error -max_alloc {limits.maxAllocationBytes} -f mp4";
         if (request.location.file is { } file)
             return FFMpegArguments.FromFileInput(file, verifyExists: true, o => o.WithCustomArgument($"-protocol_whitelist file {common}"));
 

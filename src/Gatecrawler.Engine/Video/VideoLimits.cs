@@ -15,6 +15,9 @@ public sealed record VideoLimits
     /// <summary>Between two pictures once the first has come.</summary>
     public double stallSeconds { get; init; } = 3;
 
+    /// <summary>All the waits for pictures together, so a source that sends one now and then cannot drag on.</summary>
+    public double maxWaitingSeconds { get; init; } = 10;
+
     /// <summary>The longest a video plays; what follows is never read.</summary>
     public double maxPlaySeconds { get; init; } = 30;
 

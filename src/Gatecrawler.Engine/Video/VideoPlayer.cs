@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
@@ -8,8 +9,8 @@ namespace Gatecrawler.Engine.Video;
 /// Plays one video into <see cref="texture"/> and its sound through <see cref="targetAudioSource"/>. The video system
 /// moves it on once per tick: the playing time advances with game time while decoded pictures are ahead of it and
 /// waits while they are not. It stops, for good, at the video's end, at <see cref="VideoLimits.maxPlaySeconds"/>,
-/// when decoding fails, or when no picture has come for longer than the limits allow; <see cref="stopReason"/> then
-/// says which. Destroying its object stops the decoding.
+/// when decoding fails, or when it has waited for pictures longer than the limits allow (in real time, since a
+/// source is as slow as it is whatever the game's rate); <see cref="stopReason"/> then says which. Destroying its object stops the decoding.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -23,6 +24,8 @@ public sealed class VideoPlayer : Component
     private VideoFeed? feed;
     private VideoLimits limits = new();
     private bool playing;
+    private long lastTick;
+    private double waitedInAll;
     private bool stopped;
 
     /// <summary>The pictures, the native screen's size; made by <see cref="Prepare"/>.</summary>
@@ -81,12 +84,17 @@ public sealed class VideoPlayer : Component
             Stop(feed.Problem ?? "decoding failed");
             return;
         }
+        var now = Stopwatch.GetTimestamp();
+        var sinceLastTick = lastTick == 0 ? 0 : Stopwatch.GetElapsedTime(lastTick, now).TotalSeconds;
+        lastTick = now;
         if (feed.PendingFrames > 0 || feed.State is VideoFeedState.Ended) time += frameSeconds;
         else
         {
+            waitedInAll += sinceLastTick;
             var waited = feed.SecondsSinceArrival;
             var allowed = feed.FramesAdded == 0 ? limits.firstFrameSeconds : limits.stallSeconds;
             if (waited > allowed) Stop($"no picture came for {waited:0.0} s");
+            else if (waitedInAll > limits.maxWaitingSeconds) Stop($"the video waited {waitedInAll:0.0} s in all for its pictures");
         }
         // Checked after advancing, so the time never reads past the video's end.
         if (feed.State is VideoFeedState.Ended && feed.PendingFrames == 0 && time >= (double)feed.FramesAdded / VideoFeed.FramesPerSecond - Tolerance)

@@ -32,6 +32,21 @@ internal sealed class IntroFixture
 
     public IEnumerable<(LogLevel level, string line)> Warnings => World.LogLines.Lines.Where(l => l.level == LogLevel.Warning);
 
+    /// <summary>Ticks at the game's rate in real time, as the window does, until the menu shows; the real seconds it took.</summary>
+    public double PlayUntilMenu(double maxSeconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var ticks = 0;
+        while (!OnMenu && clock.Elapsed.TotalSeconds < maxSeconds)
+        {
+            World.Step();
+            ticks++;
+            var due = ticks / 60.0 - clock.Elapsed.TotalSeconds;
+            if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
+        }
+        return clock.Elapsed.TotalSeconds;
+    }
+
     /// <summary>Steps in game time until the menu shows; false if it did not within <paramref name="seconds"/>.</summary>
     public bool StepUntilMenu(double seconds)
     {

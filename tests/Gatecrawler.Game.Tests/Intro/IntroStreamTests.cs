@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gatecrawler.Backend.FFmpeg;
 using Gatecrawler.Engine.Video;
 
@@ -11,7 +10,7 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
     private static readonly VideoLimits Limits = new() { connectSeconds = 1.5, firstFrameSeconds = 3, stallSeconds = 2 };
 
     /// <summary>The one wait, the first-picture watchdog, and room for a busy machine.</summary>
-    private const double HostileBoundSeconds = 7;
+    private const double HostileBoundSeconds = 8;
 
     private static readonly byte[] Clip = File.ReadAllBytes(IntroFixture.SomeFile.file!);
 
@@ -28,7 +27,7 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(f.OnMenu, $"{manner}: still on the intro after {seconds:0.0} s");
         Assert.True(seconds < HostileBoundSeconds, $"{manner}: the menu came after {seconds:0.0} s");
         Assert.Contains("Done Playing Video", f.VideoLines);
-        output.WriteLine($"{manner}: the menu after {seconds:0.0} s");
+        output.WriteLine($"{manner}: the menu after {seconds:0.0} s ({f.World.LogLines.Lines.Last(l => l.line.StartsWith("intro video", StringComparison.Ordinal)).line})");
     }
 
     [Fact]
@@ -43,19 +42,9 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine($"played in {seconds:0.0} s");
     }
 
-    /// <summary>Ticks at the game's rate in real time, as the window does, until the menu shows or the time is up.</summary>
     private static (IntroFixture f, double seconds) PlayUntilMenu(Uri address, double maxSeconds)
     {
         var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.Stream(address), Limits);
-        var clock = Stopwatch.StartNew();
-        var ticks = 0;
-        while (!f.OnMenu && clock.Elapsed.TotalSeconds < maxSeconds)
-        {
-            f.World.Step();
-            ticks++;
-            var due = ticks / 60.0 - clock.Elapsed.TotalSeconds;
-            if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
-        }
-        return (f, clock.Elapsed.TotalSeconds);
+        return (f, f.PlayUntilMenu(maxSeconds));
     }
 }

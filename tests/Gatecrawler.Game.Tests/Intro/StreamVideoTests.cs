@@ -89,6 +89,18 @@ public class StreamVideoTests
     }
 
     [Fact]
+    public void ASourceThatKeepsTheVideoWaitingIsLeftOnceItsWaitsAddUpToTheLimit()
+    {
+        // One picture, then none: never long enough for a stall, but the waits add up (in real time).
+        var f = new IntroFixture(FakeVideoDecoder.Clip(1.0 / 30, ends: false), IntroFixture.SomeFile,
+            new VideoLimits { stallSeconds = 60, maxWaitingSeconds = 0.5 });
+        var seconds = f.PlayUntilMenu(4);
+        Assert.True(f.OnMenu);
+        Assert.InRange(seconds, 0.5, 2);
+        Assert.Contains(f.World.LogLines.Lines, l => l.line.StartsWith("intro video: the video waited 0.5 s in all", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AVideoLongerThanThePlayingLimitIsCutThere()
     {
         var f = new IntroFixture(FakeVideoDecoder.Clip(20, ends: false), IntroFixture.SomeFile, new VideoLimits { maxPlaySeconds = 2 });

@@ -53,6 +53,26 @@ public class StoryContentTests
     }
 
     [Fact]
+    public void ABrokenStoryFileKeepsItsSceneFromLoadingAndTheLogSaysWhere()
+    {
+        var root = Directory.CreateTempSubdirectory("story-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, StoryScript.Folder));
+            var path = Path.Combine(root.FullName, StoryScript.Folder, "scene_broken" + StoryScript.Extension);
+            File.WriteAllText(path, "kind intro\nnext scene_enter\npage fine\nwait 3\n");
+            var w = new Gatecrawler.Testing.TestWorld();
+            StoryScenes.Register(w.Runtime.Scenes, new StoryAssets { contentRoot = root.FullName, runClips = () => Game.State.HeroVariablesClips.None });
+            Assert.False(w.Runtime.LoadScene("scene_broken"));
+            Assert.True(w.LogLines.Contains($"{path}:4: unknown statement \"wait\""), string.Join("\n", w.LogLines.Lines));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void PagesKeepNoBlanksAroundTheirLineBreaks()
     {
         var story = StoryScript.Parse("kind cutscene\nnext scene_x\npage one  two NEWLINE three\n", "t.story");
@@ -90,4 +110,23 @@ public class StoryContentTests
         f.StepUntilScene(LevelScenes.FirstSceneOf(0)!, seconds: 3);
         Assert.Equal(LevelScenes.FirstSceneOf(0), f.Scene);
     }
+
+    [Fact]
+    public void TheEndingCutscenePagesThroughToTheStatisticsScreen()
+    {
+        var f = new MenuFixture();
+        f.World.Runtime.LoadSceneNow(EndingScene);
+        var cutscene = f.World.Get(StoryScreen.StoryObjectName).GetComponent<CutsceneBehavior>()!;
+        Assert.NotNull(cutscene.cutsceneManager);
+        f.World.StepSeconds(1.2);
+        for (var press = 0; press < 2 * cutscene.strings.Count + 1 && f.Scene == EndingScene; press++)
+        {
+            f.World.Tap(Control.Z);
+            f.World.Step(3);
+        }
+        f.StepUntilScene(Game.State.StatsScreenScene.Name, seconds: 2);
+        Assert.Equal(Game.State.StatsScreenScene.Name, f.Scene);
+    }
+
+    private const string EndingScene = "scene_ending";
 }
