@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Presentation.Fades;
 
 namespace Gatecrawler.Game.Flow.Story;
 
@@ -16,5 +17,5 @@ public sealed class CutsceneManager : Behaviour
     public string next_scene = "";
 
     /// <summary>Called again by each further press; the fade just goes on.</summary>
-    public void hideCutscene() => StoryExit.FadeTo(runtime, next_scene);
+    public void hideCutscene() => Find(Fading.ObjectName)?.GetComponent<Fading>()?.FadeTo(next_scene);
 }

@@ -1,4 +1,5 @@
 using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Presentation.Fades;
 
 namespace Gatecrawler.Game.Flow.Story;
 
@@ -8,6 +9,6 @@ public sealed class IntroDialog : StoryPages
     protected override void PassedLastPage()
     {
         if (Find(NextSceneBehavior.ObjectName)?.GetComponent<NextSceneBehavior>() is not { } next) return;
-        StoryExit.FadeTo(runtime, next.next_scene);
+        Find(Fading.ObjectName)?.GetComponent<Fading>()?.FadeTo(next.next_scene);
     }
 }
