@@ -8,17 +8,15 @@ namespace Gatecrawler.Backend.FFmpeg;
 
 /// <summary>
 /// Decodes videos with the system's ffmpeg, one process per video, its pictures and sound read from two pipes on a
-/// worker. Only the location's own kind of input is allowed (ffmpeg's protocol whitelist: http, https and what
-/// they run on for a stream, the file protocol for a file), the container is read as MPEG-4 whatever the server
-/// claims, and every limit of the request is passed on: connect and read time-outs, the longest playing time and
-/// the largest allocation. The player's watchdog does the rest; disposing the feed kills the process at once.
+/// worker. A stream reaches ffmpeg only through a <see cref="StreamRelay"/> on 127.0.0.1, which holds the network
+/// side to the limits; a file is read directly. ffmpeg may use only what that needs (its protocol whitelist: http
+/// and tcp for the relay, file for a file), reads the container as MPEG-4 whatever it is told, and is given the
+/// limits it can keep itself: read time-outs, the longest playing time, the largest allocation. The player's
+/// watchdog does the rest; disposing the feed kills the process at once.
 /// </summary>
 public sealed class FfmpegVideoDecoder : IVideoDecoder
 {
     public const string BinaryName = "ffmpeg";
-
-    /// <summary>Debian's bundle of the certificate authorities; https is only streamed when its certificates can be checked.</summary>
-    private const string CertificateBundle = "/etc/ssl/certs/ca-certificates.crt";
 
     public VideoFeed Start(VideoRequest request)
     {
@@ -28,25 +26,37 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         else if (Refusal(request) is { } problem)
             feed.Fail(problem);
         else
-            _ = Task.Run(() => Decode(request, feed, withSound: true));
+            _ = Task.Run(() => Run(request, feed));
         return feed;
     }
 
     private static string? Refusal(VideoRequest request)
     {
-        var location = request.location;
-        if (location.file is { } file)
-        {
-            if (!File.Exists(file)) return $"the video file {file} does not exist";
-            if (new FileInfo(file).Length > request.limits.maxFileBytes) return $"the video file {file} is larger than {request.limits.maxFileBytes} bytes";
-            return null;
-        }
-        if (location.address!.Scheme == Uri.UriSchemeHttps && !File.Exists(CertificateBundle))
-            return $"https addresses are only streamed when their certificates can be checked, and {CertificateBundle} is missing";
+        if (request.location.file is not { } file) return null;
+        if (!File.Exists(file)) return $"the video file {file} does not exist";
+        if (new FileInfo(file).Length > request.limits.maxFileBytes) return $"the video file {file} is larger than {request.limits.maxFileBytes} bytes";
         return null;
     }
 
-    private static async Task Decode(VideoRequest request, VideoFeed feed, bool withSound)
+    private static async Task Run(VideoRequest request, VideoFeed feed)
+    {
+        if (request.location.address is not { } address)
+        {
+            await Decode(request, () => FFMpegArguments.FromFileInput(request.location.file!, verifyExists: true,
+                o => o.WithCustomArgument($"-protocol_whitelist file {Common(request.limits)}")), feed, withSound: true, relay: null);
+            return;
+        }
+        using var relay = new StreamRelay(address, request.limits, feed.Stopping);
+        var micro = ((long)(request.limits.connectSeconds * 1_000_000)).ToString(CultureInfo.InvariantCulture);
+        await Decode(request, () => FFMpegArguments.FromUrlInput(relay.LocalAddress,
+            o => o.WithCustomArgument($"-protocol_whitelist http,tcp -timeout {micro} -rw_timeout {micro} -reconnect 0 {Common(request.limits)}")),
+            feed, withSound: true, relay);
+    }
+
+    /// <summary>For every input: no console, errors only, the allocation limit, and MPEG-4 whatever the source claims.</summary>
+    private static string Common(VideoLimits limits) => $"-nostdin -hide_banner -loglevel error -max_alloc {limits.maxAllocationBytes} -f mp4";
+
+    private static async Task Decode(VideoRequest request, Func<FFMpegArguments> input, VideoFeed feed, bool withSound, StreamRelay? relay)
     {
         var pictures = 0;
         var video = new StreamPipeSink(async (stream, _) => pictures = await ReadPictures(stream, feed));
@@ -55,7 +65,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         try
         {
             var seconds = request.limits.maxPlaySeconds.ToString(CultureInfo.InvariantCulture);
-            var processor = Input(request)
+            var processor = input()
                 .OutputToMany(outputs =>
                 {
                     outputs.OutputToPipe(video, o => o.WithCustomArgument($"-map 0:v:0 -t {seconds} -vf {PictureFilter} -r {VideoFeed.FramesPerSecond} -f rawvideo -pix_fmt rgba"));
@@ -78,10 +88,11 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             // A video without a sound track: the sound output has nothing to write, so try once more without it.
             if (withSound && pictures == 0 && last.Contains("matches no streams", StringComparison.Ordinal))
             {
-                await Decode(request, feed, withSound: false);
+                await Decode(request, input, feed, withSound: false, relay);
                 return;
             }
             if (result.Success || pictures > 0) feed.Finish();
+            else if (relay?.Problem is { } network) feed.Fail($"{request.location} could not be played: {network}");
             else feed.Fail($"{BinaryName} could not play {request.location} (exit code {result.ExitCode}){(last.Length > 0 ? ": " + last : "")}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -94,20 +105,6 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     private static readonly string PictureFilter =
         $"scale={VideoFeed.Width}:{VideoFeed.Height}:force_original_aspect_ratio=decrease:flags=area," +
         $"pad={VideoFeed.Width}:{VideoFeed.Height}:(ow-iw)/2:(oh-ih)/2:color=black";
-
-    private static FFMpegArguments Input(VideoRequest request)
-    {
-        var limits = request.limits;
-        var common = $"-nostdin -hide_banner -loglevel error -max_alloc {limits.maxAllocationBytes} -f mp4";
-        if (request.location.file is { } file)
-            return FFMpegArguments.FromFileInput(file, verifyExists: true, o => o.WithCustomArgument($"-protocol_whitelist file {common}"));
-
-        var address = request.location.address!;
-        var micro = ((long)(limits.connectSeconds * 1_000_000)).ToString(CultureInfo.InvariantCulture);
-        var tls = address.Scheme == Uri.UriSchemeHttps ? $" -tls_verify 1 -ca_file {CertificateBundle} -verifyhost {address.IdnHost}" : "";
-        return FFMpegArguments.FromUrlInput(address, o => o.WithCustomArgument(
-            $"-protocol_whitelist http,https,tcp,tls -timeout {micro} -rw_timeout {micro} -reconnect 0{tls} {common}"));
-    }
 
     private static async Task<int> ReadPictures(Stream stream, VideoFeed feed)
     {

@@ -24,6 +24,9 @@ public sealed record VideoLimits
     /// <summary>The largest single block the decoder may allocate, against garbage that claims huge sizes.</summary>
     public long maxAllocationBytes { get; init; } = 64L << 20;
 
+    /// <summary>All that is read from a stream, every request together; a longer one is cut off there.</summary>
+    public long maxStreamBytes { get; init; } = 32L << 20;
+
     /// <summary>A video file larger than this is refused before it is opened.</summary>
     public long maxFileBytes { get; init; } = 64L << 20;
 }

@@ -7,7 +7,7 @@ namespace Gatecrawler.Game.Tests.Intro;
 public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>Shorter than the game's, so each hostile case takes a few seconds.</summary>
-    private static readonly VideoLimits Limits = new() { connectSeconds = 1.5, firstFrameSeconds = 3, stallSeconds = 2 };
+    private static readonly VideoLimits Limits = new() { connectSeconds = 1.5, firstFrameSeconds = 3, stallSeconds = 2, maxStreamBytes = 512 << 10 };
 
     /// <summary>The one wait, the first-picture watchdog, and room for a busy machine.</summary>
     private const double HostileBoundSeconds = 8;
@@ -15,19 +15,21 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
     private static readonly byte[] Clip = File.ReadAllBytes(IntroFixture.SomeFile.file!);
 
     [Theory]
-    [InlineData(ServerManner.NotFound)]
-    [InlineData(ServerManner.Silent)]
-    [InlineData(ServerManner.Garbage)]
-    [InlineData(ServerManner.Endless)]
-    [InlineData(ServerManner.Unreachable)]
-    public void AStreamThatFailsStallsSendsGarbageOrNeverEndsReachesTheMenuWithinTheBound(ServerManner manner)
+    [InlineData(ServerManner.NotFound, "404 Not Found")]
+    [InlineData(ServerManner.Silent, "the server did not answer within 1.5 s")]
+    [InlineData(ServerManner.Garbage, "")]
+    [InlineData(ServerManner.Endless, "the stream passed its budget of 524288 bytes")]
+    [InlineData(ServerManner.Unreachable, "Connection refused")]
+    public void AStreamThatFailsStallsSendsGarbageOrNeverEndsReachesTheMenuWithinTheBound(ServerManner manner, string why)
     {
         using var server = new LocalVideoServer(manner, Clip);
         var (f, seconds) = PlayUntilMenu(server.Address, HostileBoundSeconds + 3);
         Assert.True(f.OnMenu, $"{manner}: still on the intro after {seconds:0.0} s");
         Assert.True(seconds < HostileBoundSeconds, $"{manner}: the menu came after {seconds:0.0} s");
         Assert.Contains("Done Playing Video", f.VideoLines);
-        output.WriteLine($"{manner}: the menu after {seconds:0.0} s ({f.World.LogLines.Lines.Last(l => l.line.StartsWith("intro video", StringComparison.Ordinal)).line})");
+        var reason = f.World.LogLines.Lines.Last(l => l.line.StartsWith("intro video: ", StringComparison.Ordinal)).line;
+        Assert.Contains(why, reason);
+        output.WriteLine($"{manner}: the menu after {seconds:0.0} s ({reason})");
     }
 
     [Fact]
