@@ -47,7 +47,8 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             return;
         }
         using var relay = new StreamRelay(address, request.limits, feed.Stopping);
-        var micro = ((long)(request.limits.connectSeconds * 1_000_000)).ToString(CultureInfo.InvariantCulture);
+        // ffmpeg's own time-outs only back the relay's up, so the relay's clearer reason is the one reported.
+        var micro = ((long)(2 * request.limits.connectSeconds * 1_000_000)).ToString(CultureInfo.InvariantCulture);
         await Decode(request, () => FFMpegArguments.FromUrlInput(relay.LocalAddress,
             o => o.WithCustomArgument($"-protocol_whitelist http,tcp -timeout {micro} -rw_timeout {micro} -reconnect 0 {Common(request.limits)}")),
             feed, withSound: true, relay);

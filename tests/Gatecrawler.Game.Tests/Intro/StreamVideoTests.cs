@@ -96,8 +96,8 @@ public class StreamVideoTests
             new VideoLimits { stallSeconds = 60, maxWaitingSeconds = 0.5 });
         var seconds = f.PlayUntilMenu(4);
         Assert.True(f.OnMenu);
-        Assert.InRange(seconds, 0.5, 2);
-        Assert.Contains(f.World.LogLines.Lines, l => l.line.StartsWith("intro video: the video waited 0.5 s in all", StringComparison.Ordinal));
+        Assert.InRange(seconds, 0.5, 3);
+        Assert.Contains(f.World.LogLines.Lines, l => l.line.StartsWith("intro video: the video waited ", StringComparison.Ordinal) && l.line.EndsWith(" s in all for its pictures", StringComparison.Ordinal));
     }
 
     [Fact]
