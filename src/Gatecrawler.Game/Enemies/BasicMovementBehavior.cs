@@ -58,8 +58,8 @@ public sealed class BasicMovementBehavior : Behaviour
         }
         // Both probes first: a wall ahead over a ledge turns twice and keeps the facing.
         var from = Flat(idlePos.position);
-        var wallAhead = Physics.Linecast(from, Flat(eyelinePos.position), CombatTags.PlatformsLayer);
-        var groundAhead = Physics.Linecast(from, Flat(groundPos.position), CombatTags.PlatformsLayer);
+        var wallAhead = Physics.Linecast(from, Flat(eyelinePos.position), Layers.Platforms);
+        var groundAhead = Physics.Linecast(from, Flat(groundPos.position), Layers.Platforms);
         if (wallAhead) Turn();
         if (!groundAhead) Turn();
 
@@ -77,7 +77,7 @@ public sealed class BasicMovementBehavior : Behaviour
     {
         var pool = Find(ObjectPool.ObjectName)?.GetComponent<ObjectPool>();
         // Two bullets in one step must not kill it twice.
-        if (other.tag != CombatTags.Weapon || dead) return;
+        if (other.tag != Tags.Weapon || dead) return;
         if (lifes - 1 <= 0)
         {
             if (!variables.Exists()) variables = Find(HeroVariables.ObjectName);

@@ -15,9 +15,7 @@ namespace Gatecrawler.Game.Tests.Enemies;
 /// </summary>
 internal sealed class CombatFixture
 {
-    private static readonly Lazy<ArtLibrary> GameArt = new(() => ArtLibrary.LoadFolder(Path.Combine(GameContent.FindRoot(), "art")));
-
-    public static ArtLibrary Art => GameArt.Value;
+    public static ArtLibrary Art => GameArt.Art;
     public static EffectLook Effects => EffectLook.Load(Art);
 
     public CombatFixture(ulong seed = 3, bool withPool = true)
@@ -47,7 +45,7 @@ internal sealed class CombatFixture
     /// <summary>A hero at the origin that the physics does not move; his damage carries the game's death pieces.</summary>
     public DamageBehavior Hero(bool dynamicBody = false)
     {
-        var hero = World.Create(CombatSetup.HeroName, o =>
+        var hero = World.Create(HeroObject.Name, o =>
         {
             o.tag = "Player";
             o.AddComponent<Rigidbody2D>().bodyType = dynamicBody ? BodyType.Dynamic : BodyType.Static;
@@ -60,7 +58,7 @@ internal sealed class CombatFixture
     }
 
     /// <summary>A trigger with <paramref name="tag"/>, parked far away until <see cref="Touch"/> moves it onto the hero.</summary>
-    public GameObject Harm(string tag = CombatTags.Enemy, string name = "Spikes") =>
+    public GameObject Harm(string tag = Tags.Enemy, string name = "Spikes") =>
         World.Create(name, o =>
         {
             o.tag = tag;

@@ -1,7 +1,8 @@
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Video;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Intro;
-using Gatecrawler.Game.Flow.Menu;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Intro;
@@ -22,7 +23,7 @@ internal sealed class IntroFixture
     public static readonly VideoLocation SomeFile = VideoLocation.File(Path.Combine(GameContent.FindRoot(), "video", "intro.m4v"));
 
     public TestWorld World { get; } = new();
-    public bool OnMenu => World.Runtime.ActiveSceneName == MenuScenes.Enter;
+    public bool OnMenu => World.Runtime.ActiveSceneName == SceneKinds.Enter;
     public StreamVideo Video => World.Get(IntroScreen.VideoObjectName).GetComponent<StreamVideo>()!;
 
     /// <summary>The intro's own log lines, in order.</summary>

@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Intro;
 
 namespace Gatecrawler.Game.Tests.Intro;

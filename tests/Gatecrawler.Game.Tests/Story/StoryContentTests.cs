@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Text;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Scenes;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Flow.Story;
@@ -124,8 +125,8 @@ public class StoryContentTests
             f.World.Tap(Control.Z);
             f.World.Step(3);
         }
-        f.StepUntilScene(Game.State.StatsScreenScene.Name, seconds: 2);
-        Assert.Equal(Game.State.StatsScreenScene.Name, f.Scene);
+        f.StepUntilScene(SceneKinds.Stats, seconds: 2);
+        Assert.Equal(SceneKinds.Stats, f.Scene);
     }
 
     private const string EndingScene = "scene_ending";

@@ -4,7 +4,7 @@ using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio.Synthesis;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Text;
-using Gatecrawler.Game;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Tools.Png;
 
 namespace Gatecrawler.Tools.Commands;

@@ -20,9 +20,6 @@ public static class MenuScreen
     public const string OptionsName = "Options";
     public const string OptionsPanelName = "OptionsPanel";
 
-    /// <summary>Where a new game's fade leads: the intro dialog, which goes on to the level manager.</summary>
-    public const string NewGameTarget = StartGame.FirstStoryScene;
-
     private static class Layout
     {
         public const int TitleY = 14;
@@ -47,7 +44,8 @@ public static class MenuScreen
         MenuSounds.Ensure(rt, assets);
         rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = sceneKind;
         rt.Adopt(FadeCanvases.BuildFadeCanvas());
-        rt.CreateObject("FadeTarget").AddComponent<proceedToLvl>().level = NewGameTarget;
+        // A new game fades to the intro dialog, which goes on to the level manager.
+        rt.CreateObject("FadeTarget").AddComponent<proceedToLvl>().level = StartGame.FirstStoryScene;
 
         var logic = rt.CreateObject(LogicName);
         var menu = logic.AddComponent<StartGame>();

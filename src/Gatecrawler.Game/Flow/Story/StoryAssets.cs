@@ -1,5 +1,6 @@
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Flow.Story;
