@@ -21,8 +21,8 @@ internal sealed class IntroClipFrames(ArtLibrary art)
         public const double FadeStart = 3.2;
     }
 
-    private const int TitleY = 56;
-    private const int SubtitleY = 76;
+    internal const int TitleY = 56;
+    internal const int SubtitleY = 76;
     private static readonly Color Background = new(0x0b, 0x0a, 0x12);
     private static readonly Color SubtitleColour = new(0xa6, 0xa2, 0xbf);
 
