@@ -33,6 +33,8 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     private static string? Refusal(VideoRequest request)
     {
         if (request.location.file is not { } file) return null;
+        // The path goes into ffmpeg's command line in quotes.
+        if (file.Contains('"')) return $"the video file's path {file} holds a '\"'";
         if (!File.Exists(file)) return $"the video file {file} does not exist";
         if (new FileInfo(file).Length > request.limits.maxFileBytes) return $"the video file {file} is larger than {request.limits.maxFileBytes} bytes";
         return null;

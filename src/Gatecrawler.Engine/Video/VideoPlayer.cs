@@ -10,7 +10,8 @@ namespace Gatecrawler.Engine.Video;
 /// moves it on once per tick: the playing time advances with game time while decoded pictures are ahead of it and
 /// waits while they are not. It stops, for good, at the video's end, at <see cref="VideoLimits.maxPlaySeconds"/>,
 /// when decoding fails, or when it has waited for pictures longer than the limits allow (in real time, since a
-/// source is as slow as it is whatever the game's rate); <see cref="stopReason"/> then says which. Destroying its object stops the decoding.
+/// source is as slow as it is whatever the game's rate); <see cref="stopReason"/> then says which. Destroying its
+/// object stops the decoding.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -47,10 +48,10 @@ public sealed class VideoPlayer : Component
 
     internal VideoSystem? System => gameObject?.Runtime?.Video;
 
-    /// <summary>Starts decoding <see cref="location"/>; without one the player stops at once.</summary>
+    /// <summary>Starts decoding <see cref="location"/>, once; without one the player stops at once.</summary>
     public void Prepare()
     {
-        if (feed is not null || System is not { } system) return;
+        if (texture is not null || System is not { } system) return;
         limits = system.Limits;
         texture = new Texture("video", VideoFeed.Width, VideoFeed.Height);
         if (location is null)
@@ -69,7 +70,7 @@ public sealed class VideoPlayer : Component
 
     public void Play()
     {
-        if (feed is null) Prepare();
+        Prepare();
         playing = true;
     }
 

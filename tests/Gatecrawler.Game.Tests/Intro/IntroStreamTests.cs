@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Gatecrawler.Backend.FFmpeg;
+using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Video;
 
 namespace Gatecrawler.Game.Tests.Intro;
@@ -43,6 +45,45 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
         var times = f.VideoLines.Where(l => l.StartsWith("Video Time: ", StringComparison.Ordinal)).Select(l => int.Parse(l[12..])).Distinct();
         Assert.Equal(new[] { 0, 1, 2, 3 }, times);
         output.WriteLine($"played in {seconds:0.0} s");
+    }
+
+    [Fact]
+    public void AWideVideoWithoutSoundPlaysLetterboxedInsideTheScreen()
+    {
+        var dir = Directory.CreateTempSubdirectory("intro-wide-");
+        try
+        {
+            // One second, four times as wide as tall, plain white, no sound track.
+            var clip = Path.Combine(dir.FullName, "wide.mp4");
+            var make = new ProcessStartInfo(FfmpegVideoDecoder.BinaryName) { RedirectStandardError = true };
+            foreach (var a in new[] { "-nostdin", "-v", "error", "-f", "lavfi", "-i", "color=c=white:s=320x80:r=30:d=1", "-c:v", "libx264", "-movflags", "+faststart", clip })
+                make.ArgumentList.Add(a);
+            using (var ffmpeg = Process.Start(make)!)
+            {
+                Assert.True(ffmpeg.WaitForExit(TimeSpan.FromSeconds(20)) && ffmpeg.ExitCode == 0, ffmpeg.StandardError.ReadToEnd());
+            }
+
+            var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.File(clip), Limits);
+            Texture? texture = null;
+            var clock = Stopwatch.StartNew();
+            while (f.Video.moviePlayer is not { time: > 0.5 } && clock.Elapsed.TotalSeconds < 8)
+            {
+                f.World.Step();
+                Thread.Sleep(16);
+                texture = f.Video.image!.texture;
+            }
+            Assert.NotNull(texture);
+            // 160 wide at a quarter of that high: 40 rows of picture between two bars of 52.
+            Assert.Equal(0, texture!.GetPixel(80, 20).r);
+            Assert.True(texture.GetPixel(80, 72).r > 200);
+            Assert.Equal(0, texture.GetPixel(80, 124).r);
+            Assert.True(f.PlayUntilMenu(5) < 5);
+            Assert.Contains(f.World.LogLines.Lines, l => l.line == "intro video: the video ended");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     private static (IntroFixture f, double seconds) PlayUntilMenu(Uri address, double maxSeconds)
