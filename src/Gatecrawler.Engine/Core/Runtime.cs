@@ -362,7 +362,7 @@ public sealed class Runtime
     {
         if (!Scenes.TryResolve(name, out var resolved))
         {
-            Log.Error($"scene \"{name}\" does not exist; staying in \"{ActiveSceneName}\"");
+            Log.Error($"scene \"{name}\" does not exist{StayingIn()}");
             return false;
         }
         PreparedScene prepared;
@@ -372,18 +372,21 @@ public sealed class Runtime
         }
         catch (Exception e)
         {
-            Log.Error($"scene \"{resolved}\" could not be read; staying in \"{ActiveSceneName}\"", e);
+            Log.Error($"scene \"{resolved}\" could not be read{StayingIn()}", e);
             return false;
         }
         if (prepared.Build is null)
         {
-            Log.Error($"scene \"{resolved}\" cannot load: {prepared.Problem}; staying in \"{ActiveSceneName}\"");
+            Log.Error($"scene \"{resolved}\" cannot load: {prepared.Problem}{StayingIn()}");
             return false;
         }
         pendingScene = resolved;
         pendingBuild = prepared.Build;
         return true;
     }
+
+    /// <summary>What a refused load leaves the player in; nothing to say before the first scene.</summary>
+    private string StayingIn() => ActiveSceneName is "" or SceneRegistry.Empty ? "" : $"; staying in \"{ActiveSceneName}\"";
 
     /// <summary>Loads a scene at once (start-up, tools and tests).</summary>
     public bool LoadSceneNow(string name)

@@ -129,7 +129,7 @@ public class PauseTests
     {
         var recording = new StringWriter();
         var played = new Chamber();
-        var recorder = new InputRecorder(played.World.Runtime.Input, recording);
+        var recorder = new InputRecorder(played.World.Runtime.Input, recording, played.World.Runtime.Random.Seed);
         played.World.Press(Control.Right);
         played.World.Step(30);
         played.World.Tap(Control.Pause);
