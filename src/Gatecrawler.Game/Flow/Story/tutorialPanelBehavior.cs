@@ -2,5 +2,5 @@ using Gatecrawler.Engine.Core;
 
 namespace Gatecrawler.Game.Flow.Story;
 
-/// <summary>Marks the tutorial's panel in the scene data; the panel's buttons do its work.</summary>
+/// <summary>Marks a tutorial panel (the training room's hint boxes); the hint beside it shows and hides it.</summary>
 public sealed class tutorialPanelBehavior : Behaviour;
