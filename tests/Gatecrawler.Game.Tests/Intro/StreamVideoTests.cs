@@ -2,7 +2,9 @@ using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Video;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Intro;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Intro;
@@ -24,6 +26,20 @@ public class StreamVideoTests
         Assert.Equal(seconds.Order(), seconds);
         Assert.InRange(seconds.Count, 12.5 * 60 - 2, 12.5 * 60 + 2); // one line a frame
         Assert.All(f.World.LogLines.Lines.Where(l => l.line.StartsWith("Video Time", StringComparison.Ordinal)), l => Assert.Equal(LogLevel.Warning, l.level));
+    }
+
+    [Fact]
+    public void TheProgramOpensOnTheIntroWhichPlaysTheConfiguredClipAndThenTheMenu()
+    {
+        var decoder = FakeVideoDecoder.Clip(2);
+        var w = new TestWorld();
+        GameSetup.Install(w.Runtime, new GameContent(GameContent.FindRoot()));
+        w.Runtime.Video.Decoder = decoder;
+        Assert.True(w.Runtime.LoadSceneNow(GameSetup.StartScene));
+        Assert.Equal(IntroScreen.Name, w.Runtime.ActiveSceneName);
+        Assert.EndsWith(Path.Combine("content", "video", "intro.m4v"), w.Get(IntroScreen.VideoObjectName).GetComponent<StreamVideo>()!.location!.file);
+        w.StepSeconds(2.1);
+        Assert.Equal(SceneKinds.Enter, w.Runtime.ActiveSceneName);
     }
 
     [Fact]
