@@ -63,15 +63,16 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
                 Assert.True(ffmpeg.WaitForExit(TimeSpan.FromSeconds(20)) && ffmpeg.ExitCode == 0, ffmpeg.StandardError.ReadToEnd());
             }
 
-            var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.File(clip), Limits);
-            Texture? texture = null;
+            var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.File(clip));
+            var video = f.Video;
             var clock = Stopwatch.StartNew();
-            while (f.Video.moviePlayer is not { time: > 0.5 } && clock.Elapsed.TotalSeconds < 8)
+            while (video.moviePlayer is not { time: > 0.5 } && !f.OnMenu && clock.Elapsed.TotalSeconds < 10)
             {
                 f.World.Step();
                 Thread.Sleep(16);
-                texture = f.Video.image!.texture;
             }
+            Assert.True(video.moviePlayer is { time: > 0.5 }, string.Join("\n", f.World.LogLines.Lines.Where(l => l.line.StartsWith("intro video", StringComparison.Ordinal))));
+            var texture = video.image!.texture;
             Assert.NotNull(texture);
             // 160 wide at a quarter of that high: 40 rows of picture between two bars of 52.
             Assert.Equal(0, texture!.GetPixel(80, 20).r);
