@@ -1,0 +1,88 @@
+using System.Numerics;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Content.Rooms;
+
+namespace Gatecrawler.Game.Reloading;
+
+/// <summary>
+/// What a content file changed while the game runs means, applied on the game's thread between ticks. A room file
+/// is read through the same checked path as at a visit: the room on screen is rebuilt in place with the hero where he
+/// stood (where the arrival puts him when his cell is now solid); another room is only checked, and shows at its next
+/// visit. A file with a mistake changes nothing: its first problem goes to the log and the banner, and the last good
+/// version stays until the file reads well.
+/// </summary>
+public sealed class ContentReloader
+{
+    private readonly Runtime runtime;
+    private readonly GameContent content;
+    private readonly Dictionary<string, string> problems = new(StringComparer.Ordinal);
+
+    public ContentReloader(Runtime runtime, GameContent content)
+    {
+        this.runtime = runtime;
+        this.content = content;
+        Banner = new ReloadBanner(runtime);
+    }
+
+    public ReloadBanner Banner { get; }
+
+    public void Apply(IEnumerable<string> changedPaths)
+    {
+        foreach (var path in changedPaths)
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetExtension(full) == RoomScenes.Extension && Path.GetDirectoryName(full) == Path.GetFullPath(content.Rooms.Folder))
+                ReloadRoom(full);
+        }
+    }
+
+    private void ReloadRoom(string path)
+    {
+        var scene = Path.GetFileNameWithoutExtension(path);
+        var found = new RoomProblems();
+        var room = content.Rooms.Load(scene, found);
+        if (room is null)
+        {
+            Refuse(path, $"{found.All[0]}; the room stays as it was");
+            return;
+        }
+        if (scene != runtime.ActiveSceneName)
+        {
+            Accept(path, $"{room.File}: read; it shows at the next visit");
+            return;
+        }
+        // Found inactive too: a hero on hold or blown apart keeps his place as well.
+        var stood = runtime.FindIncludingInactive(HeroObject.Name)?.position;
+        if (!runtime.LoadSceneNow(scene))
+        {
+            Refuse(path, $"{room.File}: the room could not be built (the log says why); it stays as it was");
+            return;
+        }
+        if (stood is { } p && !Blocked(room, p) && runtime.FindIncludingInactive(HeroObject.Name) is { } hero) hero.position = p;
+        Accept(path, $"{room.File}: reloaded");
+    }
+
+    /// <summary>The hero's feet and head are two tiles: a solid tile in either cell would hold him.</summary>
+    private static bool Blocked(RoomLayout room, Vector3 feet)
+    {
+        var column = RoomGeometry.ColumnAt(feet.X);
+        var row = RoomGeometry.RowAt(feet.Y + RoomGeometry.TileSize / 2);
+        return room.IsSolid(column, row) || room.IsSolid(column, row + 1);
+    }
+
+    private void Refuse(string path, string message)
+    {
+        problems[path] = message;
+        runtime.Log.Warn(message);
+        Banner.Show(message);
+    }
+
+    private void Accept(string path, string message)
+    {
+        runtime.Log.Info(message);
+        if (!problems.Remove(path)) return;
+        if (problems.Count == 0) Banner.Hide();
+        else Banner.Show(problems.Values.Last());
+    }
+}
