@@ -44,7 +44,8 @@ public sealed class ContentReloader
         var room = content.Rooms.Load(scene, found);
         if (room is null)
         {
-            Refuse(path, $"{found.All[0]}; the room stays as it was");
+            var first = found.All[0];
+            Refuse(path, $"{first}; the room stays as it was", $"{Path.GetFileName(first.Where.File)}:{first.Where.Line}:{first.Where.Column}: {first.Message}");
             return;
         }
         if (scene != runtime.ActiveSceneName)
@@ -71,11 +72,12 @@ public sealed class ContentReloader
         return room.IsSolid(column, row) || room.IsSolid(column, row + 1);
     }
 
-    private void Refuse(string path, string message)
+    /// <param name="shown">The banner's shorter form: the screen is 160 pixels wide.</param>
+    private void Refuse(string path, string message, string? shown = null)
     {
-        problems[path] = message;
+        problems[path] = shown ?? message;
         runtime.Log.Warn(message);
-        Banner.Show(message);
+        Banner.Show(problems[path]);
     }
 
     private void Accept(string path, string message)

@@ -17,8 +17,8 @@ public sealed class ReloadBanner
     /// <summary>Over everything, the pause and the fades included: the designer must see it whatever shows.</summary>
     public const int SortingOrder = 250;
 
-    private static readonly PixelRect Plate = new(0, 0, 160, 34);
-    private static readonly PixelRect Lines = new(2, 2, 154, 28);
+    private static readonly PixelRect Plate = new(0, 0, 160, 44);
+    private static readonly PixelRect Lines = new(2, 2, 154, 40);
 
     private readonly Runtime runtime;
     private GameObject? plate;
