@@ -24,7 +24,7 @@ public static class CombatSetup
         // added to what they build. The on-screen controls go when the restart buttons show.
         Grow(catalogue, HudPrefab.CanvasName, canvas =>
             GameOverPrefab.AddTo(canvas, art, canvas.FindChild(HudPrefab.HudName) is { } hud ? new[] { hud } : Array.Empty<GameObject>()));
-        WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.Root, runtime.Log));
+        WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.SoundsIn(WalkerLook.SoundFolder, runtime.Log)));
         DangerPrefabs.Register(catalogue, art);
         Grow(catalogue, HeroObject.Name, hero => AddDamage(hero, effects));
     }

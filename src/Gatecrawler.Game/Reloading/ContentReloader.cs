@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
@@ -9,7 +10,7 @@ namespace Gatecrawler.Game.Reloading;
 /// What a content file changed while the game runs means, applied on the game's thread between ticks. A room file
 /// is read through the same checked path as at a visit: the room on screen is rebuilt in place with the hero where he
 /// stood (where the arrival puts him when his cell is now solid); another room is only checked, and shows at its next
-/// visit. A file with a mistake changes nothing: its first problem goes to the log and the banner, and the last good
+/// visit. A sound or tune file gives its clip the new sound in place, heard at once. A file with a mistake changes nothing: its first problem goes to the log and the banner, and the last good
 /// version stays until the file reads well.
 /// </summary>
 public sealed class ContentReloader
@@ -34,6 +35,8 @@ public sealed class ContentReloader
             var full = Path.GetFullPath(path);
             if (Path.GetExtension(full) == RoomScenes.Extension && Path.GetDirectoryName(full) == Path.GetFullPath(content.Rooms.Folder))
                 ReloadRoom(full);
+            foreach (var sounds in content.AudioLibraries.Where(l => l.Reads(full)))
+                ReloadSound(sounds, full);
         }
     }
 
@@ -62,6 +65,18 @@ public sealed class ContentReloader
         }
         if (stood is { } p && !Blocked(room, p) && runtime.FindIncludingInactive(HeroObject.Name) is { } hero) hero.position = p;
         Accept(path, $"{room.File}: reloaded");
+    }
+
+    /// <summary>Every holder of the clip plays the new sound from now on; what is playing it starts again.</summary>
+    private void ReloadSound(AudioLibrary sounds, string path)
+    {
+        if (sounds.Reload(path, out var problem) is not { } clip)
+        {
+            Refuse(path, $"{problem}; the sound stays as it was");
+            return;
+        }
+        runtime.Audio.ClipReplaced(clip);
+        Accept(path, $"{path}: sound \"{clip.name}\" replaced");
     }
 
     /// <summary>The hero's feet and head are two tiles: a solid tile in either cell would hold him.</summary>

@@ -1,23 +1,28 @@
 using System.Diagnostics;
 using System.Numerics;
+using Gatecrawler.Engine.Audio;
+using Gatecrawler.Engine.Audio.Synthesis;
 using Gatecrawler.Engine.Watching;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Player;
 using Gatecrawler.Game.Reloading;
 using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Reloading;
 
-/// <summary>A room edited on disk while the game runs: picked up by the watcher and applied between ticks.</summary>
+/// <summary>Content edited on disk while the game runs (a copy of the shipped content): picked up by the watcher and applied between ticks.</summary>
 public sealed class ContentReloadTests : IDisposable
 {
     private const string Scene = "scene_corridor_1";
     /// <summary>Generous: the watcher settles in a fraction of a second; a slow machine must not fail the test.</summary>
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
 
-    private readonly string rooms = Path.Combine(Path.GetTempPath(), $"gatecrawler-reload-{Guid.NewGuid():N}");
+    private readonly string root = Path.Combine(Path.GetTempPath(), $"gatecrawler-reload-{Guid.NewGuid():N}");
+    private readonly PlayedSamples device = new();
     private readonly TestWorld w = new();
+    private readonly GameContent content;
     private readonly ContentReloader reloader;
     private readonly FolderWatcher watcher;
     private readonly string file;
@@ -25,23 +30,28 @@ public sealed class ContentReloadTests : IDisposable
 
     public ContentReloadTests()
     {
-        var root = GameContent.FindRoot();
-        Directory.CreateDirectory(rooms);
-        foreach (var f in Directory.GetFiles(Path.Combine(root, "rooms"))) File.Copy(f, Path.Combine(rooms, Path.GetFileName(f)));
-        var content = new GameContent(root, rooms);
+        var shipped = GameContent.FindRoot();
+        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(root, Path.GetRelativePath(shipped, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        w.Runtime.Audio.Device = device;
+        content = new GameContent(root);
         GameSetup.Install(w.Runtime, content);
         GameSetup.PrepareDirectStart(w.Runtime, content);
         Assert.True(w.Runtime.LoadSceneNow(Scene));
         reloader = new ContentReloader(w.Runtime, content);
-        watcher = new FolderWatcher(rooms);
-        file = Path.Combine(rooms, Scene + RoomScenes.Extension);
+        watcher = new FolderWatcher(root);
+        file = content.Rooms.PathOf(Scene);
         original = File.ReadAllText(file);
     }
 
     public void Dispose()
     {
         watcher.Dispose();
-        Directory.Delete(rooms, recursive: true);
+        Directory.Delete(root, recursive: true);
     }
 
     /// <summary>The hero moved off his entrance and settled on the floor, so "kept" cannot pass by his standing at the start.</summary>
@@ -63,6 +73,11 @@ public sealed class ContentReloadTests : IDisposable
         var at = Array.IndexOf(lines, "grid:") + 1 + gridLine;
         lines[at] = edit(lines[at]);
         File.WriteAllText(file, string.Join('\n', lines));
+        WaitFor(done);
+    }
+
+    private void WaitFor(Func<bool> done)
+    {
         var clock = Stopwatch.StartNew();
         while (!done() && clock.Elapsed < Bound)
         {
@@ -117,5 +132,59 @@ public sealed class ContentReloadTests : IDisposable
 
         EditAndWait(3, l => l, () => reloader.Banner.Shown is null);
         Assert.NotSame(before, Ground);
+    }
+
+    private const string Jump = "hero_jump";
+    private const string NewJump = "wave noise\npitch 3000\nsustain 0.05\n";
+
+    private (AudioClip clip, string path) HeroJump()
+    {
+        var path = Path.Combine(root, HeroLook.SoundFolder, Jump + AudioLibrary.EffectExtension);
+        return (content.AudioLibraries.Single(l => l.Reads(path)).Get(Jump)!, path);
+    }
+
+    [Fact]
+    public void ASoundSwappedWhileRunningIsWhatPlaysFromThenOn()
+    {
+        var (clip, path) = HeroJump();
+        var source = w.Create("Jumper", o => o.AddComponent<AudioSource>().clip = clip).GetComponent<AudioSource>()!;
+        source.loop = true;
+        w.Step(1);
+        source.Play();
+        var before = device.Of("Jumper").Single();
+
+        File.WriteAllText(path, NewJump);
+        WaitFor(() => device.Of("Jumper").Count == 2);
+
+        var expected = EffectSynth.Clip(Jump, EffectDefinition.Parse(NewJump, path)).Samples;
+        Assert.Equal(expected, device.Of("Jumper")[1]);
+        Assert.NotEqual(before, device.Of("Jumper")[1]);
+        Assert.Same(clip, source.clip);
+        Assert.Null(reloader.Banner.Shown);
+    }
+
+    [Fact]
+    public void ABrokenSoundKeepsTheOldOneAndNamesItsLine()
+    {
+        var (clip, path) = HeroJump();
+        var before = clip.Samples.ToArray();
+
+        File.WriteAllText(path, "wave square\npitch high\n");
+        WaitFor(() => reloader.Banner.Shown is not null);
+
+        Assert.Contains($"{Jump}.sfx:2", reloader.Banner.Shown);
+        Assert.Equal(before, clip.Samples);
+    }
+
+    /// <summary>Keeps the samples each play was given, as the sound card would get them.</summary>
+    private sealed class PlayedSamples : IAudioDevice
+    {
+        private readonly List<(string source, short[] samples)> played = new();
+        public List<short[]> Of(string source) => played.Where(p => p.source == source).Select(p => p.samples).ToList();
+        public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => played.Add((source.gameObject.name, clip.Samples.ToArray()));
+        public void Stop(AudioSource source) { }
+        public void Pause(AudioSource source) { }
+        public void Resume(AudioSource source) { }
+        public void SetVolume(AudioSource source, float volume) { }
     }
 }
