@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Content;
@@ -10,7 +11,8 @@ namespace Gatecrawler.Game.Reloading;
 /// What a content file changed while the game runs means, applied on the game's thread between ticks. A room file
 /// is read through the same checked path as at a visit: the room on screen is rebuilt in place with the hero where he
 /// stood (where the arrival puts him when his cell is now solid); another room is only checked, and shows at its next
-/// visit. A sound or tune file gives its clip the new sound in place, heard at once. A file with a mistake changes nothing: its first problem goes to the log and the banner, and the last good
+/// visit. A sound or tune file gives its clip the new sound in place, heard at once; art read again replaces the
+/// pictures in place, drawn on the next frame. A file with a mistake changes nothing: its first problem goes to the log and the banner, and the last good
 /// version stays until the file reads well.
 /// </summary>
 public sealed class ContentReloader
@@ -30,6 +32,8 @@ public sealed class ContentReloader
 
     public void Apply(IEnumerable<string> changedPaths)
     {
+        var art = Path.Combine(Path.GetFullPath(content.Root), ArtFolder) + Path.DirectorySeparatorChar;
+        string? artChanged = null;
         foreach (var path in changedPaths)
         {
             var full = Path.GetFullPath(path);
@@ -37,7 +41,37 @@ public sealed class ContentReloader
                 ReloadRoom(full);
             foreach (var sounds in content.AudioLibraries.Where(l => l.Reads(full)))
                 ReloadSound(sounds, full);
+            if (full.StartsWith(art, StringComparison.Ordinal) && ArtLibrary.IsArtFile(full)) artChanged = full;
         }
+        // The art is one whole (names cross files), read once however many of its files were saved together.
+        if (artChanged is not null) ReloadArt(artChanged, art);
+    }
+
+    public const string ArtFolder = "art";
+
+    private void ReloadArt(string path, string folder)
+    {
+        string? problem;
+        try
+        {
+            problem = runtime.Art.Adopt(ArtLibrary.LoadFolder(folder));
+        }
+        catch (ArtFormatException e)
+        {
+            problem = e.Message;
+        }
+        catch (IOException e)
+        {
+            problem = $"cannot read {path}: {e.Message}";
+        }
+        if (problem is not null)
+        {
+            Refuse(ArtFolder, $"{problem}; the art stays as it was");
+            return;
+        }
+        Accept(ArtFolder, $"{path}: the art is read again");
+        // Tile numbers and backgrounds are fixed when a room is built: the room on screen is built again.
+        if (content.Rooms.Files().Contains(runtime.ActiveSceneName)) ReloadRoom(content.Rooms.PathOf(runtime.ActiveSceneName));
     }
 
     private void ReloadRoom(string path)

@@ -176,6 +176,49 @@ public sealed class ContentReloadTests : IDisposable
         Assert.Equal(before, clip.Samples);
     }
 
+    private const string Bullet = "hero_bullet";
+
+    /// <summary>The file of the hero's bullet, its picture's first row ("oyYw") written as <paramref name="row"/>.</summary>
+    private string RewriteBullet(string row)
+    {
+        var path = Path.Combine(root, "art", "hero", "shots.sprite");
+        File.WriteAllText(path, File.ReadAllText(path).Replace($"sprite {Bullet} 4x2 pivot 2 1\noyYw\n", $"sprite {Bullet} 4x2 pivot 2 1\n{row}\n"));
+        return path;
+    }
+
+    private static Engine.Rendering.Color PixelOf(Engine.Rendering.Sprite s, int x, int y) => s.texture.GetPixel(s.rect.x + x, s.rect.y + y);
+
+    [Fact]
+    public void ArtSwappedWhileRunningIsDrawnByWhatAlreadyHoldsIt()
+    {
+        var bullet = w.Runtime.Art.Sprite(Bullet);
+        var page = bullet.texture;
+        var version = page.version;
+        var red = w.Runtime.Art.Palette("game").Colours['R'];
+        Assert.NotEqual(red, PixelOf(bullet, 0, 0));
+
+        RewriteBullet("RRRR");
+        WaitFor(() => page.version != version);
+
+        Assert.Same(bullet, w.Runtime.Art.Sprite(Bullet));
+        Assert.Same(page, bullet.texture);
+        Assert.Equal(red, PixelOf(bullet, 0, 0));
+        Assert.Null(reloader.Banner.Shown);
+    }
+
+    [Fact]
+    public void ABrokenArtEditKeepsThePicturesAndNamesItsLine()
+    {
+        var bullet = w.Runtime.Art.Sprite(Bullet);
+        var before = PixelOf(bullet, 0, 0);
+
+        RewriteBullet("RR");
+        WaitFor(() => reloader.Banner.Shown is not null);
+
+        Assert.Contains("shots.sprite:", reloader.Banner.Shown);
+        Assert.Equal(before, PixelOf(bullet, 0, 0));
+    }
+
     /// <summary>Keeps the samples each play was given, as the sound card would get them.</summary>
     private sealed class PlayedSamples : IAudioDevice
     {
