@@ -12,26 +12,32 @@ namespace Gatecrawler.Game.Reloading;
 /// is read through the same checked path as at a visit: the room on screen is rebuilt in place with the hero where he
 /// stood (where the arrival puts him when his cell is now solid); another room is only checked, and shows at its next
 /// visit. A sound or tune file gives its clip the new sound in place, heard at once; art read again replaces the
-/// pictures in place, drawn on the next frame. A file with a mistake changes nothing: its first problem goes to the log and the banner, and the last good
-/// version stays until the file reads well.
+/// pictures in place, drawn on the next frame. A file with a mistake changes nothing: its first problem goes to the
+/// log and the banner, and the last good version stays until the file reads well.
 /// </summary>
 public sealed class ContentReloader
 {
     private readonly Runtime runtime;
     private readonly GameContent content;
     private readonly Dictionary<string, string> problems = new(StringComparer.Ordinal);
+    private readonly RoomReentry reentry;
+
+    public const string ArtFolder = "art";
 
     public ContentReloader(Runtime runtime, GameContent content)
     {
         this.runtime = runtime;
         this.content = content;
         Banner = new ReloadBanner(runtime);
+        reentry = new RoomReentry(runtime);
     }
 
     public ReloadBanner Banner { get; }
 
+    /// <summary>Called on the game's thread before every tick, with the files changed since (often none).</summary>
     public void Apply(IEnumerable<string> changedPaths)
     {
+        reentry.Observe();
         var art = Path.Combine(Path.GetFullPath(content.Root), ArtFolder) + Path.DirectorySeparatorChar;
         string? artChanged = null;
         foreach (var path in changedPaths)
@@ -46,8 +52,6 @@ public sealed class ContentReloader
         // The art is one whole (names cross files), read once however many of its files were saved together.
         if (artChanged is not null) ReloadArt(artChanged, art);
     }
-
-    public const string ArtFolder = "art";
 
     private void ReloadArt(string path, string folder)
     {
@@ -92,6 +96,7 @@ public sealed class ContentReloader
         }
         // Found inactive too: a hero on hold or blown apart keeps his place as well.
         var stood = runtime.FindIncludingInactive(HeroObject.Name)?.position;
+        reentry.PrepareArrival();
         if (!runtime.LoadSceneNow(scene))
         {
             Refuse(path, $"{room.File}: the room could not be built (the log says why); it stays as it was");

@@ -5,6 +5,9 @@ using Gatecrawler.Engine.Audio.Synthesis;
 using Gatecrawler.Engine.Watching;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Content.Scenes;
+using Gatecrawler.Game.Level;
+using Gatecrawler.Game.State;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.Reloading;
 using Gatecrawler.Game.Setup;
@@ -76,15 +79,18 @@ public sealed class ContentReloadTests : IDisposable
         WaitFor(done);
     }
 
-    private void WaitFor(Func<bool> done)
+    private void WaitFor(Func<bool> done, [System.Runtime.CompilerServices.CallerLineNumber] int line = 0)
     {
         var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < Bound)
-        {
-            reloader.Apply(watcher.TakeSettled());
-            w.Step(1);
-        }
-        Assert.True(done(), $"nothing happened within {Bound.TotalSeconds} s; log: {string.Join(" | ", w.LogLines.Lines.Select(l => l.line))}");
+        while (!done() && clock.Elapsed < Bound) Tick();
+        Assert.True(done(), $"line {line}: nothing happened within {Bound.TotalSeconds} s; log: {string.Join(" | ", w.LogLines.Lines.Select(l => l.line))}");
+    }
+
+    /// <summary>One tick as the program runs it with --watch: the changes first, then the tick.</summary>
+    private void Tick()
+    {
+        reloader.Apply(watcher.TakeSettled());
+        w.Step(1);
     }
 
     private static string Put(string line, int column, char c) => line[..column] + c + line[(column + 1)..];
@@ -132,6 +138,32 @@ public sealed class ContentReloadTests : IDisposable
 
         EditAndWait(3, l => l, () => reloader.Banner.Shown is null);
         Assert.NotSame(before, Ground);
+    }
+
+    private List<string?> GateTargets() =>
+        RoomParts.Gates.Select(g => w.Runtime.FindIncludingInactive(g)?.GetComponent<GateBehavior>()?.nextLevelName).ToList();
+
+    [Fact]
+    public void ARoomOfALevelRebuiltInPlaceKeepsItsGatesAndItsNumber()
+    {
+        Assert.True(w.Runtime.LoadSceneNow(LevelScenes.LevelManager));
+        WaitFor(() => SceneCatalogue.Chambers.Contains(w.Runtime.ActiveSceneName));
+        var chamber = w.Runtime.ActiveSceneName;
+        for (var i = 0; i < 5; i++) Tick();
+        Hero.position = w.Runtime.FindIncludingInactive(RoomParts.GatePositive)!.position;
+        WaitFor(() => w.Runtime.ActiveSceneName != chamber);
+        for (var i = 0; i < 30; i++) Tick();
+        var room = w.Runtime.ActiveSceneName;
+        var (gates, number, before) = (GateTargets(), w.Settings.GetInt(SettingsKeys.RoomId), Ground);
+        Assert.Contains(gates, g => !string.IsNullOrEmpty(g));
+
+        var path = content.Rooms.PathOf(room);
+        File.WriteAllText(path, "; edited while the game ran\n" + File.ReadAllText(path));
+        WaitFor(() => Ground != before);
+
+        Assert.Equal(room, w.Runtime.ActiveSceneName);
+        Assert.Equal(gates, GateTargets());
+        Assert.Equal(number, w.Settings.GetInt(SettingsKeys.RoomId));
     }
 
     private const string Jump = "hero_jump";
