@@ -56,13 +56,13 @@ public sealed class TiledToRoom
         for (var r = 0; r < map.Height; r++) for (var c = 0; c < map.Width; c++) grid[r, c] = '.';
         var taken = new HashSet<char>();
 
-        var tiles = TileGroups(map, grid);
+        var tiles = TileGroups(map);
         foreach (var group in tiles)
             group.Key = headText.Legend.Select(l => l.Key).FirstOrDefault(k => headMeaning[k] == group.Meaning && taken.Add(k)) is var k and not '\0' ? k : null;
         var objects = ObjectGroups(map);
         var names = map.Objects.ToDictionary(o => o.Id.ToString(CultureInfo.InvariantCulture), o => o.Name);
         AssignObjectKeys(objects, headMeaning, taken, id => names[id]);
-        foreach (var group in tiles.Concat(objects).Where(g => g.Key is null)) group.Key = Fresh(headMeaning, taken);
+        foreach (var group in tiles.Concat(objects).Where(g => g.Key is null)) group.Key = Fresh(headMeaning, taken, file);
 
         var keyOfObject = objects.SelectMany(g => g.Objects.Select(o => (id: o.Id.ToString(CultureInfo.InvariantCulture), key: g.Key!.Value)))
             .ToDictionary(x => x.id, x => x.key.ToString());
@@ -86,7 +86,7 @@ public sealed class TiledToRoom
     // ---- tiles ----
 
     /// <summary>One group per tile and solidity, each cell carried as a one-cell object at (column, row from the top).</summary>
-    private List<Group> TileGroups(TiledMap map, char[,] grid)
+    private List<Group> TileGroups(TiledMap map)
     {
         var groups = new Dictionary<LegendMeaning, Group>();
         var seen = new bool[map.Height, map.Width];
@@ -178,11 +178,11 @@ public sealed class TiledToRoom
 
     private static IEnumerable<char> Names(Group g) => g.Objects.Where(o => o.Name.Length == 1).Select(o => o.Name[0]);
 
-    private static char Fresh(Dictionary<char, LegendMeaning> head, HashSet<char> taken)
+    private static char Fresh(Dictionary<char, LegendMeaning> head, HashSet<char> taken, string file)
     {
         foreach (var k in FreshKeys)
             if (!head.ContainsKey(k) && taken.Add(k)) return k;
-        throw new InvalidOperationException("no legend character is left");
+        throw new TiledFormatException(file, $"the map needs more kinds of tile and object than a legend has characters ({FreshKeys.Length} fresh ones)");
     }
 
     private IEnumerable<(int row, int column)> Cells(TiledObject o, PrefabDefinition prefab, TiledMap map)

@@ -117,6 +117,8 @@ public static class TmxFiles
         foreach (var group in root.Descendants("objectgroup"))
             foreach (var o in group.Elements("object"))
                 map.Objects.Add(ReadObject(o, path));
+        if (map.Objects.GroupBy(o => o.Id).FirstOrDefault(g => g.Count() > 1) is { } twice)
+            throw new TiledFormatException(path, $"two objects have the id {twice.Key}; object references need each id once");
         return map;
     }
 
