@@ -6,6 +6,7 @@ using Gatecrawler.Tools.Commands;
 
 namespace Gatecrawler.Tools.Tests;
 
+[Collection(ConsoleCapture.Name)]
 public class RoomCommandTests
 {
     private static string ContentRoot => GameContent.FindRoot();

@@ -6,6 +6,7 @@ using Gatecrawler.Tools.Tiled;
 
 namespace Gatecrawler.Tools.Tests;
 
+[Collection(ConsoleCapture.Name)]
 public sealed class TiledTests : IDisposable
 {
     private const string Corridor = "scene_corridor_1";
