@@ -16,7 +16,7 @@ internal static class CheckRoomsCommand
         {
             var names = p.GetValue(rooms) ?? Array.Empty<string>();
             var result = Run(names, p.GetValue(content));
-            return p.GetValue(watch) ? Watch(names, p.GetValue(content)) : result;
+            return p.GetValue(watch) ? Watch(names, p.GetValue(content), CancellationToken.None) : result;
         });
         return command;
     }
@@ -24,15 +24,15 @@ internal static class CheckRoomsCommand
     /// <summary>How often the saved files are looked for; the watcher settles each save before it is handed over.</summary>
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>Checks each room file (of those named, or any) again once it is saved, until the process is ended.</summary>
-    private static int Watch(string[] names, DirectoryInfo? contentDir)
+    /// <summary>Checks each room file (of those named, or any) again once it is saved, until the process is ended or <paramref name="stop"/>.</summary>
+    internal static int Watch(string[] names, DirectoryInfo? contentDir, CancellationToken stop)
     {
         var rooms = RoomContent.Open(contentDir).Rooms.Folder;
         var files = names.Where(n => n.EndsWith(Game.Content.Rooms.RoomScenes.Extension, StringComparison.Ordinal)).Select(Path.GetFullPath).ToList();
         var folders = files.Select(Path.GetDirectoryName).Append(rooms).Distinct().ToList();
         var watchers = folders.Select(f => new Engine.Watching.FolderWatcher(f!)).ToList();
         Console.WriteLine($"watching {string.Join(", ", folders)} for saved rooms (Ctrl+C ends)");
-        while (true)
+        while (!stop.IsCancellationRequested)
         {
             var saved = watchers.SelectMany(w => w.TakeSettled())
                 .Where(f => f.EndsWith(Game.Content.Rooms.RoomScenes.Extension, StringComparison.Ordinal))
@@ -41,8 +41,10 @@ internal static class CheckRoomsCommand
                 .Distinct().ToArray();
             // Read afresh each time: a room may name prefabs or art another save just changed.
             if (saved.Length > 0) Run(saved, contentDir);
-            Thread.Sleep(Poll);
+            stop.WaitHandle.WaitOne(Poll);
         }
+        foreach (var w in watchers) w.Dispose();
+        return 0;
     }
 
     private static int Run(string[] names, DirectoryInfo? contentDir)
