@@ -7,7 +7,7 @@ namespace Gatecrawler.Game.Reloading;
 /// <summary>
 /// Lets a room rebuilt in place arrive as it did when the hero walked in: its arrival step reads "roomId" (the room
 /// just left) to find itself in the level, wire its gates and place the hero, and then overwrites it with its own
-/// number. The room left is read between ticks while a newly loaded room has not yet started, and given back to the
+/// number. The room left is read between ticks, before a newly loaded room starts, and given back to the
 /// arrival before a rebuild.
 /// </summary>
 public sealed class RoomReentry
