@@ -137,12 +137,15 @@ internal static class GameHost
             return CommandLine.UsageError;
         }
         using var watcher = options.Watch ? new Engine.Watching.FolderWatcher(content.Root) : null;
-        var reloader = watcher is null ? null : new Game.Reloading.ContentReloader(runtime, content);
-        Action betweenTicks = watcher is null ? static () => { } : () => reloader!.Apply(watcher.TakeSettled());
+        if (watcher is not null)
+        {
+            var reloader = new Game.Reloading.ContentReloader(runtime, content);
+            runtime.BeforeTick += () => reloader.Apply(watcher.TakeSettled());
+        }
         using (frontend)
         {
-            if (frontend is null) RunHeadless(runtime, options.Frames, betweenTicks);
-            else RunWindowed(runtime, frontend, options.Frames, betweenTicks);
+            if (frontend is null) RunHeadless(runtime, options.Frames);
+            else RunWindowed(runtime, frontend, options.Frames);
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -155,15 +158,10 @@ internal static class GameHost
         return window is { ScreenshotWritten: false } ? 1 : 0;
     }
 
-    /// <param name="betweenTicks">Runs on this thread before every tick (content edits are applied there).</param>
-    private static void RunHeadless(Runtime runtime, long? frames, Action betweenTicks)
+    private static void RunHeadless(Runtime runtime, long? frames)
     {
         if (frames is null) runtime.Log.Warn("headless without --frames runs until the game quits");
-        while (!runtime.QuitRequested && (frames is null || runtime.Ticks < frames))
-        {
-            betweenTicks();
-            runtime.Tick();
-        }
+        while (!runtime.QuitRequested && (frames is null || runtime.Ticks < frames)) runtime.Tick();
     }
 
     private static TimeSpan SinceLaunch()
@@ -172,18 +170,14 @@ internal static class GameHost
         return DateTime.Now - self.StartTime;
     }
 
-    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames, Action betweenTicks)
+    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)
     {
         var loop = new FixedStepLoop(Clock.TickSeconds);
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
         {
             var ticks = loop.Advance(frontend.BeginFrame());
-            for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++)
-            {
-                betweenTicks();
-                runtime.Tick();
-            }
+            for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
             if (firstFrame) runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
             firstFrame = false;
