@@ -16,6 +16,8 @@ public static class Program
             RoomPngCommand.Create(),
             CheckRoomsCommand.Create(),
             IntroClipCommand.Create(),
+            TiledCommands.Export(),
+            TiledCommands.Import(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
