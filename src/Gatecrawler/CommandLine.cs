@@ -32,6 +32,7 @@ internal static class CommandLine
         var soak = new Option<bool>("--soak") { Description = "Headless random play over every scene for --frames ticks (default an hour), printing memory and live objects each game minute." };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
         var listScenes = new Option<bool>(StartScenes.ListOption) { Description = "Print the names of the scenes --scene can start in, and quit." };
+        var watch = new Option<bool>("--watch") { Description = "Pick up edits to content/ while the game runs: the room on screen reloads in place; a file with a mistake is named on screen." };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's informational lines (the seed, saved data) to standard output." };
 
 
@@ -43,7 +44,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, autoplay, seeds, soak,
+            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch, autoplay, seeds, soak,
         };
         root.Validators.Add(r =>
         {
@@ -80,6 +81,7 @@ internal static class CommandLine
             Autoplay = parse.GetValue(autoplay),
             Seeds = parse.GetValue(seeds),
             Soak = parse.GetValue(soak),
+            Watch = parse.GetValue(watch),
         }));
 
         var result = root.Parse(args);

@@ -1,4 +1,5 @@
 using Gatecrawler.Autoplay.Piloting;
+using Gatecrawler.Backend.FFmpeg;
 using Gatecrawler.Backend.Raylib.Audio;
 using Gatecrawler.Backend.Raylib.Input;
 using Gatecrawler.Backend.Raylib.Window;
@@ -124,6 +125,7 @@ internal static class GameHost
         RaylibFrontend? window = null;
         using var sound = options.Headless || options.Bench ? null : RaylibAudioDevice.Open(log);
         if (sound is not null) runtime.Audio.Device = sound;
+        runtime.Video.Decoder = new FfmpegVideoDecoder();
         if (options.Headless)
         {
             var scale = options.Scale ?? Screen.DefaultScale;
@@ -158,6 +160,12 @@ internal static class GameHost
         {
             frontend?.Dispose();
             return CommandLine.UsageError;
+        }
+        using var watcher = options.Watch ? new Engine.Watching.FolderWatcher(content.Root) : null;
+        if (watcher is not null)
+        {
+            var reloader = new Game.Reloading.ContentReloader(runtime, content);
+            runtime.BeforeTick += () => reloader.Apply(watcher.TakeSettled());
         }
         using (frontend)
         {

@@ -22,4 +22,6 @@ public sealed record GameOptions
     public Autoplay.Batch.SeedRange? Seeds { get; init; }
     /// <summary>Informational log lines go to standard output too, not only to the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Content edits are applied while the game runs; never on unless asked.</summary>
+    public bool Watch { get; init; }
 }

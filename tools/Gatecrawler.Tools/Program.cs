@@ -17,6 +17,9 @@ public static class Program
             CheckRoomsCommand.Create(),
             MishapPngCommand.Create(),
             FuzzLoadersCommand.Create(),
+            IntroClipCommand.Create(),
+            TiledCommands.Export(),
+            TiledCommands.Import(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

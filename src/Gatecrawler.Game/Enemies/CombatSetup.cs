@@ -24,7 +24,7 @@ public static class CombatSetup
         // added to what they build. The on-screen controls go when the restart buttons show.
         catalogue.GrowKitPiece(HudPrefab.CanvasName, (_, canvas) =>
             GameOverPrefab.AddTo(canvas, art, canvas.FindChild(HudPrefab.HudName) is { } hud ? new[] { hud } : Array.Empty<GameObject>()));
-        WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.Root, runtime.Log));
+        WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.SoundsIn(WalkerLook.SoundFolder, runtime.Log)));
         DangerPrefabs.Register(catalogue, art);
         catalogue.GrowKitPiece(HeroObject.Name, (_, hero) => AddDamage(hero, effects));
     }

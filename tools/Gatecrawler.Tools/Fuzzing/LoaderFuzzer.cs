@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gatecrawler.Testing;
 
 namespace Gatecrawler.Tools.Fuzzing;
 
@@ -6,7 +7,8 @@ namespace Gatecrawler.Tools.Fuzzing;
 public sealed record FuzzFinding(string Format, string What, string? SavedAs);
 
 /// <summary>
-/// A plain mutational loop over the loaders: each input is a shipped file of the format with a few random edits.
+/// A plain mutational loop over the loaders: each input is a shipped file of the format changed as the shared
+/// <see cref="Mutator"/> changes it (an extreme number, a repeated or lengthened line, a cut, a stray character).
 /// An exception other than the loader's own error is a finding, and so is an input slower than the limit given
 /// (none under test runs, where a busy machine makes any time limit a guess); an input still running after
 /// <see cref="HangSeconds"/> stops the run. Findings keep
@@ -36,13 +38,12 @@ public sealed class LoaderFuzzer
     /// <summary>Runs <paramref name="inputs"/> inputs, spread evenly over the formats.</summary>
     public void Run(int inputs, int seed)
     {
-        var mutator = new Mutator(seed);
         var pick = new Random(seed);
         for (var i = 0; i < inputs && !Hung; i++)
         {
             var target = targets[i % targets.Count];
             if (target.Corpus.Count == 0) continue;
-            var input = mutator.Mutate(target.Corpus[pick.Next(target.Corpus.Count)]);
+            var (_, input) = Mutator.Variants(target.Corpus[pick.Next(target.Corpus.Count)], pick.Next(), 1).First();
             Counts[target.Format] = Counts.GetValueOrDefault(target.Format) + 1;
             Try(target, input, i);
         }

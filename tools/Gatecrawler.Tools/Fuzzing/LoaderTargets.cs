@@ -19,7 +19,7 @@ public sealed record LoaderTarget(string Format, IReadOnlyList<string> Corpus, A
 /// <summary>The game's text loaders with the shipped content as their seed corpus.</summary>
 internal static class LoaderTargets
 {
-    /// <summary>Mutations can split a surrogate pair; such a text is written with the replacement character, as an editor would.</summary>
+    /// <summary>A text that is not valid UTF-16 (a split surrogate pair) is written with the replacement character, as an editor would.</summary>
     public static readonly System.Text.Encoding Lenient = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     /// <summary>A recording's shape: the seed line, controls and touches.</summary>
