@@ -125,7 +125,9 @@ internal static class GameHost
         RaylibFrontend? window = null;
         using var sound = options.Headless || options.Bench ? null : RaylibAudioDevice.Open(log);
         if (sound is not null) runtime.Audio.Device = sound;
-        runtime.Video.Decoder = new FfmpegVideoDecoder();
+        // Headless shows no picture: the intro goes straight on to the menu, as without a decoder. A decoded clip
+        // there never advanced its time, and the intro held a headless run for ever.
+        if (!options.Headless) runtime.Video.Decoder = new FfmpegVideoDecoder();
         if (options.Headless)
         {
             var scale = options.Scale ?? Screen.DefaultScale;
