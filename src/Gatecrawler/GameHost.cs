@@ -8,6 +8,7 @@ using Gatecrawler.Engine.Automation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Hosting;
+using Gatecrawler.Engine.Video;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Engine.Rendering;
@@ -107,7 +108,8 @@ internal static class GameHost
         RaylibFrontend? window = null;
         using var sound = options.Headless || options.Bench ? null : RaylibAudioDevice.Open(log);
         if (sound is not null) runtime.Audio.Device = sound;
-        runtime.Video.Decoder = new FfmpegVideoDecoder();
+        // A headless run keeps to game time alone, so it replays exactly; a video paced by the wall clock would not.
+        runtime.Video.Decoder = options.Headless ? new NoVideoDecoder("a headless run plays no video") : new FfmpegVideoDecoder();
         if (options.Headless)
         {
             var scale = options.Scale ?? Screen.DefaultScale;
