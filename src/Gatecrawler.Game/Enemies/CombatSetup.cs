@@ -26,7 +26,7 @@ public static class CombatSetup
         Grow(catalogue, gameOverBehavior.CanvasName, canvas =>
             GameOverPrefab.AddTo(canvas, art, canvas.FindChild(HudPrefab.HudName) is { } hud ? new[] { hud } : Array.Empty<GameObject>()));
         WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.Root, runtime.Log));
-        DangerPrefabs.Register(catalogue, art);
+        DangerPrefabs.Register(catalogue, art, content.Root, runtime.Log);
         Grow(catalogue, HeroName, hero => AddDamage(hero, effects));
     }
 

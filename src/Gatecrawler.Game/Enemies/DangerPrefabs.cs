@@ -1,14 +1,20 @@
 using Gatecrawler.Engine.Assets;
+using Gatecrawler.Engine.Audio;
+using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Enemies.Fire;
+using Gatecrawler.Game.Enemies.Flyer;
 
 namespace Gatecrawler.Game.Enemies;
 
 /// <summary>The enemies and traps a room file can place, beside the walker.</summary>
 public static class DangerPrefabs
 {
-    public static void Register(PrefabCatalogue catalogue, ArtLibrary art)
+    public static void Register(PrefabCatalogue catalogue, ArtLibrary art, string contentRoot, Log log)
     {
-        FireCrackPrefab.Register(catalogue, FireLook.Load(art), art.Controller("fire_crack"), art.Sprite("fire_crack_0"));
+        var folder = Path.Combine(contentRoot, WalkerLook.SoundFolder);
+        var sounds = AudioLibrary.Load(folder, folder, log);
+        FireCrackPrefab.Register(catalogue, FireLook.Load(art), ActorLook.Load(art, sounds, "fire_crack"));
+        FlyerPrefab.Register(catalogue, ActorLook.Load(art, sounds, "flyer", "hit"));
     }
 }

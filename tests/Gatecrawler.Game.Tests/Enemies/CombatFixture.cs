@@ -17,7 +17,16 @@ internal sealed class CombatFixture
 {
     private static readonly Lazy<ArtLibrary> GameArt = new(() => ArtLibrary.LoadFolder(Path.Combine(GameContent.FindRoot(), "art")));
 
+    private static readonly Lazy<Engine.Audio.AudioLibrary> CombatSounds = new(() =>
+    {
+        var folder = Path.Combine(GameContent.FindRoot(), WalkerLook.SoundFolder);
+        return Engine.Audio.AudioLibrary.Load(folder, folder, new Engine.Diagnostics.Log());
+    });
+
     public static ArtLibrary Art => GameArt.Value;
+
+    /// <summary>An enemy's or trap's look as the game loads it.</summary>
+    public static ActorLook Look(string name, params string[] soundRoles) => ActorLook.Load(Art, CombatSounds.Value, name, soundRoles);
     public static EffectLook Effects => EffectLook.Load(Art);
 
     public CombatFixture(ulong seed = 3, bool withPool = true)
