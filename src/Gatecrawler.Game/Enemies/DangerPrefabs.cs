@@ -4,6 +4,7 @@ using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Enemies.Fire;
 using Gatecrawler.Game.Enemies.Flyer;
+using Gatecrawler.Game.Enemies.Shooter;
 
 namespace Gatecrawler.Game.Enemies;
 
@@ -16,5 +17,6 @@ public static class DangerPrefabs
         var sounds = AudioLibrary.Load(folder, folder, log);
         FireCrackPrefab.Register(catalogue, FireLook.Load(art), ActorLook.Load(art, sounds, "fire_crack"));
         FlyerPrefab.Register(catalogue, ActorLook.Load(art, sounds, "flyer", "hit"));
+        ShooterPrefab.Register(catalogue, ShooterLook.Load(art, sounds));
     }
 }

@@ -24,9 +24,10 @@ internal sealed class CombatFixture
     });
 
     public static ArtLibrary Art => GameArt.Value;
+    public static Engine.Audio.AudioLibrary Sounds => CombatSounds.Value;
 
     /// <summary>An enemy's or trap's look as the game loads it.</summary>
-    public static ActorLook Look(string name, params string[] soundRoles) => ActorLook.Load(Art, CombatSounds.Value, name, soundRoles);
+    public static ActorLook Look(string name, params string[] soundRoles) => ActorLook.Load(Art, Sounds, name, soundRoles);
     public static EffectLook Effects => EffectLook.Load(Art);
 
     public CombatFixture(ulong seed = 3, bool withPool = true)
