@@ -25,6 +25,8 @@ public static class GameSetup
             content.Prefabs.RegisterKitPiece(OnScreenLayout.ObjectName, _ => onScreen.Build(runtime.Art));
         // After the hero: his damage is added to the hero piece.
         Enemies.CombatSetup.Install(runtime, content);
+        // After the enemies: the walker's drops are added to the walker prefab.
+        Pickups.PickupSetup.Install(runtime, content);
         content.RegisterScenes(runtime.Scenes);
         Flow.Menu.MenuScenes.Register(runtime.Scenes, Flow.Menu.MenuAssets.Load(content, runtime.Log));
     }

@@ -57,6 +57,91 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(1, new SettingsStore(FilePath, new Log()).GetInt("death"));
     }
 
+    private const string GoodKeys = "\"lastrun\": 125, \"death\": 2";
+
+    [Theory]
+    [InlineData("a fraction", "\"shots\": 3.5")]
+    [InlineData("null", "\"shots\": null")]
+    [InlineData("past the integer range", "\"shots\": 2147483648")]
+    [InlineData("a text for a number", "\"shots\": \"12\"")]
+    [InlineData("an object for a number", "\"shots\": {\"a\": 1}")]
+    public void OneBadValueDropsOnlyItsKey(string why, string badEntry)
+    {
+        var original = $"{{\"version\": 1, \"ints\": {{{GoodKeys}, {badEntry}}}, \"texts\": {{\"roomname\": \"scene_chamber\"}}}}";
+        File.WriteAllText(FilePath, original);
+        var sink = new MemoryLogSink();
+        var s = new SettingsStore(FilePath, new Log(sink));
+
+        Assert.True(125 == s.GetInt("lastrun"), why);
+        Assert.Equal(2, s.GetInt("death"));
+        Assert.Equal("scene_chamber", s.GetString("roomname"));
+        Assert.False(s.HasKey("shots"));
+        var warning = Assert.Single(sink.Lines);
+        Assert.Contains("\"shots\"", warning.line);
+        Assert.DoesNotContain("\"lastrun\"", warning.line);
+        Assert.Equal(original, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "settings.json.broken-*"))));
+        // The kept keys are on disk again without any further write.
+        Assert.Equal(125, new SettingsStore(FilePath, new Log()).GetInt("lastrun"));
+    }
+
+    [Fact]
+    public void ATextSectionValueThatIsNoTextDropsOnlyThatKey()
+    {
+        File.WriteAllText(FilePath, $"{{\"ints\": {{{GoodKeys}}}, \"texts\": {{\"roomname\": 7, \"scene\": \"scene_enter\"}}}}");
+        var sink = new MemoryLogSink();
+        var s = new SettingsStore(FilePath, new Log(sink));
+        Assert.Equal(125, s.GetInt("lastrun"));
+        Assert.Equal("scene_enter", s.GetString("scene"));
+        Assert.False(s.HasKey("roomname"));
+        Assert.Contains("\"roomname\"", Assert.Single(sink.Lines).line);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsReadAsTheTextItPrecedes()
+    {
+        File.WriteAllText(FilePath, $"{{\"ints\": {{{GoodKeys}}}}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var sink = new MemoryLogSink();
+        Assert.Equal(125, new SettingsStore(FilePath, new Log(sink)).GetInt("lastrun"));
+        Assert.Empty(sink.Lines);
+        Assert.Empty(Directory.GetFiles(dir, "settings.json.broken-*"));
+    }
+
+    [Fact]
+    public void TwoFailuresInOneSecondKeepBothOriginals()
+    {
+        File.WriteAllText(FilePath, "{ first");
+        _ = new SettingsStore(FilePath, new Log());
+        File.WriteAllText(FilePath, "{ second");
+        _ = new SettingsStore(FilePath, new Log());
+        var kept = Directory.GetFiles(dir, "settings.json.broken-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "{ first", "{ second" }, kept);
+    }
+
+    [Fact]
+    public void AFileFarBeyondAnyRealSizeIsSetAsideUnread()
+    {
+        var huge = "{\"ints\": {" + string.Join(", ", Enumerable.Range(0, 10_000).Select(i => $"\"key{i}\": {i}")) + "}}";
+        Assert.True(huge.Length > SettingsStore.MaxFileBytes);
+        File.WriteAllText(FilePath, huge);
+        var sink = new MemoryLogSink();
+        var s = new SettingsStore(FilePath, new Log(sink));
+        Assert.False(s.HasKey("key1"));
+        Assert.Contains("KB", Assert.Single(sink.Lines).line);
+        Assert.Single(Directory.GetFiles(dir, "settings.json.broken-*"));
+        s.SetInt("death", 1);
+        Assert.True(new FileInfo(FilePath).Length < 200);
+    }
+
+    [Fact]
+    public void ATemporaryFileLeftByAnInterruptedSaveIsRemovedAtTheNextOpen()
+    {
+        File.WriteAllText(FilePath, $"{{\"ints\": {{{GoodKeys}}}}}");
+        File.WriteAllText(FilePath + ".tmp", "{\"ints\": {\"lastrun\"");
+        var s = new SettingsStore(FilePath, new Log());
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(125, s.GetInt("lastrun"));
+    }
+
     [Fact]
     public void KillingAWriterMidWriteNeverLeavesATornFile()
     {
@@ -76,7 +161,9 @@ public class SettingsStoreTests : IDisposable
 
             var sink = new MemoryLogSink();
             var s = new SettingsStore(FilePath, new Log(sink));
-            Assert.Empty(sink.Lines); // the file parsed: no corruption warning
+            // The file parsed (no corruption warning), and a save cut short left no temporary file behind.
+            Assert.DoesNotContain(sink.Lines, l => l.level != LogLevel.Info);
+            Assert.False(File.Exists(FilePath + ".tmp"));
             var counter = s.GetInt("counter");
             var text = s.GetString("text");
             Assert.True(text.Length == counter % 4096 || text.Length == (counter - 1 + 4096) % 4096,

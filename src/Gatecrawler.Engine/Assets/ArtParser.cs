@@ -11,6 +11,12 @@ internal sealed class ArtParser
 {
     public const string DefaultPalette = "game";
 
+    /// <summary>
+    /// The widest or tallest picture, strip, tile or glyph, in pixels: four times an atlas page, room for any
+    /// scrolling texture. A size is also held to what the file holds: its rows are read before any pixel is made.
+    /// </summary>
+    public const int MaxPictureSide = 4 * AtlasPacker.PageSize;
+
     public readonly Dictionary<string, Palette> palettes = new();
     public readonly List<PixelImage> sprites = new();
     /// <summary>Strips: the frame names made by one "strip" header, in order, for "frames NAME*".</summary>
@@ -92,7 +98,7 @@ internal sealed class ArtParser
                 {
                     if (w.Length < 5 || w[3] != "frames") throw t.Error("write: strip NAME WxH frames N [pivot X Y]");
                     var (fw, fh) = t.Size(w[2], $"the frame size of strip '{w[1]}'");
-                    var n = t.Int(w[4], "the number of frames", 1);
+                    var n = t.Int(w[4], "the number of frames", 1, MaxPictureSide / fw);
                     var pivot = ReadPivot(t, w, 5, fw, fh);
                     var line = t.lineNumber;
                     var grid = ReadGrid(t, PaletteOrDefault(t, palette), fw * n, fh, $"strip '{w[1]}' ({n} frames of {fw}x{fh})");
@@ -130,17 +136,24 @@ internal sealed class ArtParser
         return new Vector2(t.Int(w[at + 1], "pivot x"), t.Int(w[at + 2], "pivot y"));
     }
 
+    /// <summary>The rows are all read and measured first, so a declared size the file does not hold allocates nothing.</summary>
     private static Color[] ReadGrid(ArtText t, Palette palette, int width, int height, string what)
     {
-        var pixels = new Color[width * height];
+        var rows = new List<(string text, int line)>();
         for (var y = 0; y < height; y++)
         {
             var row = t.NextRow($"row {y + 1} of {height} of {what}");
             if (row.Length != width) throw t.Error($"row {y + 1} of {what} has {row.Length} pixels, expected {width}");
+            rows.Add((row, t.lineNumber));
+        }
+        var pixels = new Color[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            var (row, line) = rows[y];
             for (var x = 0; x < width; x++)
             {
                 if (!palette.TryGet(row[x], out var c))
-                    throw t.Error($"row {y + 1} of {what}, column {x + 1}: '{row[x]}' is not a colour of palette '{palette.name}'");
+                    throw new ArtFormatException(t.file, line, $"row {y + 1} of {what}, column {x + 1}: '{row[x]}' is not a colour of palette '{palette.name}'");
                 pixels[y * width + x] = c;
             }
         }
@@ -163,7 +176,7 @@ internal sealed class ArtParser
                     if (tiles.Count > 0) throw t.Error("'tileset' comes before the first tile");
                     if (w.Length is not (2 or 4) || (w.Length == 4 && w[2] != "size")) throw t.Error("write: tileset NAME [size N]");
                     setName = w[1];
-                    if (w.Length == 4) size = t.Int(w[3], "the tile size", 1);
+                    if (w.Length == 4) size = t.Int(w[3], "the tile size", 1, MaxPictureSide);
                     break;
                 case "tile":
                 {
@@ -193,7 +206,7 @@ internal sealed class ArtParser
             switch (w[0])
             {
                 case "font": name = Single(t, w); break;
-                case "height": height = t.Int(Single(t, w), "the font height", 1); break;
+                case "height": height = t.Int(Single(t, w), "the font height", 1, MaxPictureSide); break;
                 case "space": space = t.Int(Single(t, w), "the space width", 0); break;
                 case "spacing": spacing = t.Int(Single(t, w), "the letter spacing", 0); break;
                 case "linegap": lineGap = t.Int(Single(t, w), "the line gap", 0); break;
@@ -204,14 +217,20 @@ internal sealed class ArtParser
                     var c = w[1][0];
                     if (!seen.Add(c)) throw t.Error($"glyph '{c}' is given twice");
                     var line = t.lineNumber;
-                    var rows = new string[height];
-                    for (var y = 0; y < height; y++) rows[y] = t.NextRow($"row {y + 1} of {height} of glyph '{c}'");
+                    // Row by row and measured first: a size the file does not hold ends it before any pixel is made.
+                    var rows = new List<string>();
+                    for (var y = 0; y < height; y++)
+                    {
+                        var row = t.NextRow($"row {y + 1} of {height} of glyph '{c}'");
+                        if (y == 0 && row.Length == 0) throw t.Error($"glyph '{c}' has an empty first row");
+                        if (y == 0 && row.Length > MaxPictureSide) throw t.Error($"glyph '{c}' is {row.Length} pixels wide, more than {MaxPictureSide}");
+                        if (row.Length != rows.FirstOrDefault(row).Length) throw t.Error($"row {y + 1} of glyph '{c}' has {row.Length} pixels, expected {rows[0].Length}");
+                        rows.Add(row);
+                    }
                     var width = rows[0].Length;
-                    if (width == 0) throw t.Error($"glyph '{c}' has an empty first row");
                     var pixels = new Color[width * height];
                     for (var y = 0; y < height; y++)
                     {
-                        if (rows[y].Length != width) throw new ArtFormatException(t.file, line + 1 + y, $"row {y + 1} of glyph '{c}' has {rows[y].Length} pixels, expected {width}");
                         for (var x = 0; x < width; x++)
                         {
                             pixels[y * width + x] = rows[y][x] switch

@@ -48,10 +48,11 @@ internal sealed class ArtText
 
     public ArtFormatException Error(string problem) => new(file, lineNumber, problem);
 
-    public int Int(string word, string what, int min = int.MinValue)
+    public int Int(string word, string what, int min = int.MinValue, int max = int.MaxValue)
     {
         if (!int.TryParse(word, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) throw Error($"{what} must be a whole number, not '{word}'");
         if (v < min) throw Error($"{what} must be at least {min}, not {v}");
+        if (v > max) throw Error($"{what} must be at most {max}, not {v}");
         return v;
     }
 
@@ -62,11 +63,11 @@ internal sealed class ArtText
         return v;
     }
 
-    /// <summary>Parses "16x16".</summary>
+    /// <summary>Parses "16x16"; neither side may pass <see cref="ArtParser.MaxPictureSide"/>.</summary>
     public (int w, int h) Size(string word, string what)
     {
         var x = word.IndexOf('x');
         if (x <= 0) throw Error($"{what} must be written WIDTHxHEIGHT (like 16x16), not '{word}'");
-        return (Int(word[..x], what + " width", 1), Int(word[(x + 1)..], what + " height", 1));
+        return (Int(word[..x], what + " width", 1, ArtParser.MaxPictureSide), Int(word[(x + 1)..], what + " height", 1, ArtParser.MaxPictureSide));
     }
 }

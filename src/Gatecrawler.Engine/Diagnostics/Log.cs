@@ -9,7 +9,8 @@ public interface ILogSink
 
 /// <summary>
 /// The game's log. Lines go to every sink; an exception is written with its context and stack to the
-/// sinks (the log file), never to the player's screen.
+/// sinks (the log file), never to the player's screen. Logging never stops the game: a sink that fails
+/// (a full disk) is switched off with one line on <see cref="FailureReport"/>, and the others go on.
 /// </summary>
 public sealed class Log
 {
@@ -17,6 +18,9 @@ public sealed class Log
     private readonly HashSet<string> onceKeys = new();
 
     public Log(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
+
+    /// <summary>Where a switched-off sink is reported: standard error, outside every sink.</summary>
+    public TextWriter FailureReport { get; init; } = Console.Error;
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
@@ -40,7 +44,32 @@ public sealed class Log
 
     private void Write(LogLevel level, string message)
     {
-        foreach (var s in sinks) s.Write(level, message);
+        // Index loop: a failing sink is taken out while the line goes on to the rest.
+        for (var i = 0; i < sinks.Count; i++)
+        {
+            try
+            {
+                sinks[i].Write(level, message);
+            }
+            catch (Exception e)
+            {
+                SwitchOff(sinks[i], e);
+                sinks.RemoveAt(i--);
+            }
+        }
+    }
+
+    private void SwitchOff(ILogSink sink, Exception error)
+    {
+        try
+        {
+            (sink as IDisposable)?.Dispose();
+            FailureReport.WriteLine($"warning: the log {sink} cannot be written ({error.Message}); it is switched off and the game goes on");
+        }
+        catch (Exception)
+        {
+            // Standard error itself is gone: there is nowhere left to say it.
+        }
     }
 }
 
@@ -55,13 +84,18 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends every line, time-stamped, to a log file; a file that cannot be opened just is not written.</summary>
+/// <summary>
+/// Appends every line, time-stamped, to a log file; a file that cannot be opened just is not written. A write that
+/// fails throws, and the <see cref="Log"/> switches the sink off; closing never throws.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    private readonly string path;
+    private StreamWriter? writer;
 
     public FileLogSink(string path)
     {
+        this.path = path;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -73,10 +107,39 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string line) =>
-        writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {line}");
+    public void Write(LogLevel level, string line)
+    {
+        if (writer is null) return;
+        try
+        {
+            writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {line}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Closing would only fail again on the same unwritten bytes; the log says it once.
+            Close(quietly: true);
+            throw;
+        }
+    }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose() => Close(quietly: false);
+
+    /// <summary>Lines the disk refused are lost with it; closing the file never ends the game.</summary>
+    private void Close(bool quietly)
+    {
+        var open = writer;
+        writer = null;
+        try
+        {
+            open?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!quietly) Console.Error.WriteLine($"warning: the log file {path} could not be closed: {e.Message}");
+        }
+    }
+
+    public override string ToString() => $"file {path}";
 }
 
 /// <summary>Keeps lines in memory, for tests.</summary>

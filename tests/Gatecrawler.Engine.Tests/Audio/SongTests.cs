@@ -89,6 +89,21 @@ public class SongTests
         Assert.StartsWith(message, e.Message);
     }
 
+    /// <summary>Sixteen thousand order entries of a long pattern: refused at the order line, before its stream lays out a row.</summary>
+    [Fact]
+    public void AnOrderPlayingFarLongerThanAnySongIsRefusedCheaply()
+    {
+        var text = "pattern p\n" + string.Concat(Enumerable.Repeat(" C-4 ... ... .\n", 2000)) + "order " + string.Join(" ", Enumerable.Repeat("p", 16_000)) + "\n";
+        var cost = Gatecrawler.Testing.Cost.Of(() =>
+        {
+            var reader = SongSynth.Clip("long", SongDefinition.Parse(text, "long.song")).OpenReader();
+            reader.Read(new short[4096]);
+        });
+        var e = Assert.IsType<DataFileException>(cost.Thrown);
+        Assert.StartsWith("long.song:2002: the order plays 32000000 rows", e.Message);
+        Assert.True(cost.IsCheap, cost.ToString());
+    }
+
     [Fact]
     public void TheLibraryLoadsTheGameContentAndLeavesOutABrokenFileWithAWarning()
     {

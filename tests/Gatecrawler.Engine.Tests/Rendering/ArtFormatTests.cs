@@ -42,6 +42,36 @@ public class ArtFormatTests
         Assert.StartsWith(expectedStart, e.Message);
     }
 
+    /// <summary>Sizes a file declares but cannot hold: each is refused, naming the line, before anything is allocated for it.</summary>
+    [Theory]
+    [InlineData("huge.sprite", "sprite s 5x2147483647\naaaaa\n", "huge.sprite:1: the size of sprite 's' height must be at most 4096")]
+    [InlineData("huge.sprite", "sprite s 4096x4096\naaaa\n", "huge.sprite:2: row 1 of sprite 's' has 4 pixels, expected 4096")]
+    [InlineData("huge.sprite", "texture t 4000x4000", "huge.sprite:1: the file ends before row 1 of 4000 of texture 't'")]
+    [InlineData("huge.sprite", "strip s 8x8 frames 2147483647\n", "huge.sprite:1: the number of frames must be at most 512")]
+    [InlineData("huge.font", "height 2147483647\nglyph A\n#\n", "huge.font:1: the font height must be at most 4096")]
+    [InlineData("huge.font", "height 4000\nglyph A\n#", "huge.font:3: the file ends before row 2 of 4000 of glyph 'A'")]
+    [InlineData("huge.tiles", "tileset t size 2147483647\ntile a\n", "huge.tiles:1: the tile size must be at most 4096")]
+    public void Sizes_beyond_what_the_file_holds_are_refused_cheaply(string file, string text, string expectedStart)
+    {
+        var cost = Gatecrawler.Testing.Cost.Of(() => ArtLibrary.Load(new[] { ("game.palette", ArtFixtures.Palette), (file, text) }));
+        var e = Assert.IsType<ArtFormatException>(cost.Thrown);
+        Assert.True(e.Message.StartsWith(expectedStart, StringComparison.Ordinal), e.Message);
+        Assert.True(cost.IsCheap, cost.ToString());
+    }
+
+    /// <summary>A glyph whose rows are long, or many, allocates only once every row has been measured.</summary>
+    [Fact]
+    public void A_glyph_of_mismatched_rows_is_refused_before_its_pixels_are_made()
+    {
+        var text = "height 20000\nglyph A\n" + new string('#', 4000) + "\n" + string.Concat(Enumerable.Repeat("#\n", 19_999));
+        var cost = Gatecrawler.Testing.Cost.Of(() => ArtLibrary.Load(new[] { ("wide.font", text) }));
+        Assert.StartsWith("wide.font:1: the font height must be at most 4096", Assert.IsType<ArtFormatException>(cost.Thrown).Message);
+        text = "height 4000\nglyph A\n" + new string('#', 4000) + "\n" + string.Concat(Enumerable.Repeat("#\n", 3_999));
+        cost = Gatecrawler.Testing.Cost.Of(() => ArtLibrary.Load(new[] { ("wide.font", text) }));
+        Assert.StartsWith("wide.font:4: row 2 of glyph 'A' has 1 pixels, expected 4000", Assert.IsType<ArtFormatException>(cost.Thrown).Message);
+        Assert.True(cost.IsCheap, cost.ToString());
+    }
+
     [Fact]
     public void The_game_art_loads_with_a_full_font_and_a_palette_of_16_to_32_colours()
     {

@@ -131,4 +131,43 @@ public class RoomReaderTests
             Assert.Contains($"a {name} room needs a {part}; the grid has none", problems.ToString());
         }
     }
+
+    private const string SmallHeader = "category: scene_corridor\ntiles: t\nbackground: b\nmusic: scene_gamescene\nlegend:\n# tile rock\ngrid:\n";
+
+    /// <summary>
+    /// Grids whose width times height is far beyond any room, in files of tens of kilobytes: refused at the line
+    /// that breaks the limit, before a table of that size is made. The first is the 69 KB file of one long row and
+    /// thousands of short ones.
+    /// </summary>
+    [Theory]
+    [InlineData("one long row, many short", 34_000, 34_000, "scene_test.room:8:257: the row is 34000 tiles long; a room has at most 256 columns")]
+    [InlineData("too many rows", 10, 20_000, "scene_test.room:7:1: the grid has 20000 rows; a room has at most 128")]
+    [InlineData("one row too long", 300, 1, "scene_test.room:8:257: the row is 300 tiles long")]
+    public void AGridBeyondTheLimitsIsRefusedCheaply(string why, int firstRowLength, int rows, string expected)
+    {
+        var text = SmallHeader + new string('#', firstRowLength) + "\n" + string.Concat(Enumerable.Repeat("#\n", rows - 1));
+        var problems = new RoomProblems();
+        var cost = Gatecrawler.Testing.Cost.Of(() => Assert.Null(RoomFixtures.Read(text, problems)));
+        Assert.True(cost.Thrown is null, $"{why}: {cost}");
+        Assert.Contains(expected, problems.ToString());
+        Assert.True(cost.IsCheap, $"{why}: {cost}");
+    }
+
+    [Fact]
+    public void ARoomFileFarBeyondAnyRealSizeIsNotRead()
+    {
+        var folder = Directory.CreateTempSubdirectory("gatecrawler-rooms-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "scene_huge.room"), SmallHeader + string.Concat(Enumerable.Repeat("; a comment line\n", 20_000)));
+            var rooms = new RoomScenes(folder, RoomFixtures.Catalogue(), _ => true);
+            var problems = new RoomProblems();
+            Assert.Null(rooms.Load("scene_huge", problems));
+            Assert.Contains("scene_huge.room:1:1: the room file is 332 KB; a room file is at most 256 KB", problems.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -38,6 +38,12 @@ public sealed class SongDefinition
 {
     public const int Channels = 4;
 
+    /// <summary>
+    /// The longest a pass through the order may play, in seconds: five times the game's tracks. The rows it plays
+    /// are counted before any is laid out, so an order that repeats a long pattern thousands of times is refused.
+    /// </summary>
+    public const double MaxLengthSeconds = 300;
+
     public double row_time { get; private set; } = 0.125;
     public double volume { get; private set; } = 0.8;
     public PulseChannel pulse1 { get; private set; } = new(0.5, 12, 0);
@@ -115,11 +121,15 @@ public sealed class SongDefinition
             }
         }
         if (orderLine is not { } ol) throw new DataFileException($"{source}: no \"order\" line names the patterns to play");
+        long rows = 0;
         foreach (var name in song.order)
         {
             if (!song.patterns.TryGetValue(name, out var p)) throw ol.Error($"order names pattern \"{name}\", which is not defined");
             if (p.Count == 0) throw ol.Error($"pattern \"{name}\" has no rows");
+            rows += p.Count;
         }
+        if (rows * song.row_time > MaxLengthSeconds)
+            throw ol.Error($"the order plays {rows} rows, {rows * song.row_time:F0} s at row_time {song.row_time.ToString(CultureInfo.InvariantCulture)}; a song is at most {MaxLengthSeconds} s");
         return song;
     }
 

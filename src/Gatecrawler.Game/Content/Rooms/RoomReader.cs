@@ -14,6 +14,10 @@ public sealed class RoomReader
 {
     private const string TileWord = "tile";
 
+    /// <summary>The largest grid, in tiles: well past the widest room (90) and the tallest (19), small enough that a grid is never a burden.</summary>
+    public const int MaxColumns = 256;
+    public const int MaxRows = 128;
+
     private static readonly string[] HeaderKeys = { "category", "tiles", "background", "music" };
     private const string BackgroundScrollKey = "background_scroll";
 
@@ -44,7 +48,7 @@ public sealed class RoomReader
         var header = ReadHeader(room, problems);
         var legend = ReadLegend(room, problems);
         CheckArt(room, legend, problems);
-        if (room.Grid.Count == 0) return null;
+        if (room.Grid.Count == 0 || !WithinLimits(room, problems)) return null;
 
         var width = room.Grid.Max(r => r.Cells.TrimEnd().Length);
         var height = room.Grid.Count;
@@ -78,6 +82,23 @@ public sealed class RoomReader
         if (header is not null) CheckCategory(room, header, cellsByKey.Keys.Select(k => legend[k].Prefab!.Name).ToHashSet(), problems);
         if (problems.Any || header is null) return null;
         return new RoomLayout(sceneName, file, header, tiles, objects);
+    }
+
+    /// <summary>Checked before the grid's tables are made: their size is the grid's width times its height.</summary>
+    private static bool WithinLimits(RoomText room, RoomProblems problems)
+    {
+        var fits = true;
+        if (room.Grid.Count > MaxRows)
+        {
+            problems.Add(room.At(room.GridLine, 1), $"the grid has {room.Grid.Count} rows; a room has at most {MaxRows}");
+            fits = false;
+        }
+        if (room.Grid.FirstOrDefault(r => r.Cells.TrimEnd().Length > MaxColumns) is { } wide)
+        {
+            problems.Add(room.At(wide.Line, MaxColumns + 1), $"the row is {wide.Cells.TrimEnd().Length} tiles long; a room has at most {MaxColumns} columns");
+            fits = false;
+        }
+        return fits;
     }
 
     // ---- header ----

@@ -12,6 +12,9 @@ public sealed class RoomScenes
 {
     public const string Extension = ".room";
 
+    /// <summary>A room file is a few kilobytes; one past this is not read at all.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private readonly PrefabCatalogue catalogue;
     private readonly Func<string, bool> isScene;
 
@@ -46,6 +49,11 @@ public sealed class RoomScenes
         if (!File.Exists(path))
         {
             problems.Add(new SourceSpot(shown, 1, 1), "the room file does not exist");
+            return null;
+        }
+        if (new FileInfo(path).Length is var bytes and > MaxFileBytes)
+        {
+            problems.Add(new SourceSpot(shown, 1, 1), $"the room file is {bytes / 1024} KB; a room file is at most {MaxFileBytes / 1024} KB");
             return null;
         }
         return new RoomReader(catalogue, isScene, Art).Read(sceneName, shown, File.ReadAllText(path), problems);

@@ -1,0 +1,55 @@
+using Gatecrawler.Engine.Diagnostics;
+
+namespace Gatecrawler.Engine.Tests;
+
+public class LogTests
+{
+    private sealed class ThrowingSink : ILogSink
+    {
+        public int calls;
+
+        public void Write(LogLevel level, string line)
+        {
+            calls++;
+            throw new IOException("No space left on device");
+        }
+
+        public override string ToString() => "throwing sink";
+    }
+
+    [Fact]
+    public void AFailingSinkIsSwitchedOffOnceAndTheOthersGoOn()
+    {
+        var failing = new ThrowingSink();
+        var kept = new MemoryLogSink();
+        var report = new StringWriter();
+        var log = new Log(failing, kept) { FailureReport = report };
+
+        log.Info("first");
+        log.Error("second", new InvalidOperationException("boom"));
+        log.Warn("third");
+
+        Assert.Equal(1, failing.calls);
+        Assert.Equal(3, kept.Lines.Count);
+        var line = Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("throwing sink", line);
+        Assert.Contains("No space left on device", line);
+    }
+
+    /// <summary>/dev/full refuses every write with "no space left", as a full disk does.</summary>
+    [Fact]
+    public void ALogFileOnAFullDiskNeverThrows()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var report = new StringWriter();
+        var kept = new MemoryLogSink();
+        var file = new FileLogSink("/dev/full");
+        var log = new Log(file, kept) { FailureReport = report };
+
+        for (var i = 0; i < 100; i++) log.Error($"line {i}", new InvalidOperationException(new string('x', 200)));
+        file.Dispose();
+
+        Assert.Equal(100, kept.Lines.Count);
+        Assert.Contains("/dev/full", Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+}
