@@ -5,6 +5,7 @@ using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Enemies.Fire;
 using Gatecrawler.Game.Enemies.Flyer;
 using Gatecrawler.Game.Enemies.Shooter;
+using Gatecrawler.Game.Enemies.Traps;
 
 namespace Gatecrawler.Game.Enemies;
 
@@ -18,5 +19,8 @@ public static class DangerPrefabs
         FireCrackPrefab.Register(catalogue, FireLook.Load(art), ActorLook.Load(art, sounds, "fire_crack"));
         FlyerPrefab.Register(catalogue, ActorLook.Load(art, sounds, "flyer", "hit"));
         ShooterPrefab.Register(catalogue, ShooterLook.Load(art, sounds));
+        KnifePrefab.Register(catalogue, KnifeLook.Load(art, sounds));
+        LaserPrefab.Register(catalogue, LaserLook.Load(art, sounds));
+        PendulumPrefab.Register(catalogue, PendulumLook.Load(art));
     }
 }
