@@ -4,6 +4,7 @@ using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Enemies.Fire;
 using Gatecrawler.Game.Enemies.Flyer;
+using Gatecrawler.Game.Enemies.Glider;
 using Gatecrawler.Game.Enemies.Shooter;
 using Gatecrawler.Game.Enemies.Traps;
 
@@ -22,5 +23,6 @@ public static class DangerPrefabs
         KnifePrefab.Register(catalogue, KnifeLook.Load(art, sounds));
         LaserPrefab.Register(catalogue, LaserLook.Load(art, sounds));
         PendulumPrefab.Register(catalogue, PendulumLook.Load(art));
+        GliderPrefab.Register(catalogue, ActorLook.Load(art, sounds, "glider"));
     }
 }

@@ -211,3 +211,36 @@ public class PendulumTests
         Assert.Equal(bottom, low, 1);
     }
 }
+
+public class GliderTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ItGlidesToItsPointAndStaysOrTheShortLivedOneFreezesAt03AndIsGoneAt09(bool shortPeriod)
+    {
+        var f = new CombatFixture();
+        var point = f.World.Create("Point", o => o.position = new Vector3(60, 0, 0));
+        var glider = f.Runtime.Adopt(Game.Enemies.Glider.GliderPrefab.Build(CombatFixture.Look("glider"), point, speed: 60, shortPeriod: shortPeriod));
+        f.World.Step(); // started; moved its first frame
+        f.World.StepSeconds(0.3);
+        if (shortPeriod)
+        {
+            var frozen = glider.position;
+            Assert.InRange(frozen.X, 17f, 20f); // 0.3 s at 60 px/s
+            f.World.StepSeconds(0.55);
+            Assert.Equal(frozen, glider.position);
+            Assert.False(glider.IsDestroyed);
+            f.World.StepSeconds(0.1);
+            Assert.True(glider.IsDestroyed);
+        }
+        else
+        {
+            f.World.StepSeconds(1);
+            Assert.Equal(point.position, glider.position);
+            f.World.StepSeconds(2);
+            Assert.Equal(point.position, glider.position);
+            Assert.False(glider.IsDestroyed);
+        }
+    }
+}
