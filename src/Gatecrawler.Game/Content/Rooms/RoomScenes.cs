@@ -74,12 +74,12 @@ public sealed class RoomScenes
         return PreparedScene.Ready(runtime => builder.Build(InLevelLook(room, runtime), runtime));
     }
 
-    /// <summary>The room in the look of the run's current level (level 0 outside a run).</summary>
+    /// <summary>The room as the run's current level has it (level 0 outside a run): its look and its objects.</summary>
     private RoomLayout InLevelLook(RoomLayout room, Engine.Core.Runtime runtime)
     {
         var level = runtime.Find(State.HeroVariables.ObjectName)?.GetComponent<State.HeroVariables>()?.currentLevel ?? 0;
         var header = Looks.For(room.Header, level);
-        return header == room.Header ? room : room.WithHeader(header);
+        return (header == room.Header ? room : room.WithHeader(header)).InLevel(level);
     }
 
     /// <summary>The path as a designer would type it: relative to the working folder when inside it.</summary>
