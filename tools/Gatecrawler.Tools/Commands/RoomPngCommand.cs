@@ -33,7 +33,7 @@ internal static class RoomPngCommand
                 return 1;
             }
             if (level is { } l) room = room.WithHeader(content.Rooms.Looks.For(room.Header, l)).InLevel(l);
-            var (w, h, rgba) = RoomPicture.Render(room, content.Runtime.Art, scale, marks);
+            var (w, h, rgba) = RoomPicture.Render(room, content.Runtime.Art, content.Content.Prefabs, scale, marks);
             var target = output?.FullName ?? room.SceneName + ".png";
             using (var stream = File.Create(target)) PngWriter.Write(stream, w, h, rgba);
             Console.WriteLine($"{room.SceneName}: {room.Width}x{room.Height} tiles written to {target} ({w}x{h})");
