@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Pickups.Pools;
 
 namespace Gatecrawler.Bench;

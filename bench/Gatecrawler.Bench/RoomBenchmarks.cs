@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Gatecrawler.Checking;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game;
-using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler.Bench;
 

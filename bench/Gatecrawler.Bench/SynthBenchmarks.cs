@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Audio.Synthesis;
+using Gatecrawler.Game.Content;
 
 namespace Gatecrawler.Bench;
 
@@ -20,7 +21,7 @@ public class SynthBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = Gatecrawler.Game.GameContent.FindRoot();
+        var content = GameContent.FindRoot();
         song = SongSynth.Clip("demo", SongDefinition.Parse(File.ReadAllText(Path.Combine(content, "music", "demo.song")), "demo.song"));
         reader = song.OpenReader();
         explosion = EffectDefinition.Parse(File.ReadAllText(Path.Combine(content, "sound", "explode.sfx")), "explode.sfx");

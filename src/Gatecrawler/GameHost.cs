@@ -13,7 +13,9 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Text;
 using Gatecrawler.Engine.Timing;
-using Gatecrawler.Game;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Flow.Links;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler;
 
@@ -64,13 +66,14 @@ internal static class GameHost
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Log = log, Settings = settings });
         var content = new GameContent(GameContent.FindRoot());
-        GameSetup.Install(runtime, content);
+        GameSetup.Install(runtime, content, new SystemBrowser());
         RenderDemo.Register(runtime.Scenes);
         runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
 
         // Loaded headless too: the on-screen setting changes what a replay does.
         var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
         runtime.Input.onScreenMode = bindings.onscreen;
+        runtime.Input.bindings = bindings;
         if (options.InputFile is not null) runtime.Input.AddSource(ScriptedInputSource.FromFile(options.InputFile));
         using var recorder = options.RecordFile is null ? null : new InputRecorder(runtime.Input, new StreamWriter(options.RecordFile));
 

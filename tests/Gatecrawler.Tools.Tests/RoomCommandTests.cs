@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Tools.Commands;
 
 namespace Gatecrawler.Tools.Tests;

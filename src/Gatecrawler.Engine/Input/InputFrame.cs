@@ -10,7 +10,13 @@ public sealed class InputFrame
     public void Set(Control c, bool isDown) => down[(int)c] = isDown;
     public void AddTouch(TouchEvent e) => touches.Add(e);
     public IReadOnlyList<TouchEvent> Touches => touches;
+
+    /// <summary>The device a press of this tick came from, when a source knows it (prompts show that device's buttons).</summary>
+    public InputDevice? device { get; set; }
 }
+
+/// <summary>The kinds of device whose buttons a prompt can show.</summary>
+public enum InputDevice { Keyboard, Pad }
 
 /// <summary>A device or script that feeds the input service; polled once per tick, in order of registration.</summary>
 public interface IInputSource

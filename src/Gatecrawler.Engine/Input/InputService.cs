@@ -24,6 +24,12 @@ public sealed class InputService
     /// <summary>When the on-screen controls show; set from the bindings file.</summary>
     public OnScreenMode onScreenMode { get; set; } = OnScreenMode.Auto;
 
+    /// <summary>What drives each control; the window sets it from the bindings file, prompts read it to name the button.</summary>
+    public BindingSet bindings { get; set; } = BindingSet.BuiltIn;
+
+    /// <summary>The device of the latest press a source reported; the keyboard until the pad is used.</summary>
+    public InputDevice lastDevice { get; private set; } = InputDevice.Keyboard;
+
     /// <summary>Touch changes of this tick, in order.</summary>
     public IReadOnlyList<TouchPoint> touches => touchPoints;
 
@@ -34,7 +40,9 @@ public sealed class InputService
     {
         Array.Copy(frame.down, previous, ControlCount);
         frame.touches.Clear();
+        frame.device = null;
         foreach (var s in sources) s.Poll(tick, frame);
+        if (frame.device is { } used) lastDevice = used;
         touchPoints.Clear();
         foreach (var t in frame.touches) touchPoints.Add(new TouchPoint(t.id, t.phase, t.position));
         TickPolled?.Invoke(tick, this);

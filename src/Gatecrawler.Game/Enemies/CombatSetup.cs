@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Flow.GameOver;
 using Gatecrawler.Game.Pickups.Pools;
@@ -12,8 +13,6 @@ namespace Gatecrawler.Game.Enemies;
 /// </summary>
 public static class CombatSetup
 {
-    public const string HeroName = Player.HeroPrefab.HeroName;
-
     public static void Install(Runtime runtime, GameContent content)
     {
         var art = runtime.Art;
@@ -23,11 +22,11 @@ public static class CombatSetup
         catalogue.RegisterKitPiece(ObjectPool.ObjectName, _ => EffectPrefabs.Pool(effects));
         // The HUD canvas and the hero are other subsystems' pieces; the game-over screen and the hero's damage are
         // added to what they build. The on-screen controls go when the restart buttons show.
-        Grow(catalogue, gameOverBehavior.CanvasName, canvas =>
+        Grow(catalogue, HudPrefab.CanvasName, canvas =>
             GameOverPrefab.AddTo(canvas, art, canvas.FindChild(HudPrefab.HudName) is { } hud ? new[] { hud } : Array.Empty<GameObject>()));
         WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.Root, runtime.Log));
         DangerPrefabs.Register(catalogue, art, content.Root, runtime.Log);
-        Grow(catalogue, HeroName, hero => AddDamage(hero, effects));
+        Grow(catalogue, HeroObject.Name, hero => AddDamage(hero, effects));
     }
 
     /// <summary>Adds to what an earlier registered kit piece builds; a piece not registered is an installation fault.</summary>

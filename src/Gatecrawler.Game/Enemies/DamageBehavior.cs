@@ -4,6 +4,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Game.Flow.GameOver;
 using Gatecrawler.Game.Pickups.Pools;
+using Gatecrawler.Game.Presentation.Hud;
 using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Enemies;
@@ -56,12 +57,12 @@ public sealed class DamageBehavior : Behaviour, IHeroDeath
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag == CombatTags.Enemy || (other.tag == CombatTags.Boss && boss_vulnerable)) hit = true;
+        if (other.tag == Tags.Enemy || (other.tag == Tags.Boss && boss_vulnerable)) hit = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.tag is CombatTags.Enemy or CombatTags.Boss) hit = false;
+        if (other.tag is Tags.Enemy or Tags.Boss) hit = false;
     }
 
     protected override void OnFrame()
@@ -73,7 +74,7 @@ public sealed class DamageBehavior : Behaviour, IHeroDeath
             timer--;
         }
         if (hit && timer == 0) timer = delayTime;
-        if (Find(CombatTags.Boss)?.GetComponent<IMonkAttack>() is { } monk) boss_vulnerable = monk.onAttack;
+        if (Find(Tags.Boss)?.GetComponent<IMonkAttack>() is { } monk) boss_vulnerable = monk.onAttack;
     }
 
     private void TakeHit()
@@ -100,7 +101,7 @@ public sealed class DamageBehavior : Behaviour, IHeroDeath
         ThrowPieces(blood, Random.Range(BloodMin, BloodMaxExclusive), origin, Throw.Remains);
         ThrowPieces(scull, 1, origin, Throw.Skull);
         gameObject.SetActive(false);
-        Find(gameOverBehavior.CanvasName)?.GetComponent<gameOverBehavior>()?.hideAllJustLeaveGameOver();
+        Find(HudPrefab.CanvasName)?.GetComponent<gameOverBehavior>()?.hideAllJustLeaveGameOver();
         SettingsKeys.Increment(Settings, SettingsKeys.Death);
     }
 

@@ -14,7 +14,7 @@ public static class Patrol
 
     /// <summary>Whether the line between two points meets ground, walls or ledges (x and y only).</summary>
     public static bool Probe(PhysicsWorld physics, GameObject from, GameObject to) =>
-        physics.Linecast(Flat(from.position), Flat(to.position), CombatTags.PlatformsLayer);
+        physics.Linecast(Flat(from.position), Flat(to.position), Layers.Platforms);
 
     /// <summary>
     /// The ground enemies' rule: a wall probe to the eye point and a ground probe ahead, both cast before either

@@ -46,7 +46,7 @@ public abstract class ShootableEnemy : Behaviour
     {
         var pool = Find(ObjectPool.ObjectName)?.GetComponent<ObjectPool>();
         // Two bullets in one step must not kill it twice.
-        if (other.tag != CombatTags.Weapon || dead) return;
+        if (other.tag != Tags.Weapon || dead) return;
         if (lifes - 1 <= 0)
         {
             if (!variables.Exists()) variables = Find(HeroVariables.ObjectName);

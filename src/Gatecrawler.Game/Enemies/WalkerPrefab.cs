@@ -72,7 +72,7 @@ public static class WalkerPrefab
 
     public static GameObject Build(WalkerLook look, float speed = DefaultSpeed, int lifes = BasicMovementBehavior.DefaultLifes)
     {
-        var o = new GameObject(ObjectName) { tag = CombatTags.Enemy };
+        var o = new GameObject(ObjectName) { tag = Tags.Enemy };
         ActorParts.Picture(o, look.controller, look.standing);
         ActorParts.Trigger(o, Shape.BodySize, Shape.BodyCentre);
 

@@ -11,15 +11,13 @@ namespace Gatecrawler.Game.Level;
 /// </summary>
 public sealed class GateBehavior : Behaviour
 {
-    public const string PlayerTag = HeroPrefab.PlayerTag;
-
     /// <summary>The room's hero; frozen on entry. The object that walked in when the scene gave none.</summary>
     public GameObject? hero;
     public string nextLevelName = "";
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag != PlayerTag) return;
+        if (other.tag != Tags.Player) return;
         var frozen = hero.Exists() ? hero! : other.gameObject;
         if (frozen.GetComponent<PlayerMovement>() is { } movement) movement.onhold = true;
         StartRoutine(changeLevel());

@@ -5,7 +5,6 @@ public static class LevelScenes
 {
     public const string LevelManager = "scene_lvl_manager";
     public const string LevelManagerDouble = "scene_lvl_manager_double";
-    public const string BossFight = State.SceneKinds.BossFight;
     public const string MerchantPos = "scene_merchant_pos_1";
     public const string MerchantNeg = "scene_merchant_neg_1";
 
@@ -22,7 +21,7 @@ public static class LevelScenes
     public static string? FirstSceneOf(int level) => level switch
     {
         >= 0 and < 5 => Chambers[level],
-        5 => BossFight,
+        5 => SceneKinds.BossFight,
         _ => null,
     };
 }

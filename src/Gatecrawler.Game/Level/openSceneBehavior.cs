@@ -1,5 +1,5 @@
-using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
 
@@ -18,20 +18,12 @@ public sealed class openSceneBehavior : Behaviour
     public const string ObjectName = "OpenScene";
     public const int ArrivalStartOrder = -100;
 
-    /// <summary>Where the hero stands when a room takes the start-chamber role: the start chamber's floor, as the room checker sees it.</summary>
-    public static readonly Vector3 ChamberStart = Content.Rooms.RoomGeometry.ChamberStart;
-
     /// <summary>Scene data only: the hero is looked up by name.</summary>
     public GameObject? hero;
     /// <summary>The room's category; picks its wiring rule.</summary>
     public string currentSceneName = "";
     /// <summary>This room's number within the level, once found.</summary>
     public int currentLevelNum;
-
-    private int prev;
-    private int next;
-    private int cross_prev;
-    private int cross_next;
 
     public GameObject? gatePositive;
     public GameObject? gateNegative;
@@ -53,7 +45,7 @@ public sealed class openSceneBehavior : Behaviour
 
     private void Arrive()
     {
-        var heroObject = Find(HeroVariables.HeroObjectName);
+        var heroObject = Find(HeroObject.Name);
         var manager = Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>();
         if (manager is null) return;
         var entries = Entries(manager.levelArray);
@@ -65,9 +57,9 @@ public sealed class openSceneBehavior : Behaviour
         }
 
         var left = Settings.GetInt(SettingsKeys.RoomId);
-        FindThisRoom(entries, left);
+        var found = FindThisRoom(entries, left);
         var n = currentLevelNum;
-        Wire(entries, n);
+        PointGates(GateWiring.For(currentSceneName, n, found ? Neighbours.Of(n) : default, entries));
         Place(heroObject, left, n);
         if (currentSceneName == RoomCategoryNames.OneWayPos && heroObject is not null) Face(heroObject, right: true);
         Settings.SetInt(SettingsKeys.RoomId, n);
@@ -77,104 +69,34 @@ public sealed class openSceneBehavior : Behaviour
     private void TakeChamberRole(proceduralBehavior manager, List<LevelEntry> entries, GameObject? heroObject)
     {
         currentLevelNum = 0;
-        prev = -1;
-        next = 1;
         currentSceneName = RoomCategoryNames.Chamber;
-        foreach (var e in entries)
-        {
-            if (e.roomId == next) PointGate(gatePositive, e.scene);
-            else if (e.roomId == prev) PointGate(gateNegative, e.scene);
-        }
+        PointGates(GateWiring.For(currentSceneName, 0, Neighbours.Of(0), entries));
         Settings.SetInt(SettingsKeys.RoomId, 0);
         Settings.SetString(SettingsKeys.RoomName, RoomCategoryNames.Chamber);
         manager.firstRun = true;
         if (heroObject is null) return;
-        heroObject.position = ChamberStart;
+        // The start chamber's floor, where the room checker proves the level playable from.
+        heroObject.position = RoomGeometry.ChamberStart;
         Face(heroObject, right: true);
     }
 
-    /// <summary>This room is the entry with the scene shown whose number neighbours the room just left; the last such entry wins.</summary>
-    private void FindThisRoom(List<LevelEntry> entries, int left)
+    /// <summary>
+    /// This room is the entry with the scene shown whose number neighbours the room just left; the last such entry
+    /// wins. False when there is none: the room keeps its scene's number.
+    /// </summary>
+    private bool FindThisRoom(List<LevelEntry> entries, int left)
     {
         var scene = runtime.ActiveSceneName;
+        var found = false;
         foreach (var e in entries)
         {
             var r = e.roomId;
             if (e.scene != scene) continue;
             if (r != left + 1 && r != left - 1 && r != left + RoomNumbers.CrossStep && r != left - RoomNumbers.CrossStep) continue;
             currentLevelNum = r;
-            prev = r - 1;
-            next = r + 1;
-            cross_prev = r - RoomNumbers.CrossStep;
-            cross_next = r + RoomNumbers.CrossStep;
+            found = true;
         }
-    }
-
-    private void Wire(List<LevelEntry> entries, int n)
-    {
-        var category = currentSceneName;
-        // Each category's own renumbering depends on n only, so it is done once before the entries are walked.
-        switch (category)
-        {
-            case RoomCategoryNames.AfterCrossroad when n < 0:
-                next = n - 1;
-                cross_prev = n + RoomNumbers.CrossStep;
-                break;
-            case RoomCategoryNames.OneWayNeg when n < 0:
-                prev = n - 1;
-                next = n + 1;
-                break;
-            case RoomCategoryNames.OneWayPos when n < 0:
-                prev = n + 1;
-                next = n - 1;
-                break;
-            case RoomCategoryNames.ExitPos:
-                if (n >= 1) prev = n - 1;
-                else if (n < 0) prev = n + 1;
-                break;
-            case RoomCategoryNames.ExitNeg:
-                if (n < 0) prev = n + 1;
-                else if (n > 0) prev = n - 1;
-                break;
-        }
-
-        var generic = !RoomCategoryNames.NotGeneric.Contains(category);
-        foreach (var e in entries)
-        {
-            var r = e.roomId;
-            var s = e.scene;
-            if (generic)
-            {
-                if (r == next) PointGate(gatePositive, s);
-                else if (r == prev) PointGate(gateNegative, s);
-            }
-            switch (category)
-            {
-                case RoomCategoryNames.AfterCrossroad:
-                    if (r == next) PointGate(gatePositive, s);
-                    else if (r == cross_prev) PointGate(gateNegative, s);
-                    break;
-                case RoomCategoryNames.Crossroad:
-                    if (r == next) PointGate(gatePositive, s);
-                    else if (r == prev) PointGate(gateNegative, s);
-                    else if (r == cross_next || r == cross_prev) PointGate(gateCrossPositive, s);
-                    break;
-                case RoomCategoryNames.OneWayNeg:
-                    if (r == next) PointGate(gatePositive, s);
-                    break;
-                case RoomCategoryNames.OneWayPos:
-                case RoomCategoryNames.ExitPos:
-                    if (r == prev) PointGate(gateNegative, s);
-                    break;
-                case RoomCategoryNames.ExitNeg:
-                    if (r == prev) PointGate(gatePositive, s);
-                    break;
-            }
-        }
-
-        // An exit's outer gate always leads on to the next level.
-        if (category == RoomCategoryNames.ExitPos) PointGate(gatePositive, LevelScenes.LevelManagerDouble);
-        else if (category == RoomCategoryNames.ExitNeg) PointGate(gateNegative, LevelScenes.LevelManagerDouble);
+        return found;
     }
 
     /// <summary>The placement table: the first row that holds decides; none moves nor turns him.</summary>
@@ -205,9 +127,16 @@ public sealed class openSceneBehavior : Behaviour
         else face.faceLeft();
     }
 
-    private static void PointGate(GameObject? gate, string scene)
+    private void PointGates(GateTargets targets)
     {
-        if (gate?.GetComponent<GateBehavior>() is { } g) g.nextLevelName = scene;
+        PointGate(gatePositive, targets.gatePositive);
+        PointGate(gateNegative, targets.gateNegative);
+        PointGate(gateCrossPositive, targets.gateCrossPositive);
+    }
+
+    private static void PointGate(GameObject? gate, string? scene)
+    {
+        if (scene is not null && gate?.GetComponent<GateBehavior>() is { } g) g.nextLevelName = scene;
     }
 
     private List<LevelEntry> Entries(List<string> levelArray)

@@ -11,9 +11,6 @@ namespace Gatecrawler.Game.Player;
 /// </summary>
 public sealed class BulletBehavior : Behaviour
 {
-    public const string SolidTag = Content.Rooms.RoomBuilder.SolidTag;
-    public const string EnemyTag = Enemies.CombatTags.Enemy;
-
     /// <summary>Where the impact effect appears; a child, so it travels with the bullet.</summary>
     public GameObject? target;
     public GameObject? effect;
@@ -38,7 +35,7 @@ public sealed class BulletBehavior : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag is SolidTag or EnemyTag) End();
+        if (other.tag is Tags.Solid or Tags.Enemy) End();
     }
 
     /// <summary>

@@ -15,9 +15,6 @@ namespace Gatecrawler.Game.Player;
 /// </summary>
 public static class HeroPrefab
 {
-    public const string HeroName = State.HeroVariables.HeroObjectName;
-    public const string PlayerTag = "Player";
-    public const string WeaponTag = "Weapon";
     public const string SortingLayer = "Middle";
     public const string EffectsLayer = "Effects";
 
@@ -35,7 +32,7 @@ public static class HeroPrefab
     /// <summary>The hero as a detached object tree, ready to adopt.</summary>
     public static GameObject Build(HeroTuning tuning, HeroLook look)
     {
-        var hero = new GameObject(HeroName) { tag = PlayerTag };
+        var hero = new GameObject(HeroObject.Name) { tag = Tags.Player };
         var lines = new HeroLines(tuning);
 
         var body = hero.AddComponent<Rigidbody2D>();
@@ -107,7 +104,7 @@ public static class HeroPrefab
     /// <summary>The bullet template: a weightless trigger that flies by its own velocity and leaves sparks.</summary>
     public static GameObject BuildBullet(HeroTuning tuning, HeroLook look)
     {
-        var bullet = new GameObject("Bullet") { tag = WeaponTag };
+        var bullet = new GameObject("Bullet") { tag = Tags.Weapon };
         var body = bullet.AddComponent<Rigidbody2D>();
         body.gravityScale = 0;
         var area = bullet.AddComponent<CircleCollider2D>();

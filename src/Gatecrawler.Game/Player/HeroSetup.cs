@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 
 namespace Gatecrawler.Game.Player;
 
@@ -11,7 +12,7 @@ public static class HeroSetup
         var tuning = HeroTuning.Load(content.Root);
         var look = HeroLook.Load(runtime.Art, content.Root, runtime.Log);
         runtime.Physics.gravity = new Vector2(0, -tuning.WorldGravity);
-        content.Prefabs.RegisterKitPiece(HeroPrefab.HeroName, kit =>
+        content.Prefabs.RegisterKitPiece(HeroObject.Name, kit =>
         {
             var hero = HeroPrefab.Build(tuning, look);
             hero.localPosition = kit.HeroStart;

@@ -16,8 +16,6 @@ namespace Gatecrawler.Game.Player;
 /// </summary>
 public sealed class PlayerMovement : Behaviour
 {
-    public const string PlatformsLayer = Content.Rooms.RoomBuilder.PlatformsLayer;
-    public const string OnScreenControlsName = OnScreenLayout.ObjectName;
     /// <summary>How long a jump out of a crunch keeps the next crunch from starting.</summary>
     public const float CrunchPause = 0.5f;
 
@@ -67,7 +65,7 @@ public sealed class PlayerMovement : Behaviour
         gunAnimator = gun?.GetComponent<Animator>();
         effects = GetComponent<EffectBehavior>();
         sounds = GetComponent<soundBehavior>();
-        if (!joystick.Exists()) joystick = Find(OnScreenControlsName)?.GetComponentInChildren<VirtualJoystick>();
+        if (!joystick.Exists()) joystick = Find(OnScreenLayout.ObjectName)?.GetComponentInChildren<VirtualJoystick>();
     }
 
     protected override void OnFrame()
@@ -215,7 +213,7 @@ public sealed class PlayerMovement : Behaviour
         if (from is null || to is null) return false;
         var a = from.position;
         var b = to.position;
-        return Physics.Linecast(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), PlatformsLayer);
+        return Physics.Linecast(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), Layers.Platforms);
     }
 
     /// <summary>The hero's rotation applied to (1, 0).</summary>

@@ -12,7 +12,6 @@ namespace Gatecrawler.Game.State;
 public sealed partial class HeroVariables : Behaviour
 {
     public const string ObjectName = "HeroVariables";
-    public const string HeroObjectName = "Hero";
 
     public const int MaxAmmo = 99;
     public const int MaxGems = 9999;
@@ -75,7 +74,7 @@ public sealed partial class HeroVariables : Behaviour
 
     protected override void OnFrame()
     {
-        if (!player.Exists()) player = Find(HeroObjectName);
+        if (!player.Exists()) player = Find(HeroObject.Name);
         gunActive = ammo > 0;
         ChooseMusic();
         if (Input.GetKeyDown(Control.Escape)) runtime.Quit();
@@ -168,7 +167,7 @@ public sealed partial class HeroVariables : Behaviour
         }
         hearts = 0;
         death = true;
-        var hero = Find(HeroObjectName);
+        var hero = Find(HeroObject.Name);
         if (hero is null) return;
         hero.GetComponent<IHeroDeath>()?.destroyHero();
         soundExplosion();

@@ -1,9 +1,10 @@
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 
 namespace Gatecrawler.Game.State;
 
-/// <summary>The nine clips of the run state. A clip not made yet stays null, and a source plays nothing for it.</summary>
+/// <summary>The nine clips of the run state. A clip the sound library lacks stays null, and a source plays nothing for it.</summary>
 public sealed class HeroVariablesClips
 {
     public static readonly HeroVariablesClips None = new();

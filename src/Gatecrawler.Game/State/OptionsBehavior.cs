@@ -9,8 +9,6 @@ namespace Gatecrawler.Game.State;
 /// </summary>
 public sealed class OptionsBehavior : Behaviour
 {
-    public const string BackToMainScene = SceneKinds.EnterDouble;
-
     /// <summary>The run-state object, looked up by name.</summary>
     public GameObject? variables;
     public GameObject? optionsPannel;
@@ -50,7 +48,7 @@ public sealed class OptionsBehavior : Behaviour
         Settings.SetInt(SettingsKeys.GameTime, 0);
         Settings.SetInt(SettingsKeys.Death, 0);
         Settings.SetInt(SettingsKeys.Shots, 0);
-        LoadScene(BackToMainScene);
+        LoadScene(SceneKinds.EnterDouble);
     }
 
     public void ToggleSound()

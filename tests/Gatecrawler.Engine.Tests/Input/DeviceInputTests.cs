@@ -59,6 +59,25 @@ public class DeviceInputTests
     }
 
     [Fact]
+    public void TheDeviceInUseIsTheOneLastPressedAndAHeldKeyDoesNotTakeItBack()
+    {
+        var (w, d, s) = World();
+        Assert.Equal(InputDevice.Keyboard, w.Runtime.Input.lastDevice);
+        d.Press("C");
+        Frame(w, d, s);
+        d.PadConnected = true;
+        d.buttons.Add(PadButton.North);
+        Frame(w, d, s);
+        Assert.Equal(InputDevice.Pad, w.Runtime.Input.lastDevice);
+        d.buttons.Clear();
+        Frame(w, d, s, ticks: 3); // C still held from before, not pressed anew
+        Assert.Equal(InputDevice.Pad, w.Runtime.Input.lastDevice);
+        d.Press("X");
+        Frame(w, d, s);
+        Assert.Equal(InputDevice.Keyboard, w.Runtime.Input.lastDevice);
+    }
+
+    [Fact]
     public void ATapBetweenTwoFramesIsStillSeenForOneTick()
     {
         var (w, d, s) = World();

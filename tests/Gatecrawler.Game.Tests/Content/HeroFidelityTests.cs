@@ -1,7 +1,9 @@
 using System.Numerics;
+using Gatecrawler.Checking;
 using Gatecrawler.Engine.Input;
-using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Content;

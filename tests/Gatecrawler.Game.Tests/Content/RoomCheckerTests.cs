@@ -1,4 +1,4 @@
-using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Checking;
 using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Game.Tests.Content;

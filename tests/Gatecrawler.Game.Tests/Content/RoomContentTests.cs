@@ -1,4 +1,6 @@
-using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Checking;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 using Xunit.Abstractions;
 
@@ -18,7 +20,7 @@ public class RoomContentTests(ITestOutputHelper output)
         var reports = checker.Check(content.Rooms.Files());
 
         Assert.NotEmpty(reports);
-        output.WriteLine($"{reports.Count} rooms checked; not written yet: {checker.Unwritten.Count()}; kit pieces still missing: {string.Join(", ", checker.MissingKit)}");
+        output.WriteLine($"{reports.Count} rooms checked; catalogued without a file: {checker.Unwritten.Count()}; kit pieces not registered: {string.Join(", ", checker.MissingKit)}");
         var failed = reports.Where(r => !r.Passed).SelectMany(r => r.Problems).ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }

@@ -1,5 +1,5 @@
+using Gatecrawler.Checking;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game.Content.Checking;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;

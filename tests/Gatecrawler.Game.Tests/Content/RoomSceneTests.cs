@@ -2,7 +2,9 @@ using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
@@ -193,7 +195,7 @@ public class RoomSceneTests
             Assert.True(w.LogLines.Contains("scene_corridor_2.room:17:6: unknown character 'Q'"), string.Join("\n", w.LogLines.Lines.Select(l => l.line)));
             Assert.True(w.LogLines.Contains("staying in \"scene_chamber\""));
 
-            // A catalogued room whose file is not written yet is refused the same way.
+            // A catalogued room without a file is refused the same way.
             Assert.False(w.Runtime.LoadScene("scene_corridor_3"));
             Assert.True(w.LogLines.Contains("scene_corridor_3.room:1:1: the room file does not exist"));
         }

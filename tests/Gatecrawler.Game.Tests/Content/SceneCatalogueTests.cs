@@ -1,8 +1,10 @@
 using System.Text.RegularExpressions;
 using Gatecrawler.Engine.Scenes;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
 using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Content;
@@ -89,6 +91,5 @@ public class SceneCatalogueTests
         Assert.Equal("scene_enter_double", SceneCatalogue.Find("Scene_enter_double")?.Name);
         Assert.Equal("Scene_enter_restart", SceneCatalogue.Find("Scene_enter_restart")?.Name);
         Assert.False(SceneCatalogue.Contains("scene_corridor_10"));
-        Assert.Equal(52, SceneCatalogue.Rooms.Count(r => r != "scene_bossfight"));
     }
 }

@@ -1,7 +1,9 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Presentation.Ambient;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.ContentRooms;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Presentation.Ambient;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.Tests.Content;
 using Gatecrawler.Testing;
 

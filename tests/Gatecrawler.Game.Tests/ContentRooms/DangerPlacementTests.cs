@@ -1,4 +1,6 @@
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Enemies.Fire;
 using Gatecrawler.Game.Enemies.Flyer;

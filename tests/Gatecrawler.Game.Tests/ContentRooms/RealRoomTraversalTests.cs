@@ -1,9 +1,11 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
-using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
+using Gatecrawler.Game.Tests.Level;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.ContentRooms;
@@ -43,7 +45,7 @@ public class RealRoomTraversalTests
         private int Here => roomOfScene[Shown];
         public IEnumerable<string> Log => w.LogLines.Lines.Select(l => l.line);
 
-        private GameObject Hero => w.Get(HeroVariables.HeroObjectName);
+        private GameObject Hero => w.Get(HeroObject.Name);
 
         private string Target(string gate) =>
             w.Runtime.FindIncludingInactive(gate)?.GetComponent<GateBehavior>()?.nextLevelName ?? "";
@@ -51,7 +53,7 @@ public class RealRoomTraversalTests
         private void Settle()
         {
             w.Step();
-            foreach (var enemy in w.Runtime.Objects.Where(o => o.tag == CombatTags.Enemy).ToList()) w.Runtime.Destroy(enemy);
+            foreach (var enemy in w.Runtime.Objects.Where(o => o.tag == Tags.Enemy).ToList()) w.Runtime.Destroy(enemy);
             w.Step();
         }
 
@@ -73,15 +75,13 @@ public class RealRoomTraversalTests
         /// <summary>Generates the template's level again and again, as a new level would be, until that template is drawn.</summary>
         public int GenerateTemplate(int template)
         {
-            var level = Enumerable.Range(0, 5).First(l => LevelDraws.RangeOf(l)!.Value.end > template);
-            for (var i = 0; Manager.template != template || State.currentLevel != level; i++)
+            var level = TemplateDraw.Until(template, () => (Manager.template, State.currentLevel), wanted =>
             {
-                Assert.True(i < 200, $"template {template} never drawn");
-                State.currentLevel = level;
+                State.currentLevel = wanted;
                 Manager.firstRun = false;
                 Manager.generateGrid();
                 w.Step(2);
-            }
+            });
             Settle();
             ReadLevel();
             return level;
@@ -208,7 +208,7 @@ public class RealRoomTraversalTests
         for (var level = 0; level < 5; level++) run.PlayLevel(level);
         Assert.Equal(5, run.State.currentLevel);
         // Past level 4 the boss stage follows; its room is not part of this set.
-        Assert.DoesNotContain(run.Log, l => l.Contains("cannot load", StringComparison.Ordinal) && !l.Contains(LevelScenes.BossFight, StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Log, l => l.Contains("cannot load", StringComparison.Ordinal) && !l.Contains(SceneKinds.BossFight, StringComparison.Ordinal));
     }
 
     public static IEnumerable<object[]> Templates => Enumerable.Range(0, GridTemplates.Count).Select(t => new object[] { t });

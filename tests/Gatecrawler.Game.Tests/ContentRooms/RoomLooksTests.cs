@@ -1,6 +1,6 @@
 using System.Numerics;
-using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Game.Tests.ContentRooms;
@@ -8,8 +8,6 @@ namespace Gatecrawler.Game.Tests.ContentRooms;
 /// <summary>The level looks file: which tile set and background a room shows in which levels.</summary>
 public class RoomLooksTests
 {
-    private static readonly ArtLibrary Art = ArtLibrary.LoadFolder(Path.Combine(GameContent.FindRoot(), "art"));
-
     private static (RoomLooks looks, List<string> errors) Read(string text)
     {
         var path = Path.Combine(Path.GetTempPath(), $"looks-{Guid.NewGuid():N}.txt");
@@ -17,7 +15,7 @@ public class RoomLooksTests
         try
         {
             var sink = new MemoryLogSink();
-            var looks = RoomLooks.Load(path, Art, new Log(sink));
+            var looks = RoomLooks.Load(path, GameArt.Art, new Log(sink));
             return (looks, sink.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.line.Replace(path, "looks.txt")).ToList());
         }
         finally

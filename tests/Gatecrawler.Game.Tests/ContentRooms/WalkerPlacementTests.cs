@@ -1,5 +1,7 @@
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Enemies;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler.Game.Tests.ContentRooms;
 

@@ -15,15 +15,13 @@ namespace Gatecrawler.Game.Tests.Enemies;
 /// </summary>
 internal sealed class CombatFixture
 {
-    private static readonly Lazy<ArtLibrary> GameArt = new(() => ArtLibrary.LoadFolder(Path.Combine(GameContent.FindRoot(), "art")));
-
     private static readonly Lazy<Engine.Audio.AudioLibrary> CombatSounds = new(() =>
     {
-        var folder = Path.Combine(GameContent.FindRoot(), WalkerLook.SoundFolder);
+        var folder = Path.Combine(Game.Content.GameContent.FindRoot(), WalkerLook.SoundFolder);
         return Engine.Audio.AudioLibrary.Load(folder, folder, new Engine.Diagnostics.Log());
     });
 
-    public static ArtLibrary Art => GameArt.Value;
+    public static ArtLibrary Art => GameArt.Art;
     public static Engine.Audio.AudioLibrary Sounds => CombatSounds.Value;
 
     /// <summary>An enemy's or trap's look as the game loads it.</summary>
@@ -57,7 +55,7 @@ internal sealed class CombatFixture
     /// <summary>A hero at the origin that the physics does not move; his damage carries the game's death pieces.</summary>
     public DamageBehavior Hero(bool dynamicBody = false)
     {
-        var hero = World.Create(CombatSetup.HeroName, o =>
+        var hero = World.Create(HeroObject.Name, o =>
         {
             o.tag = "Player";
             o.AddComponent<Rigidbody2D>().bodyType = dynamicBody ? BodyType.Dynamic : BodyType.Static;
@@ -70,7 +68,7 @@ internal sealed class CombatFixture
     }
 
     /// <summary>A trigger with <paramref name="tag"/>, parked far away until <see cref="Touch"/> moves it onto the hero.</summary>
-    public GameObject Harm(string tag = CombatTags.Enemy, string name = "Spikes") =>
+    public GameObject Harm(string tag = Tags.Enemy, string name = "Spikes") =>
         World.Create(name, o =>
         {
             o.tag = tag;

@@ -5,6 +5,7 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Flow.GameOver;
+using Gatecrawler.Game.Presentation.Hud;
 using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Tests.Enemies;
@@ -88,7 +89,7 @@ public class DamageTests
     {
         var f = new CombatFixture();
         var damage = f.Hero();
-        var boss = f.Harm(CombatTags.Boss, CombatTags.Boss);
+        var boss = f.Harm(Tags.Boss, Tags.Boss);
         var monk = boss.AddComponent<Monk>();
 
         CombatFixture.Touch(boss, true);
@@ -118,7 +119,7 @@ public class DamageTests
     {
         var f = new CombatFixture();
         f.Settings().SetInt(SettingsKeys.Death, 4);
-        var canvas = new GameObject(gameOverBehavior.CanvasName);
+        var canvas = new GameObject(HudPrefab.CanvasName);
         canvas.AddComponent<Canvas>();
         GameOverPrefab.AddTo(canvas, CombatFixture.Art, Array.Empty<GameObject>());
         f.Runtime.Adopt(canvas);

@@ -31,7 +31,7 @@ public class FireTests
         f.World.Create("Block", o =>
         {
             o.tag = tag;
-            o.layer = RoomBuilder.PlatformsLayer;
+            o.layer = Layers.Platforms;
             o.position = new Vector3(x, y, 0);
             o.AddComponent<BoxCollider2D>().size = new Vector2(40, 8);
         });
@@ -45,7 +45,7 @@ public class FireTests
         for (ulong seed = 1; seed <= 12; seed++)
         {
             var f = new CombatFixture(seed);
-            Block(f, RoomBuilder.SolidTag, 100, 0);
+            Block(f, Tags.Solid, 100, 0);
             var (fire, _, _) = Drop(f, 100, runningY: -40, bound: 150);
             var landed = 0;
             for (var tick = 0; tick < 60 && fire.Falling.ActiveSelf; tick++, landed++) f.World.Step();
@@ -66,7 +66,7 @@ public class FireTests
     }
 
     [Theory]
-    [InlineData(CombatTags.Enemy)]
+    [InlineData(Tags.Enemy)]
     [InlineData("Player")]
     [InlineData("Untagged")]
     public void TouchingAnythingNotSolidKeepsItFalling(string tag)
@@ -85,7 +85,7 @@ public class FireTests
     public void TheRunningFireTurnsSixteenPixelsPastEitherBoundAndRunsBack()
     {
         var f = new CombatFixture();
-        Block(f, RoomBuilder.SolidTag, 0, 0);
+        Block(f, Tags.Solid, 0, 0);
         var (fire, _, _) = Drop(f, 0, runningY: 4, bound: 20);
         f.World.Step(15);
         var (left, right, turns, facing) = (float.MaxValue, float.MinValue, 0, fire.Running.localScale.X);
@@ -126,8 +126,8 @@ public class FireCrackTests
         f.Runtime.Physics.gravity = PhysicsWorld.DefaultGravity;
         f.World.Create("Floor", o =>
         {
-            o.tag = RoomBuilder.SolidTag;
-            o.layer = RoomBuilder.PlatformsLayer;
+            o.tag = Tags.Solid;
+            o.layer = Layers.Platforms;
             o.AddComponent<BoxCollider2D>().size = new Vector2(200, 8);
         });
         var hero = f.Hero().gameObject;

@@ -93,7 +93,7 @@ public class FlyerTests
     {
         var (f, flyer) = Meet(new Vector2(-300, 0));
         var animator = flyer.GetComponent<Animator>()!;
-        var bullet = f.Harm(CombatTags.Weapon, "Bullet");
+        var bullet = f.Harm(Tags.Weapon, "Bullet");
         var roots = RootNames(f);
         for (var shot = 1; shot <= 3; shot++)
         {

@@ -2,10 +2,12 @@ using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Physics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Flow.GameOver;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups.Pools;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Enemies;
@@ -41,7 +43,7 @@ public class RoomCombatTests
     public void TheHeroShootsAWalkerDeadIsKilledByAnotherAndRestartsAtLevelZero(Control restart)
     {
         var (w, content) = FirstRoom();
-        var hero = w.Get(CombatSetup.HeroName);
+        var hero = w.Get(HeroObject.Name);
         var damage = hero.GetComponent<DamageBehavior>()!;
         var run = w.Get("HeroVariables").GetComponent<Game.State.HeroVariables>()!;
         w.Step(30); // landed
@@ -77,8 +79,8 @@ public class RoomCombatTests
         w.Step(5);
         Assert.Equal(LevelScenes.ChamberOf(0), w.Runtime.ActiveSceneName);
         Assert.Equal((0, run.defaultHeart, run.defaultAmmo, false), (run.currentLevel, run.hearts, run.ammo, run.death));
-        Assert.True(w.Get(CombatSetup.HeroName).ActiveSelf);
-        Assert.NotSame(damage, w.Get(CombatSetup.HeroName).GetComponent<DamageBehavior>());
+        Assert.True(w.Get(HeroObject.Name).ActiveSelf);
+        Assert.NotSame(damage, w.Get(HeroObject.Name).GetComponent<DamageBehavior>());
         Assert.DoesNotContain(w.LogLines.Lines, l => l.level == Engine.Diagnostics.LogLevel.Error);
     }
 }

@@ -18,7 +18,7 @@ public class ShooterTests
         var f = new CombatFixture();
         f.World.Create("Floor", o =>
         {
-            o.layer = CombatTags.PlatformsLayer;
+            o.layer = Layers.Platforms;
             o.position = new Vector3(0, -ShooterPrefab.FeetBelow - 4, 0);
             o.AddComponent<BoxCollider2D>().size = new Vector2(400, 8);
         });
@@ -151,7 +151,7 @@ public class ShooterTests
     public void ThreeShotsKillItBloodTwiceWithItsHurtCodeThenTheExplosionAndNoDrop()
     {
         var (f, shooter, _) = Shooter();
-        var bullet = f.Harm(CombatTags.Weapon, "Bullet");
+        var bullet = f.Harm(Tags.Weapon, "Bullet");
         var roots = RootNames(f);
         for (var shot = 1; shot <= 3; shot++)
         {

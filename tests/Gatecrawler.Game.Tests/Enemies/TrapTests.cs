@@ -154,7 +154,7 @@ public class LaserTrapTests
         // A ledge from x −40 to 40 whose underside is at y 4, the top of the emitter's cell.
         f.World.Create("Ledge", o =>
         {
-            o.layer = CombatTags.PlatformsLayer;
+            o.layer = Layers.Platforms;
             o.position = new Vector3(0, 8, 0);
             o.AddComponent<BoxCollider2D>().size = new Vector2(80, 8);
         });

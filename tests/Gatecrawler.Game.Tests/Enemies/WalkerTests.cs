@@ -27,12 +27,12 @@ public class WalkerTests
     private static void Block(CombatFixture f, float left, float bottom, float right, float top) =>
         f.World.Create("Block", o =>
         {
-            o.layer = CombatTags.PlatformsLayer;
+            o.layer = Layers.Platforms;
             o.position = new Vector3((left + right) / 2, (bottom + top) / 2, 0);
             o.AddComponent<BoxCollider2D>().size = new Vector2(right - left, top - bottom);
         });
 
-    private static GameObject Bullet(CombatFixture f, string tag = CombatTags.Weapon) => f.Harm(tag, "Bullet");
+    private static GameObject Bullet(CombatFixture f, string tag = Tags.Weapon) => f.Harm(tag, "Bullet");
 
     /// <summary>Moves the bullet onto the walker for one tick and away again for the next.</summary>
     private static void Shoot(CombatFixture f, GameObject bullet, BasicMovementBehavior walker)
@@ -90,7 +90,7 @@ public class WalkerTests
     }
 
     [Theory]
-    [InlineData(CombatTags.Enemy)]
+    [InlineData(Tags.Enemy)]
     [InlineData("Player")]
     [InlineData("Untagged")]
     public void OtherTagsChangeNothing(string tag)

@@ -1,8 +1,11 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Input.OnScreen;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Flow.GameOver;
+using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Presentation.Hud;
 using Gatecrawler.Game.Tests.Enemies;
 using Gatecrawler.Game.Tests.Level;
 using Gatecrawler.Testing;
@@ -15,7 +18,7 @@ public class GameOverTests
     private static (gameOverBehavior screen, GameObject hud) Screen(TestWorld w)
     {
         w.Runtime.Art = CombatFixture.Art;
-        var canvas = new GameObject(gameOverBehavior.CanvasName);
+        var canvas = new GameObject(HudPrefab.CanvasName);
         canvas.AddComponent<Canvas>();
         var hud = new GameObject("HUD");
         hud.SetParent(canvas);
@@ -69,7 +72,7 @@ public class GameOverTests
     public void TheMainMenuButtonGoesToTheMainMenu()
     {
         var f = new CombatFixture();
-        f.Runtime.Scenes.Register(gameOverBehavior.MainMenuScene, static _ => { });
+        f.Runtime.Scenes.Register(SceneKinds.EnterDouble, static _ => { });
         var (screen, _) = Screen(f.World);
         screen.proceedToMain();
         f.World.Step();
@@ -80,8 +83,8 @@ public class GameOverTests
     public void TheKeyRRestartsOnlyWhileTheRestartButtonsShow()
     {
         var f = new CombatFixture();
-        f.Runtime.Scenes.Register(RestartGame.RestartScene, static _ => { });
-        var controls = f.World.Create(RestartGame.OnScreenControlsName);
+        f.Runtime.Scenes.Register(RestartScreen.Name, static _ => { });
+        var controls = f.World.Create(OnScreenLayout.ObjectName);
         var (screen, _) = Screen(f.World);
         screen.hideAllJustLeaveGameOver();
         var restart = screen.gameOverScreen!.FindDescendant("Skull")!.GetComponent<RestartGame>()!;
@@ -100,6 +103,6 @@ public class GameOverTests
 
         f.World.Tap(Control.R);
         f.World.Step();
-        Assert.Equal(RestartGame.RestartScene, f.Runtime.ActiveSceneName);
+        Assert.Equal(RestartScreen.Name, f.Runtime.ActiveSceneName);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.State;
 
@@ -13,12 +14,7 @@ public class ArrivalTests
         var f = new LevelFixture(seed);
         MiniRooms.RegisterAll(f.Runtime);
         f.EnterLevelManager();
-        var level = Enumerable.Range(0, 5).First(l => LevelDraws.RangeOf(l)!.Value.end > template);
-        for (var i = 0; f.Manager.template != template || f.Run.currentLevel != level; i++)
-        {
-            Assert.True(i < 200, $"template {template} never drawn");
-            f.Generate(level);
-        }
+        TemplateDraw.Until(template, () => (f.Manager.template, f.Run.currentLevel), f.Generate);
         return f;
     }
 
@@ -46,7 +42,7 @@ public class ArrivalTests
         Assert.Equal(0, f.Settings.GetInt(SettingsKeys.RoomId));
         Assert.Equal("scene_chamber", f.Settings.GetString(SettingsKeys.RoomName));
         Assert.True(f.Manager.firstRun);
-        Assert.Equal(openSceneBehavior.ChamberStart, Hero(f).position);
+        Assert.Equal(RoomGeometry.ChamberStart, Hero(f).position);
         Assert.Equal(Vector3.One, Hero(f).localScale);
     }
 

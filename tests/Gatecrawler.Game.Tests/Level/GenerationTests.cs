@@ -134,7 +134,7 @@ public class GenerationTests
         Assert.Equal("scene_chamber_lvl_5,0,0", a[1]);
         Assert.Matches(@"^scene_corridor_hard_[1-6],1,0$", a[2]);
         f.World.Step();
-        Assert.Equal(LevelScenes.BossFight, f.SceneShown);
+        Assert.Equal(SceneKinds.BossFight, f.SceneShown);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ internal sealed class LevelFixture
             .Concat(new[]
             {
                 "scene_chamber", "scene_chamber_lvl_2", "scene_chamber_lvl_3", "scene_chamber_lvl_4", "scene_chamber_lvl_5",
-                LevelScenes.MerchantPos, LevelScenes.MerchantNeg, LevelScenes.BossFight,
+                LevelScenes.MerchantPos, LevelScenes.MerchantNeg, SceneKinds.BossFight,
             });
     }
 }

@@ -40,7 +40,7 @@ internal static class MiniRooms
     public static void RegisterAll(Runtime runtime)
     {
         foreach (var scene in LevelFixture.AllLevelSceneNames())
-            if (scene != LevelScenes.BossFight) Register(runtime, scene, CategoryOf(scene));
+            if (scene != SceneKinds.BossFight) Register(runtime, scene, CategoryOf(scene));
     }
 
     public static void Register(Runtime runtime, string scene, string category, Action<Runtime>? extra = null) =>
@@ -53,7 +53,7 @@ internal static class MiniRooms
     public static void Build(Runtime rt, string category, string gateSceneData = SceneDataTarget)
     {
         var hero = rt.CreateObject("Hero");
-        hero.tag = GateBehavior.PlayerTag;
+        hero.tag = Tags.Player;
         hero.localPosition = HeroSpawn;
         hero.AddComponent<Rigidbody2D>().gravityScale = 0;
         hero.AddComponent<BoxCollider2D>().size = new System.Numerics.Vector2(8, 8);

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Fades;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
@@ -34,7 +37,7 @@ public class RoomFileTests
 
         var hero = w.Get("Hero");
         // Within the physics settling of the step that followed.
-        Assert.InRange(Vector3.Distance(openSceneBehavior.ChamberStart, hero.position), 0, 0.5f);
+        Assert.InRange(Vector3.Distance(RoomGeometry.ChamberStart, hero.position), 0, 0.5f);
         Assert.Equal(1f, hero.localScale.X);
 
         // Into the positive gate's trigger: the crossroad loads a second later and takes the hero in at negX.

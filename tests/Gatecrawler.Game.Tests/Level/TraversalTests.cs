@@ -1,4 +1,5 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.State;
 
@@ -111,7 +112,7 @@ public class TraversalTests
         var level = f.Run.currentLevel;
         var walk = new Walk(f);
         Assert.Equal(0, walk.Here);
-        Assert.Equal(openSceneBehavior.ChamberStart, f.World.Get("Hero").position);
+        Assert.Equal(RoomGeometry.ChamberStart, f.World.Get("Hero").position);
 
         walk.Explore();
         Assert.Equal(walk.SceneOfRoom.Keys.Order(), walk.Visited.Order());

@@ -90,7 +90,7 @@ public class LinkTests
             addresses = PublisherLinks.Parse("more_games https://example.com/more\nlike_us https://example.com/like\n", "links.txt", log),
             opener = new LinkOpener(f.Launcher, log),
         };
-        f.World.LoadScene("menu_with_links", rt => MenuScreen.Build(rt, configured, Gatecrawler.Game.State.SceneKinds.Enter));
+        f.World.LoadScene("menu_with_links", rt => MenuScreen.Build(rt, configured, SceneKinds.Enter));
         f.World.Step();
         f.World.Get("LikeUs").GetComponent<Gatecrawler.Engine.UI.Button>()!.Click();
         f.World.Get("MoreGames").GetComponent<Gatecrawler.Engine.UI.Button>()!.Click();

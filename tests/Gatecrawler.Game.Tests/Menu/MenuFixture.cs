@@ -1,33 +1,21 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.UI;
-using Gatecrawler.Game.Flow.Links;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Menu;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Menu;
-
-/// <summary>Records what would have been handed to the browser.</summary>
-internal sealed class RecordingLauncher : IAddressLauncher
-{
-    public readonly List<string> opened = new();
-
-    public bool Launch(string address, out string? problem)
-    {
-        opened.Add(address);
-        problem = null;
-        return true;
-    }
-}
 
 /// <summary>The game with its own content, started in the main menu as the program starts.</summary>
 internal sealed class MenuFixture
 {
     public MenuFixture(Action<GameContent>? configure = null)
     {
-        Content = new GameContent(GameContent.FindRoot()) { AddressLauncher = Launcher };
+        Content = new GameContent(GameContent.FindRoot());
         configure?.Invoke(Content);
-        GameSetup.Install(World.Runtime, Content);
+        GameSetup.Install(World.Runtime, Content, Launcher);
         World.Runtime.LoadSceneNow(GameSetup.StartScene);
         World.Step();
     }

@@ -2,6 +2,7 @@ using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Input.Devices;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Level;
 
 namespace Gatecrawler.Game.Tests.Menu;

@@ -11,9 +11,9 @@ public class MenuTests
     public void TheProgramStartsInTheMenuWithOneRunStateAndTheFocusOnNewGame()
     {
         var f = new MenuFixture();
-        Assert.Equal(MenuScenes.Enter, f.Scene);
+        Assert.Equal(SceneKinds.Enter, f.Scene);
         Assert.Equal("NewGame", f.UI.focused?.gameObject.name);
-        f.World.Runtime.LoadSceneNow(MenuScenes.EnterDouble);
+        f.World.Runtime.LoadSceneNow(SceneKinds.EnterDouble);
         f.World.Step();
         Assert.Single(f.World.Runtime.Objects, o => o.name == HeroVariables.ObjectName);
         Assert.Equal("bgMain", f.Run.backgroundMusic!.clip?.name);
@@ -52,7 +52,7 @@ public class MenuTests
         f.StepUntilScene(LevelScenes.FirstSceneOf(0)!);
         Assert.Equal(2, f.World.Settings.GetInt(SettingsKeys.Death));
 
-        f.World.Runtime.LoadSceneNow(MenuScenes.EnterDouble);
+        f.World.Runtime.LoadSceneNow(SceneKinds.EnterDouble);
         f.World.Step();
         f.Menu.StartNewGame();
         Assert.Equal(0, f.World.Settings.GetInt(SettingsKeys.Death));
@@ -87,10 +87,10 @@ public class MenuTests
         Assert.Equal(0, f.Run.currentLevel);
         Assert.Equal(0, f.World.Settings.GetInt(SettingsKeys.Shots));
         f.World.StepSeconds(0.5);
-        Assert.Equal(MenuScenes.Enter, f.Scene); // the screen is still darkening
+        Assert.Equal(SceneKinds.Enter, f.Scene); // the screen is still darkening
         f.StepUntilScene(LevelScenes.FirstSceneOf(0)!);
         Assert.Equal(LevelScenes.FirstSceneOf(0), f.Scene);
-        Assert.NotNull(f.World.Runtime.Find(HeroVariables.HeroObjectName));
+        Assert.NotNull(f.World.Runtime.Find(HeroObject.Name));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class MenuTests
         f.World.Touch(1, TouchPhase.Up, 60, 50);
         f.World.Step();
         Assert.Equal("MusicSwitch", f.UI.focused?.gameObject.name);
-        Assert.Equal(MenuScenes.Enter, f.Scene);
+        Assert.Equal(SceneKinds.Enter, f.Scene);
         Assert.Equal(0, f.World.Settings.GetInt(SettingsKeys.RoomId));
 
         f.World.Tap(Control.Down);
@@ -139,7 +139,7 @@ public class MenuTests
         f.World.Step(30);
         f.World.Tap(Control.Z);
         f.World.Step();
-        Assert.Equal(MenuScenes.EnterDouble, f.Scene);
+        Assert.Equal(SceneKinds.EnterDouble, f.Scene);
         Assert.Equal(0, f.Run.gems_total);
 
         // A click anywhere on the credits does the same.
@@ -149,7 +149,7 @@ public class MenuTests
         f.World.Step();
         f.World.Touch(3, TouchPhase.Up, 10, 130);
         f.World.Step();
-        Assert.Equal(MenuScenes.EnterDouble, f.Scene);
+        Assert.Equal(SceneKinds.EnterDouble, f.Scene);
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public class MenuTests
         Assert.Equal(1, device.CountOf("menu_select"));
         Assert.NotNull(f.World.Runtime.Find(MenuSounds.ObjectName));
 
-        f.World.Runtime.LoadSceneNow(MenuScenes.EnterDouble);
+        f.World.Runtime.LoadSceneNow(SceneKinds.EnterDouble);
         f.World.Step();
         f.Run.fxActive = false;
         f.World.Tap(Control.Down);

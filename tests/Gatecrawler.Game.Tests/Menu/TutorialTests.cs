@@ -1,10 +1,9 @@
 using System.Numerics;
+using Gatecrawler.Checking;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game.Content.Checking;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Flow.Menu.Tutorial;
-using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Tests.Menu;
 
@@ -45,7 +44,7 @@ public class TutorialTests
         var boxes = hints.Select(h => h.FindChild("HintBox")!).ToList();
         Assert.All(boxes, b => Assert.False(b.ActiveSelf));
 
-        var hero = f.World.Get(HeroVariables.HeroObjectName);
+        var hero = f.World.Get(HeroObject.Name);
         var second = hints.OrderBy(h => h.position.X).ElementAt(1);
         hero.position = new Vector3(second.position.X, hero.position.Y, 0);
         f.World.Step(3);
@@ -53,7 +52,7 @@ public class TutorialTests
         Assert.Contains("Jump", second.GetComponentInChildren<Engine.UI.TextWidget>()!.text);
 
         hero.position = f.World.Get(RoomParts.GatePositive).position;
-        f.StepUntilScene(MenuScenes.EnterDouble, seconds: 2);
-        Assert.Equal(MenuScenes.EnterDouble, f.Scene);
+        f.StepUntilScene(SceneKinds.EnterDouble, seconds: 2);
+        Assert.Equal(SceneKinds.EnterDouble, f.Scene);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Pause;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 

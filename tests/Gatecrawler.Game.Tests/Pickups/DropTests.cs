@@ -1,9 +1,10 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Pickups.Drops;
-using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler.Game.Tests.Pickups;
 
@@ -60,7 +61,7 @@ public class DropTests
         f.Run.hearts = 2;
         var floor = f.World.Create("Floor", o =>
         {
-            o.tag = Game.Content.Rooms.RoomBuilder.SolidTag;
+            o.tag = Tags.Solid;
             o.position = new Vector3(0, -40, 0);
             o.AddComponent<BoxCollider2D>().size = new Vector2(64, 8);
         });
@@ -76,7 +77,8 @@ public class DropTests
     public void AShotBreaksATorchOnceLeavingItsEffectAndEndingTheShot()
     {
         var f = new PickupFixture();
-        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops), Vector3.Zero);
+        var crack = new Engine.Audio.AudioClip("torch_break", 22050, 0.2, () => new short[1]);
+        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops with { torchBreakSound = crack }), Vector3.Zero);
         var shots = new[] { Shot(f, new Vector3(0, 40, 0)), Shot(f, new Vector3(0, 40, 0)) };
         f.World.Step();
         Assert.False(torch.IsDestroyed);
@@ -84,6 +86,7 @@ public class DropTests
         f.World.Step(2);
         Assert.True(torch.IsDestroyed);
         Assert.Single(f.Named(RewardPrefabs.TorchBreakName));
+        Assert.Equal(1, f.Device.CountOf("torch_break"));
         Assert.Contains(shots, s => s.IsDestroyed);
         f.World.StepSeconds(1);
         Assert.Empty(f.Named(RewardPrefabs.TorchBreakName));
@@ -138,7 +141,7 @@ public class DropTests
     private static GameObject Shot(PickupFixture f, Vector3 at) =>
         f.World.Create("Bullet", o =>
         {
-            o.tag = HeroPrefab.WeaponTag;
+            o.tag = Tags.Weapon;
             o.position = at;
             o.AddComponent<Rigidbody2D>().gravityScale = 0;
             var box = o.AddComponent<BoxCollider2D>();

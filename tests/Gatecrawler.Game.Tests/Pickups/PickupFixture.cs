@@ -3,7 +3,6 @@ using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Game.Pickups.Drops;
-using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
 using Gatecrawler.Game.Tests.Enemies;
 using Gatecrawler.Testing;
@@ -42,8 +41,8 @@ internal sealed class PickupFixture
     {
         World.LoadScene(scene, rt =>
         {
-            var hero = rt.CreateObject(HeroVariables.HeroObjectName);
-            hero.tag = HeroPrefab.PlayerTag;
+            var hero = rt.CreateObject(HeroObject.Name);
+            hero.tag = Tags.Player;
             hero.position = Away;
             hero.AddComponent<Rigidbody2D>();
             hero.AddComponent<BoxCollider2D>().size = new Vector2(6, 12);
@@ -52,7 +51,7 @@ internal sealed class PickupFixture
         World.Step();
     }
 
-    public GameObject Hero => World.Get(HeroVariables.HeroObjectName);
+    public GameObject Hero => World.Get(HeroObject.Name);
 
     /// <summary>Puts the hero onto <paramref name="target"/> (or away) and runs the ticks the contact takes.</summary>
     public void HeroAt(GameObject? target, int ticks = 2)

@@ -41,8 +41,8 @@ public class BulletTests
     }
 
     [Theory]
-    [InlineData(BulletBehavior.SolidTag, true)]
-    [InlineData(BulletBehavior.EnemyTag, true)]
+    [InlineData(Tags.Solid, true)]
+    [InlineData(Tags.Enemy, true)]
     [InlineData("Boss", false)]
     [InlineData("Player", false)]
     public void OnlySolidAndEnemyEndABullet(string tag, bool ends)

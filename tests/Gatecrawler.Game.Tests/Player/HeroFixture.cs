@@ -10,6 +10,7 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
@@ -25,17 +26,16 @@ internal sealed class HeroFixture
 {
     public static readonly string ContentRoot = GameContent.FindRoot();
     public static readonly HeroTuning Tuning = HeroTuning.Load(ContentRoot);
-    private static readonly Lazy<ArtLibrary> Art = new(() => ArtLibrary.LoadFolder(Path.Combine(ContentRoot, "art")));
 
     public const float JoystickCentre = 20;
 
     public HeroFixture(Vector2? feet = null, bool floor = true, Action<Runtime>? room = null)
     {
         World = new TestWorld();
-        World.Runtime.Art = Art.Value;
+        World.Runtime.Art = GameArt.Art;
         World.Runtime.Input.onScreenMode = OnScreenMode.Show;
         Run = HeroVariablesFactory.Ensure(World.Runtime, new HeroVariablesClips { jump = Silent("jump") });
-        Look = HeroLook.Load(Art.Value, ContentRoot, World.Runtime.Log);
+        Look = HeroLook.Load(GameArt.Art, ContentRoot, World.Runtime.Log);
         World.LoadScene("scene_hero_test", rt =>
         {
             rt.Physics.gravity = new Vector2(0, -Tuning.WorldGravity);
@@ -88,10 +88,10 @@ internal sealed class HeroFixture
     }
 
     /// <summary>Solid ground on "Platforms" tagged "Solid", from corner <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public static GameObject Block(Runtime rt, Vector2 min, Vector2 max, string tag = BulletBehavior.SolidTag)
+    public static GameObject Block(Runtime rt, Vector2 min, Vector2 max, string tag = Tags.Solid)
     {
         var o = rt.CreateObject("Block");
-        o.layer = PlayerMovement.PlatformsLayer;
+        o.layer = Layers.Platforms;
         o.tag = tag;
         o.localPosition = new Vector3((min + max) / 2, 0);
         o.AddComponent<BoxCollider2D>().size = max - min;

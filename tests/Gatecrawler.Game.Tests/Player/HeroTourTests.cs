@@ -1,7 +1,9 @@
 using System.Text;
 using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
@@ -32,12 +34,12 @@ public class HeroTourTests
         for (var i = 0; i < Ticks; i++)
         {
             w.Step();
-            var hero = w.Get(HeroPrefab.HeroName);
+            var hero = w.Get(HeroObject.Name);
             trace.Add(new Tick(
                 w.Runtime.Clock.frameCount, hero.position.X, hero.position.Y,
                 hero.GetComponent<Animator>()!.GetInteger(AnimatorController.StateParameter), hero.localScale.X,
                 hero.GetComponent<PlayerMovement>()!.crunching,
-                w.Runtime.Objects.Count(o => o.tag == HeroPrefab.WeaponTag && o.IsLive),
+                w.Runtime.Objects.Count(o => o.tag == Tags.Weapon && o.IsLive),
                 w.Get(HeroVariables.ObjectName).GetComponent<HeroVariables>()!.ammo));
         }
         return trace;

@@ -1,7 +1,9 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Player;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Player;
@@ -24,9 +26,9 @@ public class RoomHeroTests
     {
         var w = Chamber();
 
-        var hero = w.Get(HeroPrefab.HeroName);
+        var hero = w.Get(HeroObject.Name);
         var movement = hero.GetComponent<PlayerMovement>()!;
-        Assert.Equal(HeroPrefab.PlayerTag, hero.tag);
+        Assert.Equal(Tags.Player, hero.tag);
         Assert.True(movement.standing);
         // The chamber puts his soles on its floor: he does not drop.
         Assert.Equal(-18.8f, hero.position.Y, 0.5);
@@ -58,6 +60,6 @@ public class RoomHeroTests
         }
         Assert.NotNull(impact);
         Assert.InRange(impact.position.X, -242, -236); // at the face, or up to one step of flight into it
-        Assert.DoesNotContain(w.Runtime.Objects, o => o.tag == HeroPrefab.WeaponTag && o.IsLive);
+        Assert.DoesNotContain(w.Runtime.Objects, o => o.tag == Tags.Weapon && o.IsLive);
     }
 }

@@ -17,7 +17,7 @@ public class ShootTests
         return f;
     }
 
-    private static List<GameObject> Bullets(HeroFixture f) => f.World.Runtime.Objects.Where(o => o.tag == HeroPrefab.WeaponTag && o.IsLive).ToList();
+    private static List<GameObject> Bullets(HeroFixture f) => f.World.Runtime.Objects.Where(o => o.tag == Tags.Weapon && o.IsLive).ToList();
 
     [Fact]
     public void TheLastRoundFiresCountsAShotAndTheNextPressDoesNothing()

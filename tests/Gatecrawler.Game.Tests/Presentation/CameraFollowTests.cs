@@ -19,7 +19,7 @@ public class CameraFollowTests
         {
             if (roomName is not null) rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = roomName;
             hero = rt.CreateObject("Hero");
-            hero.tag = CameraFollow.PlayerTag;
+            hero.tag = Tags.Player;
             hero.position = heroAt;
             camera = rt.CreateObject("Camera");
             camera.position = cameraAt;
@@ -65,7 +65,7 @@ public class CameraFollowTests
         Assert.Equal(new Vector3(0, 0, FollowMotion.Depth), camera.position);
         Assert.True(camera.GetComponent<CameraFollow>()!.reposition);
 
-        hero.tag = CameraFollow.PlayerTag;
+        hero.tag = Tags.Player;
         w.Step();
         Assert.Equal(new Vector3(500, 300, FollowMotion.Depth), camera.position);
     }

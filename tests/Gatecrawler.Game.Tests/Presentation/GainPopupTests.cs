@@ -1,9 +1,7 @@
 using System.Numerics;
 using Gatecrawler.Engine.Rendering;
-using Gatecrawler.Game.Presentation.Cameras;
 using Gatecrawler.Game.Presentation.Digits;
 using Gatecrawler.Game.Presentation.Hud;
-using Gatecrawler.Game.State;
 using Gatecrawler.Game.Tests.State;
 
 namespace Gatecrawler.Game.Tests.Presentation;
@@ -18,7 +16,7 @@ public class GainPopupTests
         f.LoadRoom("room", SceneKinds.GameScene, rt =>
         {
             var hero = rt.CreateObject("Hero");
-            hero.tag = CameraFollow.PlayerTag;
+            hero.tag = Tags.Player;
             hero.position = new Vector3(40, 16, 0);
             rt.Adopt(HudPrefab.Build(GameArt.Art));
         });

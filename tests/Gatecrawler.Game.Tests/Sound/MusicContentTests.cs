@@ -2,6 +2,7 @@ using System.Reflection;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Audio.Synthesis;
 using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Tests.Sound;

@@ -1,6 +1,8 @@
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Settings;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 

@@ -2,6 +2,8 @@ using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
@@ -13,14 +15,14 @@ public class StatsScreenTests
     {
         var w = new TestWorld(settings: settings);
         GameSetup.Install(w.Runtime, new GameContent(GameContent.FindRoot()));
-        w.Runtime.Scenes.Register(OptionsBehavior.BackToMainScene, rt => HeroVariablesFactory.Ensure(rt, HeroVariablesClips.None));
-        w.Runtime.LoadSceneNow(OptionsBehavior.BackToMainScene);
+        w.Runtime.Scenes.Register(SceneKinds.EnterDouble, rt => HeroVariablesFactory.Ensure(rt, HeroVariablesClips.None));
+        w.Runtime.LoadSceneNow(SceneKinds.EnterDouble);
         return w;
     }
 
     private static void ShowStats(TestWorld w)
     {
-        w.Runtime.LoadSceneNow(StatsScreenScene.Name);
+        w.Runtime.LoadSceneNow(SceneKinds.Stats);
         w.Step();
     }
 
@@ -64,7 +66,7 @@ public class StatsScreenTests
 
         w.Get("Stats").GetComponent<OptionsBehavior>()!.backToMain();
         w.Step();
-        Assert.Equal(OptionsBehavior.BackToMainScene, w.Runtime.ActiveSceneName);
+        Assert.Equal(SceneKinds.EnterDouble, w.Runtime.ActiveSceneName);
         Assert.Equal((0, 28), (run.currentLevel, run.ammo));
         Assert.Single(run.openChestArray);
 
@@ -80,7 +82,7 @@ public class StatsScreenTests
         ShowStats(w);
         w.Tap(Control.Jump);
         w.Step();
-        Assert.Equal(OptionsBehavior.BackToMainScene, w.Runtime.ActiveSceneName);
+        Assert.Equal(SceneKinds.EnterDouble, w.Runtime.ActiveSceneName);
         Assert.Equal(42, w.Settings.GetInt(SettingsKeys.LastRun));
     }
 

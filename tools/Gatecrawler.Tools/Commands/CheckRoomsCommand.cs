@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Gatecrawler.Game.Content.Checking;
+using Gatecrawler.Checking;
 
 namespace Gatecrawler.Tools.Commands;
 
@@ -30,9 +30,9 @@ internal static class CheckRoomsCommand
             var failed = reports.Count(r => !r.Passed);
             Console.WriteLine($"{reports.Count} room(s) checked, {failed} failed.");
             var unwritten = checker.Unwritten.ToList();
-            if (names.Length == 0 && unwritten.Count > 0) Console.WriteLine($"{unwritten.Count} catalogued room(s) have no file yet: {string.Join(", ", unwritten)}");
+            if (names.Length == 0 && unwritten.Count > 0) Console.WriteLine($"{unwritten.Count} catalogued room(s) have no room file: {string.Join(", ", unwritten)}");
             var kit = checker.MissingKit.ToList();
-            if (kit.Count > 0) Console.WriteLine($"room kit pieces not registered yet: {string.Join(", ", kit)}");
+            if (kit.Count > 0) Console.WriteLine($"room kit pieces no subsystem registers: {string.Join(", ", kit)}");
             return failed == 0 ? 0 : 1;
         }
         catch (Exception e) when (RoomContent.IsContentError(e))

@@ -1,8 +1,9 @@
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Text;
-using Gatecrawler.Game;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler.Tools.Commands;
 

@@ -11,6 +11,7 @@ public sealed class DeviceInputSource : IInputSource
     private readonly IDeviceState devices;
     private readonly bool[] tapped = new bool[Controls.Length];
     private readonly List<TouchEvent> touches = new();
+    private InputDevice? pressedWith;
 
     public DeviceInputSource(IDeviceState devices, BindingSet bindings)
     {
@@ -28,7 +29,11 @@ public sealed class DeviceInputSource : IInputSource
         {
             var bound = Bindings.For(c);
             for (var i = 0; i < bound.Count; i++)
-                if (Pressed(bound[i])) tapped[(int)c] = true;
+                if (Pressed(bound[i]))
+                {
+                    tapped[(int)c] = true;
+                    pressedWith = bound[i].kind == BindingKind.Key ? InputDevice.Keyboard : InputDevice.Pad;
+                }
         }
         touches.AddRange(devices.TakeTouches());
     }
@@ -46,6 +51,8 @@ public sealed class DeviceInputSource : IInputSource
         }
         foreach (var t in touches) frame.AddTouch(t);
         touches.Clear();
+        if (pressedWith is { } d) frame.device = d;
+        pressedWith = null;
     }
 
     private bool Down(DeviceBinding b) => b.kind switch

@@ -13,6 +13,7 @@ public sealed class PrefabCatalogue
     private readonly Dictionary<string, PrefabDefinition> prefabs = new(StringComparer.Ordinal);
     private readonly List<KitPiece> kit = new();
     private readonly Dictionary<string, List<Action<Placement, GameObject>>> extensions = new(StringComparer.Ordinal);
+    private readonly List<Action<RoomLayout, GameObject>> backgroundSteps = new();
 
     public IEnumerable<PrefabDefinition> All => prefabs.Values;
 
@@ -37,6 +38,14 @@ public sealed class PrefabCatalogue
         if (!extensions.TryGetValue(prefabName, out var steps)) extensions[prefabName] = steps = new();
         steps.Add(step);
     }
+
+    /// <summary>
+    /// Adds a step run on every room's background object once it is built (the ambient motion scrolls it).
+    /// Steps run in the order they were added.
+    /// </summary>
+    public void ExtendBackground(Action<RoomLayout, GameObject> step) => backgroundSteps.Add(step);
+
+    public IReadOnlyList<Action<RoomLayout, GameObject>> BackgroundSteps => backgroundSteps;
 
     /// <summary>Builds one placed object: the prefab's own build, then every extension.</summary>
     public GameObject Build(Placement placement)
@@ -99,7 +108,7 @@ public sealed class KitContext
     }
 }
 
-/// <summary>The pieces every room scene is meant to bring, by object name; the checker reports those not registered yet.</summary>
+/// <summary>The pieces every room scene is meant to bring, by object name; the checker reports any that no subsystem registers.</summary>
 public static class RoomKit
 {
     public static readonly IReadOnlyList<string> Pieces = new[]

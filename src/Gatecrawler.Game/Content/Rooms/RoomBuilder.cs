@@ -3,7 +3,6 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Prefabs;
-using Gatecrawler.Game.Presentation.Ambient;
 
 namespace Gatecrawler.Game.Content.Rooms;
 
@@ -11,8 +10,6 @@ namespace Gatecrawler.Game.Content.Rooms;
 public sealed class RoomBuilder
 {
     public const string GroundName = "Ground";
-    public const string PlatformsLayer = "Platforms";
-    public const string SolidTag = "Solid";
     public const string BackgroundName = "Background";
     public const string SurroundName = "Surround";
     /// <summary>The sorting layer the tiles draw on; a picture on it with a negative order is hidden by them.</summary>
@@ -59,14 +56,14 @@ public sealed class RoomBuilder
         }
     }
 
-    private static GameObject Background(RoomLayout room, Runtime runtime)
+    private GameObject Background(RoomLayout room, Runtime runtime)
     {
         var o = new GameObject(BackgroundName) { localPosition = new Vector3(room.Bounds.Center, 0) };
         var r = o.AddComponent<TiledTextureRenderer>();
         r.texture = RoomReader.BackgroundTexture(runtime.Art, room.Header.Background);
         r.size = new Vector2(room.Bounds.Width, room.Bounds.Height);
         r.sortingLayer = "Background";
-        if (room.Header.BackgroundScroll != Vector2.Zero) o.AddComponent<AnimStarfield>().speed = room.Header.BackgroundScroll;
+        foreach (var step in catalogue.BackgroundSteps) step(room, o);
         return o;
     }
 
@@ -102,8 +99,8 @@ public sealed class RoomBuilder
         // A tile layer's position is the top-left corner of its first cell, and its rows go down.
         var ground = new GameObject(GroundName)
         {
-            layer = PlatformsLayer,
-            tag = SolidTag,
+            layer = Layers.Platforms,
+            tag = Tags.Solid,
             localPosition = new Vector3(room.Bounds.Left, room.Bounds.Top, 0),
         };
         ground.AddComponent<RoomGround>().Fill(room);

@@ -1,5 +1,3 @@
-using Gatecrawler.Game.Level;
-
 namespace Gatecrawler.Game.Content.Rooms;
 
 /// <summary>The gates and entrance markers a room can hold, by their prefab names.</summary>
@@ -30,13 +28,11 @@ public static class RoomParts
 /// </summary>
 public sealed record RoomCategory(string Name, IReadOnlyList<string> WiredGates, IReadOnlyList<string> Entrances)
 {
-    public bool IsChamber => Name == RoomCategories.Chamber;
+    public bool IsChamber => Name == RoomCategoryNames.Chamber;
 }
 
 public static class RoomCategories
 {
-    public const string Chamber = RoomCategoryNames.Chamber;
-
     private static readonly string[] BothGates = { RoomParts.GatePositive, RoomParts.GateNegative };
     private static readonly string[] BothEntrances = { RoomParts.PosX, RoomParts.NegX };
 
@@ -46,7 +42,7 @@ public static class RoomCategories
     /// </summary>
     public static readonly IReadOnlyList<RoomCategory> All = new RoomCategory[]
     {
-        new(Chamber, BothGates, BothEntrances),
+        new(RoomCategoryNames.Chamber, BothGates, BothEntrances),
         new("scene_corridor", BothGates, BothEntrances),
         new("scene_merchant", BothGates, BothEntrances),
         new(RoomCategoryNames.Crossroad, RoomParts.Gates, new[] { RoomParts.PosX, RoomParts.NegX, RoomParts.PosCrossX }),
@@ -57,7 +53,7 @@ public static class RoomCategories
         new(RoomCategoryNames.OneWayPos, new[] { RoomParts.GateNegative }, BothEntrances),
         new(RoomCategoryNames.ExitPos, BothGates, BothEntrances),
         new(RoomCategoryNames.ExitNeg, BothGates, new[] { RoomParts.PosX }),
-        new(RoomCategoryNames.BossFight, Array.Empty<string>(), Array.Empty<string>()),
+        new(SceneKinds.BossFight, Array.Empty<string>(), Array.Empty<string>()),
         new(RoomCategoryNames.Crossroads, Array.Empty<string>(), Array.Empty<string>()),
     };
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Game.Content.Prefabs;
-using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Content.Rooms;
 

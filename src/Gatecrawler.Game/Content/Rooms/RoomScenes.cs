@@ -30,6 +30,9 @@ public sealed class RoomScenes
     /// <summary>The game's art, once loaded: rooms are checked against it and drawn with it.</summary>
     public ArtLibrary? Art { get; set; }
 
+    /// <summary>The run's current level, which picks the look a room is built in and its objects; level 0 unless the run state tells.</summary>
+    public Func<Engine.Core.Runtime, int> LevelOf { get; set; } = static _ => 0;
+
     /// <summary>How rooms look in each level; none until the game's setup reads them.</summary>
     public RoomLooks Looks { get; set; } = new(Array.Empty<RoomLooks.Look>());
 
@@ -77,7 +80,7 @@ public sealed class RoomScenes
     /// <summary>The room as the run's current level has it (level 0 outside a run): its look and its objects.</summary>
     private RoomLayout InLevelLook(RoomLayout room, Engine.Core.Runtime runtime)
     {
-        var level = runtime.Find(State.HeroVariables.ObjectName)?.GetComponent<State.HeroVariables>()?.currentLevel ?? 0;
+        var level = LevelOf(runtime);
         var header = Looks.For(room.Header, level);
         return (header == room.Header ? room : room.WithHeader(header)).InLevel(level);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
-using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Game.Enemies.Fire;
 
@@ -27,7 +26,7 @@ public sealed class DeadlySpawnBehavior : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // Two solid contacts in one step land it once.
-        if (other.tag != RoomBuilder.SolidTag || !gameObject.ActiveInHierarchy) return;
+        if (other.tag != Tags.Solid || !gameObject.ActiveInHierarchy) return;
         if (!spawnObject.Exists())
         {
             gameObject.SetActive(false);

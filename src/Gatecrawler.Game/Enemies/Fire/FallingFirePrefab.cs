@@ -57,7 +57,7 @@ public static class FallingFirePrefab
     public static FallingFire Build(FireLook look, GameObject negX, GameObject posX, int runSpeed = DefaultRunSpeed, bool rotate = true)
     {
         var running = Running(look, negX, posX, runSpeed);
-        var falling = new GameObject(FallingName) { tag = CombatTags.Enemy };
+        var falling = new GameObject(FallingName) { tag = Tags.Enemy };
         ActorParts.Picture(falling, look.falling, look.fallingPicture);
         var body = falling.AddComponent<Rigidbody2D>();
         body.mass = Mass;
@@ -73,7 +73,7 @@ public static class FallingFirePrefab
 
     private static GameObject Running(FireLook look, GameObject negX, GameObject posX, int runSpeed)
     {
-        var o = new GameObject(RunningName) { tag = CombatTags.Enemy };
+        var o = new GameObject(RunningName) { tag = Tags.Enemy };
         ActorParts.Picture(o, look.running, look.runningPicture);
         ActorParts.Trigger(o, Shape.FlameSize, Shape.FlameCentre);
         var fire = o.AddComponent<EnemyFireBehavior>();

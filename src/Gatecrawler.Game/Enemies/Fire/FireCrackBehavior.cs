@@ -4,7 +4,6 @@ using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Timing;
-using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Game.Enemies.Fire;
 
@@ -48,7 +47,7 @@ public sealed class FireCrackBehavior : Behaviour
             return;
         }
         var mouth = new Vector2(gameObject.position.X, gameObject.position.Y);
-        if (!Physics.Linecast(mouth, mouth - new Vector2(0, MaxFall), RoomBuilder.PlatformsLayer, out var floor))
+        if (!Physics.Linecast(mouth, mouth - new Vector2(0, MaxFall), Layers.Platforms, out var floor))
         {
             Log.WarnOnce($"fire-crack-floor:{gameObject.name}", $"fire crack at ({mouth.X}, {mouth.Y}) has no floor within {MaxFall} px below; it stays shut");
             return;
@@ -62,7 +61,7 @@ public sealed class FireCrackBehavior : Behaviour
     {
         if (!hero.Exists())
         {
-            hero = Find(CombatSetup.HeroName);
+            hero = Find(HeroObject.Name);
             return;
         }
         if (!ready || !hero.ActiveInHierarchy) return;

@@ -34,7 +34,7 @@ public static class FlyerPrefab
 
     public static GameObject Build(ActorLook look, int initSpeed = flyingEnemyBehavior.DefaultSpeed, int lifes = flyingEnemyBehavior.DefaultLifes)
     {
-        var o = new GameObject(ObjectName) { tag = CombatTags.Enemy };
+        var o = new GameObject(ObjectName) { tag = Tags.Enemy };
         ActorParts.Picture(o, look.controller, look.picture);
         ActorParts.Trigger(o, Shape.BodySize, Shape.BodyCentre);
         var flyer = o.AddComponent<flyingEnemyBehavior>();

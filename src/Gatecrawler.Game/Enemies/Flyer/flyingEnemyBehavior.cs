@@ -42,12 +42,12 @@ public sealed class flyingEnemyBehavior : ShootableEnemy
     protected override void OnStart()
     {
         base.OnStart();
-        if (!hero.Exists()) hero = Find(Player.HeroPrefab.HeroName);
+        if (!hero.Exists()) hero = Find(HeroObject.Name);
     }
 
     protected override void OnFrame()
     {
-        if (!hero.Exists()) hero = Find(Player.HeroPrefab.HeroName);
+        if (!hero.Exists()) hero = Find(HeroObject.Name);
         else if (!dead) Chase(hero.position);
         if (!variables.Exists()) variables = Find(HeroVariables.ObjectName);
     }

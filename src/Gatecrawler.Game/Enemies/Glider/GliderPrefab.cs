@@ -37,7 +37,7 @@ public static class GliderPrefab
 
     public static GameObject Build(ActorLook look, GameObject? targetPos, int speed = DefaultSpeed, bool shortPeriod = false)
     {
-        var o = new GameObject(ObjectName) { tag = CombatTags.Enemy };
+        var o = new GameObject(ObjectName) { tag = Tags.Enemy };
         ActorParts.Picture(o, look.controller, look.picture);
         ActorParts.Trigger(o, Shape.BodySize, Vector2.Zero);
         var glider = o.AddComponent<PatrolBehavior>();

@@ -72,7 +72,7 @@ public static class ShooterPrefab
         int sight = Defaults.Sight, int shootNow = shootingEnemyBehavior.DefaultShotFrames, int shotSpeed = Defaults.ShotSpeed)
     {
         var tile = RoomGeometry.TileSize;
-        var o = new GameObject(ObjectName) { tag = CombatTags.Enemy };
+        var o = new GameObject(ObjectName) { tag = Tags.Enemy };
         ActorParts.Picture(o, look.body.controller, look.body.picture);
         ActorParts.Trigger(o, Shape.BodySize, Shape.BodyCentre);
 
@@ -106,7 +106,7 @@ public static class ShooterPrefab
     /// <summary>The shot template: a weightless trigger tagged "Enemy" that flies right by its own speed.</summary>
     public static GameObject Shot(ShooterLook look, int speed, float lifeSeconds)
     {
-        var shot = new GameObject(ShotName) { tag = CombatTags.Enemy };
+        var shot = new GameObject(ShotName) { tag = Tags.Enemy };
         shot.AddComponent<Rigidbody2D>().gravityScale = 0;
         var area = shot.AddComponent<CircleCollider2D>();
         area.isTrigger = true;

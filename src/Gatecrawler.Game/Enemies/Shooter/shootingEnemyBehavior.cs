@@ -79,7 +79,7 @@ public sealed class shootingEnemyBehavior : ShootableEnemy
         if (!cantMove && !attacked) Patrol.StepTowards(gameObject, eyelinePos.position, speed * Time.deltaTime);
 
         // 3. Sight, release and facing.
-        if (Find(Player.HeroPrefab.HeroName) is { } hero) Watch(hero.position);
+        if (Find(HeroObject.Name) is { } hero) Watch(hero.position);
 
         // 4. Firing.
         if (attacked && shootTimer == 0)

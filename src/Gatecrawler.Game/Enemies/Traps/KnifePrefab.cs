@@ -63,7 +63,7 @@ public static class KnifePrefab
         trap.target = ActorParts.Point(o, "Target", Shape.Floor);
 
         var blade = ActorParts.Point(o, BladeName, Shape.Floor);
-        blade.tag = CombatTags.Enemy;
+        blade.tag = Tags.Enemy;
         ActorParts.Picture(blade, look.blade.controller, look.blade.picture);
         // Behind the tiles: drawn back into the floor, it is hidden by it.
         var sprite = blade.GetComponent<SpriteRenderer>()!;

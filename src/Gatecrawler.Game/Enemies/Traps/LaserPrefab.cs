@@ -77,7 +77,7 @@ public static class LaserPrefab
         var floor = RoomGeometry.TileSize / 2 + length * RoomGeometry.TileSize;
         var reach = floor + Shape.Lens.Y;
         var beam = ActorParts.Point(o, BeamName, Shape.Lens);
-        beam.tag = CombatTags.Enemy;
+        beam.tag = Tags.Enemy;
         beam.localScale = new Vector3(1, reach / look.beam.picture.height, 1);
         ActorParts.Picture(beam, look.beam.controller, look.beam.picture);
         ActorParts.Trigger(beam, new Vector2(Shape.BeamWidth, look.beam.picture.height), new Vector2(0, -look.beam.picture.height / 2f));

@@ -64,7 +64,7 @@ public static class PendulumPrefab
         for (var y = Shape.LinkSpacing; y < reach; y += Shape.LinkSpacing)
             Still(ActorParts.Point(arm, "Link", new Vector2(0, -y)), look.link);
         var blade = ActorParts.Point(arm, BladeName, new Vector2(0, -reach));
-        blade.tag = CombatTags.Enemy;
+        blade.tag = Tags.Enemy;
         Still(blade, look.blade);
         ActorParts.Trigger(blade, Shape.BladeSize, Shape.BladeCentre);
         return o;

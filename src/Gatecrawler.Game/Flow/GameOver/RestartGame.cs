@@ -1,5 +1,6 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Input.OnScreen;
 
 namespace Gatecrawler.Game.Flow.GameOver;
 
@@ -9,19 +10,17 @@ namespace Gatecrawler.Game.Flow.GameOver;
 /// </summary>
 public sealed class RestartGame : Behaviour
 {
-    public const string RestartScene = Menu.RestartScreen.Name;
     public const string MainMenuScene = "Scene_enter_double";
-    public const string OnScreenControlsName = "MobileGUI";
 
     public GameObject? buttons;
 
     public void showButtons()
     {
         if (buttons.Exists()) buttons.SetActive(true);
-        Find(OnScreenControlsName)?.SetActive(false);
+        Find(OnScreenLayout.ObjectName)?.SetActive(false);
     }
 
-    public void restartGame() => LoadScene(RestartScene);
+    public void restartGame() => LoadScene(Menu.RestartScreen.Name);
 
     public void quitToMain() => LoadScene(MainMenuScene);
 

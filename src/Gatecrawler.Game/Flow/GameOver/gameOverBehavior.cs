@@ -10,9 +10,6 @@ namespace Gatecrawler.Game.Flow.GameOver;
 /// </summary>
 public sealed class gameOverBehavior : Behaviour
 {
-    public const string CanvasName = "Canvas";
-    public const string MainMenuScene = SceneKinds.EnterDouble;
-
     public GameObject? variables;
     /// <summary>Hidden at game over: the HUD and the on-screen controls.</summary>
     public List<GameObject> uiStuff = new();
@@ -46,5 +43,5 @@ public sealed class gameOverBehavior : Behaviour
     /// <summary>The run's death flag is still set, so the level manager starts over at level 0.</summary>
     public void proceedToRestart() => LoadScene(LevelScenes.LevelManagerDouble);
 
-    public void proceedToMain() => LoadScene(MainMenuScene);
+    public void proceedToMain() => LoadScene(SceneKinds.EnterDouble);
 }

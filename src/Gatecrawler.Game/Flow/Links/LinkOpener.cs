@@ -5,10 +5,11 @@ namespace Gatecrawler.Game.Flow.Links;
 /// <summary>Opens an address in the browser after checking it; a refused or failed address only writes a log line.</summary>
 public sealed class LinkOpener
 {
-    private readonly IAddressLauncher launcher;
+    private readonly IAddressLauncher? launcher;
     private readonly Log log;
 
-    public LinkOpener(IAddressLauncher launcher, Log log)
+    /// <param name="launcher">None where there is no desktop to open a browser on (the tools, the tests).</param>
+    public LinkOpener(IAddressLauncher? launcher, Log log)
     {
         this.launcher = launcher;
         this.log = log;
@@ -20,6 +21,11 @@ public sealed class LinkOpener
         if (AddressCheck.Problem(address) is { } problem)
         {
             log.Warn($"{what}: not opened: {problem}");
+            return false;
+        }
+        if (launcher is null)
+        {
+            log.Warn($"{what}: not opened: no browser to open it with");
             return false;
         }
         if (!launcher.Launch(address!, out var failure))

@@ -1,5 +1,6 @@
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Diagnostics;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.State;
 
@@ -16,7 +17,7 @@ public sealed class MenuAssets
     public required PublisherLinks addresses { get; init; }
     public required LinkOpener opener { get; init; }
 
-    public static MenuAssets Load(GameContent content, Log log)
+    public static MenuAssets Load(GameContent content, Log log, IAddressLauncher? browser)
     {
         // The folder holds effects only; the same folder is passed for songs so none are looked for elsewhere.
         var folder = Path.Combine(content.Root, SoundFolder);
@@ -28,7 +29,7 @@ public sealed class MenuAssets
             move = sounds.Get("menu_move"),
             select = sounds.Get("menu_select"),
             addresses = PublisherLinks.Load(Path.Combine(content.Root, "config", PublisherLinks.FileName), log),
-            opener = new LinkOpener(content.AddressLauncher, log),
+            opener = new LinkOpener(browser, log),
         };
     }
 }

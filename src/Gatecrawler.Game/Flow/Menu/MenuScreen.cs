@@ -18,9 +18,6 @@ public static class MenuScreen
     public const string OptionsName = "Options";
     public const string OptionsPanelName = "OptionsPanel";
 
-    /// <summary>Where a new game's fade leads until the story screens exist.</summary>
-    public const string NewGameTarget = LevelScenes.LevelManager;
-
     private static class Layout
     {
         public const int TitleY = 14;
@@ -45,7 +42,7 @@ public static class MenuScreen
         MenuSounds.Ensure(rt, assets);
         rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = sceneKind;
         rt.Adopt(FadeCanvases.BuildFadeCanvas());
-        rt.CreateObject("FadeTarget").AddComponent<proceedToLvl>().level = NewGameTarget;
+        rt.CreateObject("FadeTarget").AddComponent<proceedToLvl>().level = LevelScenes.LevelManager;
 
         var logic = rt.CreateObject(LogicName);
         var menu = logic.AddComponent<StartGame>();

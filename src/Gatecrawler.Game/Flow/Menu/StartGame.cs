@@ -13,8 +13,6 @@ namespace Gatecrawler.Game.Flow.Menu;
 public sealed class StartGame : Behaviour, IContinueGame
 {
     public const string TutorialScene = "scene_tutorial";
-    public const string CreditsScene = "scene_credits_1";
-    public const string MainMenuScene = MenuScenes.EnterDouble;
     public const string FirstStoryScene = "scene_00";
 
     /// <summary>The run-state object, looked up by name on load.</summary>
@@ -82,9 +80,9 @@ public sealed class StartGame : Behaviour, IContinueGame
         fading.FadeIn();
     }
 
-    public void proceedToMain() => LoadScene(MainMenuScene);
+    public void proceedToMain() => LoadScene(SceneKinds.EnterDouble);
 
-    public void proceedToCredits() => LoadScene(CreditsScene);
+    public void proceedToCredits() => LoadScene(CreditsScreen.Name);
 
     public void tutorialScene() => LoadScene(TutorialScene);
 

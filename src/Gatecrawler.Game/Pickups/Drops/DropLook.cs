@@ -1,11 +1,12 @@
 using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Assets;
+using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Rendering;
 
 namespace Gatecrawler.Game.Pickups.Drops;
 
-/// <summary>The drops' and the torch's pictures, by their names in content/art/pickups.</summary>
-public sealed class DropLook
+/// <summary>The drops' and the torch's pictures, by their names in content/art/pickups, and the torch's breaking sound (content/sound/pickups).</summary>
+public sealed record DropLook
 {
     public required Sprite halfHeart { get; init; }
     public required Sprite fullHeart { get; init; }
@@ -13,9 +14,12 @@ public sealed class DropLook
     public required Sprite torch { get; init; }
     public required AnimatorController torchFlame { get; init; }
     public required AnimatorController torchBreak { get; init; }
+    public AudioClip? torchBreakSound { get; init; }
 
-    /// <summary>A missing name throws, saying what is there.</summary>
-    public static DropLook Load(ArtLibrary art) => new()
+    public const string SoundFolder = "sound/pickups";
+
+    /// <summary>A missing picture throws, saying what is there; a missing sound is logged and the torch breaks silently.</summary>
+    public static DropLook Load(ArtLibrary art, AudioLibrary? sounds = null) => new()
     {
         halfHeart = art.Sprite("drop_half_heart"),
         fullHeart = art.Sprite("drop_full_heart"),
@@ -23,5 +27,13 @@ public sealed class DropLook
         torch = art.Sprite("torch_burn_0"),
         torchFlame = art.Controller("torch"),
         torchBreak = art.Controller("torch_break"),
+        torchBreakSound = sounds?.Get("torch_break"),
     };
+
+    /// <summary>The pickups' own sounds under <paramref name="contentRoot"/>.</summary>
+    public static AudioLibrary Sounds(string contentRoot, Engine.Diagnostics.Log log)
+    {
+        var folder = Path.Combine(contentRoot, SoundFolder);
+        return AudioLibrary.Load(folder, folder, log);
+    }
 }

@@ -81,18 +81,9 @@ public static class RewardPrefabs
         trigger.size = Shape.TorchBox;
         trigger.offset = Shape.TorchBoxCentre;
         var torch = o.AddComponent<torchBehavior>();
-        torch.explosion = TorchBreak(look);
+        torch.explosion = EffectPrefabs.PlayOnce(TorchBreakName, look.torchBreak);
+        torch.explosion.AddComponent<EffectSound>().clip = look.torchBreakSound;
         torch.rewards = Drops(look);
-        return o;
-    }
-
-    /// <summary>Sparks and the cup's pieces; the animation's last frame ends it (it is not a pooled explosion).</summary>
-    private static GameObject TorchBreak(DropLook look)
-    {
-        var o = new GameObject(TorchBreakName);
-        o.AddComponent<SpriteRenderer>().sortingLayer = EffectPrefabs.SortingLayer;
-        o.AddComponent<Animator>().controller = look.torchBreak;
-        o.AddComponent<debrisBehavior>();
         return o;
     }
 }

@@ -1,6 +1,5 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
-using Gatecrawler.Game.Player;
 using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Pickups.Drops;
@@ -36,7 +35,7 @@ public sealed class rewardBehavior : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         // The hero may touch it with two fixtures in one step; it gives once.
-        if (taken || collision.gameObject.tag != HeroPrefab.PlayerTag) return;
+        if (taken || collision.gameObject.tag != Tags.Player) return;
         taken = true;
         FindRun();
         var run = variables.Exists() ? variables!.GetComponent<HeroVariables>() : null;

@@ -1,6 +1,5 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
-using Gatecrawler.Game.Player;
 
 namespace Gatecrawler.Game.Pickups.Drops;
 
@@ -22,7 +21,7 @@ public sealed class torchBehavior : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // Two shots in one step break it once.
-        if (broken || other.tag != HeroPrefab.WeaponTag) return;
+        if (broken || other.tag != Tags.Weapon) return;
         broken = true;
         Destroy(other.gameObject);
         giveReward();

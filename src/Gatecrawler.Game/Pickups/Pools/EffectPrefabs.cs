@@ -65,8 +65,18 @@ public static class EffectPrefabs
         var o = new GameObject("Explosion");
         o.AddComponent<SpriteRenderer>().sortingLayer = SortingLayer;
         o.AddComponent<Animator>().controller = look.explosion;
-        o.AddComponent<debrisBehavior>().tag = debrisBehavior.ExplosionTag;
+        o.AddComponent<debrisBehavior>().tag = Tags.Explosion;
         o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>An effect that plays its animation once and is destroyed by it (a torch's burst, a gem's sparkle); a plain copy, not pooled.</summary>
+    public static GameObject PlayOnce(string name, AnimatorController animation)
+    {
+        var o = new GameObject(name);
+        o.AddComponent<SpriteRenderer>().sortingLayer = SortingLayer;
+        o.AddComponent<Animator>().controller = animation;
+        o.AddComponent<debrisBehavior>();
         return o;
     }
 

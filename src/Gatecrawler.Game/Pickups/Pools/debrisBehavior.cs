@@ -8,8 +8,6 @@ namespace Gatecrawler.Game.Pickups.Pools;
 /// </summary>
 public sealed class debrisBehavior : Behaviour
 {
-    public const string ExplosionTag = "explosion";
-
     public GameObject? pool;
     /// <summary>The kind of debris; compared exactly, so "Explosion" is not pooled.</summary>
     public string tag = "";
@@ -25,7 +23,7 @@ public sealed class debrisBehavior : Behaviour
 
     public void addToPoolImmediate()
     {
-        if (tag == ExplosionTag && pool.Exists() && pool.GetComponent<ObjectPool>() is { } owner)
+        if (tag == Tags.Explosion && pool.Exists() && pool.GetComponent<ObjectPool>() is { } owner)
         {
             owner.disableExplosionDebris(gameObject);
             return;

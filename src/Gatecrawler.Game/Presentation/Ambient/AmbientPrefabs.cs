@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
@@ -43,6 +44,10 @@ public static class AmbientPrefabs
     /// <param name="art">The game's art once read; without it the objects still move but show nothing (rooms read without art).</param>
     public static void Register(PrefabCatalogue catalogue, Func<ArtLibrary?> art)
     {
+        catalogue.ExtendBackground(static (room, background) =>
+        {
+            if (room.Header.BackgroundScroll != Vector2.Zero) background.AddComponent<AnimStarfield>().speed = room.Header.BackgroundScroll;
+        });
         foreach (var (name, sprite) in FloaterSprites)
             catalogue.Register(new PrefabDefinition
             {

@@ -11,8 +11,6 @@ namespace Gatecrawler.Game.Presentation.Cameras;
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
-    public const string PlayerTag = Player.HeroPrefab.PlayerTag;
-
     /// <summary>The hero, looked up again after every frame.</summary>
     public GameObject? target;
     /// <summary>The hero's position holder (the hero object itself here).</summary>
@@ -53,7 +51,7 @@ public sealed class CameraFollow : Behaviour
 
     private bool FindHero()
     {
-        target = FindWithTag(PlayerTag);
+        target = FindWithTag(Tags.Player);
         _t = target;
         return target is not null;
     }

@@ -41,7 +41,7 @@ public static class PresentationDemoScene
         Hall(rt);
 
         var walker = rt.CreateObject("Walker");
-        walker.tag = CameraFollow.PlayerTag;
+        walker.tag = Tags.Player;
         walker.position = new Vector3(Layout.Left + 24, Layout.FloorY, 0);
         walker.AddComponent<SpriteRenderer>().sprite = rt.Art.Sprite("blob_idle_0");
         walker.GetComponent<SpriteRenderer>()!.sortingLayer = "Middle";

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Game.Presentation.Cameras;
 using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Presentation.Digits;
@@ -31,7 +30,7 @@ public sealed class GainPopups : Behaviour
             return;
         }
 
-        var hero = FindWithTag(CameraFollow.PlayerTag);
+        var hero = FindWithTag(Tags.Player);
         if (hero is not null)
         {
             if (run!.ammo > lastAmmo) Raise(ammoPopup, run.ammo - lastAmmo, hero.position);

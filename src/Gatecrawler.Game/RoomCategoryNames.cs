@@ -1,4 +1,4 @@
-namespace Gatecrawler.Game.Level;
+namespace Gatecrawler.Game;
 
 /// <summary>The room categories an arrival step tells apart; any other value gets the generic wiring.</summary>
 public static class RoomCategoryNames
@@ -10,13 +10,12 @@ public static class RoomCategoryNames
     public const string OneWayPos = "scene_oneway_pos";
     public const string ExitPos = "scene_exitlevel_pos";
     public const string ExitNeg = "scene_exitlevel_neg";
-    public const string BossFight = LevelScenes.BossFight;
     /// <summary>Not the crossroad category: a room declaring it is left unwired.</summary>
     public const string Crossroads = "scene_crossroads";
 
     /// <summary>Categories without the generic wiring. The crossroad is not among them: it gets both rules.</summary>
     public static readonly IReadOnlySet<string> NotGeneric = new HashSet<string>
     {
-        OneWayNeg, OneWayPos, Crossroads, AfterCrossroad, ExitPos, ExitNeg, BossFight,
+        OneWayNeg, OneWayPos, Crossroads, AfterCrossroad, ExitPos, ExitNeg, SceneKinds.BossFight,
     };
 }

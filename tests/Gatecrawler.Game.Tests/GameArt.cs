@@ -1,8 +1,9 @@
 using Gatecrawler.Engine.Assets;
+using Gatecrawler.Game.Content;
 
-namespace Gatecrawler.Game.Tests.Presentation;
+namespace Gatecrawler.Game.Tests;
 
-/// <summary>The game's own art, read once for the tests that build prefabs from it.</summary>
+/// <summary>The game's own art, read once for every test that builds from it.</summary>
 internal static class GameArt
 {
     private static readonly Lazy<ArtLibrary> Library = new(() => ArtLibrary.LoadFolder(Path.Combine(GameContent.FindRoot(), "art")));

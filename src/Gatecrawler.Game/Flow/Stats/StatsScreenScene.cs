@@ -3,8 +3,9 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Presentation.Widgets;
+using Gatecrawler.Game.State;
 
-namespace Gatecrawler.Game.State;
+namespace Gatecrawler.Game.Flow.Stats;
 
 /// <summary>
 /// The statistics screen after the final boss: run time, last run, deaths and shots, and a button back to
@@ -12,8 +13,6 @@ namespace Gatecrawler.Game.State;
 /// </summary>
 public static class StatsScreenScene
 {
-    public const string Name = SceneKinds.Stats;
-
     private static class Layout
     {
         public static readonly PixelRect Title = new(0, 14, 160, 8);

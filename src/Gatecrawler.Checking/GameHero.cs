@@ -5,7 +5,7 @@ using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Player;
 
-namespace Gatecrawler.Game.Content.Checking;
+namespace Gatecrawler.Checking;
 
 /// <summary>
 /// The hero's movement as rooms really get him: the room kit's "Hero" is built and his components, body and line
@@ -22,7 +22,7 @@ public static class GameHero
         var piece = catalogue.Kit.FirstOrDefault(k => k.ObjectName == KitPiece);
         if (piece is null)
         {
-            problem = "the room kit has no Hero yet, so reachability cannot be computed";
+            problem = "the room kit has no Hero, so reachability cannot be computed";
             return null;
         }
         return FromHero(piece.Build(new KitContext(room, new Dictionary<PlacedObject, GameObject>())), worldGravity, step, out problem);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gatecrawler.Game.Content.Rooms;
 
-namespace Gatecrawler.Game.Content.Checking;
+namespace Gatecrawler.Checking;
 
 /// <summary>How one simulated stretch of movement ended.</summary>
 public enum MoveEnd { Landed, Hanging, TouchedGate, LeftRoom, Blocked, TimedOut }

@@ -1,4 +1,4 @@
-namespace Gatecrawler.Game.Content.Checking;
+namespace Gatecrawler.Checking;
 
 /// <summary>
 /// The hero's movement as the room checker needs it, in world units and seconds. Positions are relative to the

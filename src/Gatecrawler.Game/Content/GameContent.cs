@@ -4,7 +4,7 @@ using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
 
-namespace Gatecrawler.Game;
+namespace Gatecrawler.Game.Content;
 
 /// <summary>
 /// The game's data folder (rooms, art, sound, music, configuration) and the scenes built from it.
@@ -17,27 +17,18 @@ public sealed class GameContent
     {
         Root = root;
         RoomPartPrefabs.Register(Prefabs);
-        KitPieces.Register(Prefabs);
-        Presentation.Fades.FadeCanvases.Register(Prefabs);
-        Presentation.PresentationKit.Register(Prefabs, () => Rooms?.Art);
-        Presentation.Ambient.AmbientPrefabs.Register(Prefabs, () => Rooms?.Art);
-        Level.LevelKit.Register(Prefabs);
-        Flow.Pause.PausePrefab.Register(Prefabs);
         Rooms = new RoomScenes(roomsFolder ?? Path.Combine(root, "rooms"), Prefabs, SceneCatalogue.Contains);
     }
 
     public string Root { get; }
 
-    /// <summary>Every kind of object a room can hold, and the room kit; subsystems add theirs in <see cref="GameSetup"/>.</summary>
+    /// <summary>Every kind of object a room can hold, and the room kit; each subsystem adds its own at set-up.</summary>
     public PrefabCatalogue Prefabs { get; } = new();
 
     public RoomScenes Rooms { get; }
 
-    /// <summary>The sound effects and music under sound/ and music/, read by <see cref="GameSetup.Install"/>.</summary>
+    /// <summary>The sound effects and music under sound/ and music/, read at set-up.</summary>
     public AudioLibrary? Audio { get; set; }
-
-    /// <summary>What opens the menu's publisher links: the system's browser, or a stand-in in tests.</summary>
-    public Flow.Links.IAddressLauncher AddressLauncher { get; set; } = new Flow.Links.SystemBrowser();
 
     public static string FindRoot(string? startDirectory = null)
     {
@@ -52,11 +43,6 @@ public sealed class GameContent
         throw new DirectoryNotFoundException("the game's content folder (content/CONTENT.md) was not found next to the program or above the working directory");
     }
 
-    public void RegisterScenes(SceneRegistry scenes)
-    {
-        // Scenes are added here as their subsystems land.
-        Rooms.Register(scenes, SceneCatalogue.RoomFiles);
-        scenes.Register(State.StatsScreenScene.Name, State.StatsScreenScene.Build);
-        Level.LevelManagerScenes.Register(scenes);
-    }
+    /// <summary>Every room file the scene catalogue names, as a scene.</summary>
+    public void RegisterScenes(SceneRegistry scenes) => Rooms.Register(scenes, SceneCatalogue.RoomFiles);
 }

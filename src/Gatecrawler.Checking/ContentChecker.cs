@@ -1,9 +1,10 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
 
-namespace Gatecrawler.Game.Content.Checking;
+namespace Gatecrawler.Checking;
 
 /// <summary>What checking one room found: why it does not load, or what the checker says about it.</summary>
 public sealed record RoomReport(string Scene, IReadOnlyList<string> Problems)
@@ -27,10 +28,10 @@ public sealed class ContentChecker
         this.runtime = runtime;
     }
 
-    /// <summary>Catalogued rooms that have no file yet.</summary>
+    /// <summary>Catalogued rooms without a room file: the level draws them, and they would not load.</summary>
     public IEnumerable<string> Unwritten => SceneCatalogue.Rooms.Where(r => !File.Exists(content.Rooms.PathOf(r)));
 
-    /// <summary>Room kit pieces nothing has registered yet.</summary>
+    /// <summary>Room kit pieces no subsystem registers, so rooms are built without them.</summary>
     public IEnumerable<string> MissingKit => RoomKit.Pieces.Where(p => !content.Prefabs.HasKitPiece(p));
 
     /// <param name="load">How a name becomes a room (default: the room file of that scene); tools also take file paths.</param>

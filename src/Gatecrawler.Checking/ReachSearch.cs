@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gatecrawler.Game.Content.Rooms;
 
-namespace Gatecrawler.Game.Content.Checking;
+namespace Gatecrawler.Checking;
 
 /// <summary>What the hero can do from one entrance: the gates he can touch and how close he gets to the others.</summary>
 public sealed class ReachResult

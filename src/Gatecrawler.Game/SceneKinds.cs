@@ -1,7 +1,7 @@
-namespace Gatecrawler.Game.State;
+namespace Gatecrawler.Game;
 
 /// <summary>
-/// The values a scene's <see cref="LevelDetails.currentSceneName"/> is compared with; the menu, statistics and boss
+/// The values a scene's "LevelDetails" currentSceneName is compared with; the menu, statistics and boss
 /// scenes are registered under these same names, which refer here.
 /// </summary>
 public static class SceneKinds

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 
-namespace Gatecrawler.Game.Content.Checking;
+namespace Gatecrawler.Checking;
 
 /// <summary>One thing wrong with a room that loads: which gate or entrance, and why.</summary>
 public sealed record RoomFinding(string Room, string Message)
