@@ -11,6 +11,7 @@ internal static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene, as if a new game had been chosen." };
+        var level = new Option<int?>("--level") { Description = "With --scene: the level of the run it is entered in, 0 to 4 (its look and its dangers).", CustomParser = WholeNumberOption.Parser<int>("--level", 0, Game.Content.Rooms.RoomReader.LastLevel) };
         var seed = new Option<ulong?>("--seed") { Description = "Seed of the game's random draws (default: from the clock).", CustomParser = WholeNumberOption.Parser<ulong>("--seed", 0, ulong.MaxValue) };
         var frames = new Option<long?>("--frames") { Description = "Quit after this many ticks (1/60 s each).", CustomParser = WholeNumberOption.Parser<long>("--frames", 0) };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings store and the log (default: the user's configuration folder)." };
@@ -30,12 +31,17 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench,
+            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(level) is not null && r.GetResult(scene) is null) r.AddError("--level needs --scene: it names the level the scene is entered in");
+        });
         root.SetAction(parse => run(new GameOptions
         {
             Headless = parse.GetValue(headless),
             Scene = parse.GetValue(scene),
+            Level = parse.GetValue(level) ?? 0,
             Seed = parse.GetValue(seed) ?? (ulong)DateTime.UtcNow.Ticks,
             Frames = parse.GetValue(frames),
             DataDir = parse.GetValue(dataDir),

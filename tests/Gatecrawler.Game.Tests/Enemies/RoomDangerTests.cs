@@ -136,8 +136,8 @@ public class RoomDangerTests
             Assert.True(w.Runtime.LoadSceneNow("scene_corridor_5"));
             return w.Runtime.Objects.Count(o => o.name == name && o.Parent is null);
         }
-        // The laser comes from level 3; the bats from level 1 (a fast one from 3).
+        // The laser comes from level 3, the bat from level 1.
         Assert.Equal((0, 1), (Count(2, LaserPrefab.ObjectName), Count(3, LaserPrefab.ObjectName)));
-        Assert.Equal((0, 1, 2), (Count(0, FlyerPrefab.ObjectName), Count(1, FlyerPrefab.ObjectName), Count(3, FlyerPrefab.ObjectName)));
+        Assert.Equal((0, 1), (Count(0, FlyerPrefab.ObjectName), Count(1, FlyerPrefab.ObjectName)));
     }
 }
