@@ -13,11 +13,14 @@ namespace Gatecrawler.Game.Tests.ContentRooms;
 /// <summary>
 /// The game's rooms and their dangers: nothing harmful starts on an entrance or within two tiles of one, every trap
 /// stands where its reach is open (a fire's run on one flat floor, a laser's walk under one underside over one floor,
-/// a pendulum's sweep through open cells), and the levels grow harder one after the other.
+/// a pendulum's sweep through open cells), no gunner sees an entrance from where it stands, and the levels grow
+/// harder one after the other.
 /// </summary>
 public class DangerPlacementTests
 {
     private const int Clearance = 2;
+    /// <summary>A gunner's sight zone reaches 32 px below its body and 24 px above, in rows either way (rounded out).</summary>
+    private const int SightRowsBelow = 4, SightRowsAbove = 3;
 
     private static readonly Lazy<(GameContent content, List<RoomLayout> rooms)> Game = new(() =>
     {
@@ -127,6 +130,10 @@ public class DangerPlacementTests
                 var (cells, problem) = Reach(room, o);
                 var where = $"{o.Where}: {o.Prefab.Name} '{o.Key}'";
                 if (problem is not null) problems.Add($"{where} {problem}");
+                // A gunner that sees an entrance from where it stands shoots the hero as he walks in.
+                if (o.Prefab.Name == ShooterPrefab.PrefabName && entrances.Any(e =>
+                        Math.Abs(e.c - o.Column) <= (int)o.Values["sight"]! + 1 && e.r >= o.Row - SightRowsBelow && e.r <= o.Row + SightRowsAbove))
+                    problems.Add($"{where} sees an entrance from where it stands");
                 foreach (var (c, r) in cells.Distinct())
                     if (entrances.FirstOrDefault(e => Math.Abs(e.c - c) <= Clearance && Math.Abs(e.r - r) <= Clearance) is var e && entrances.Contains(e))
                     {

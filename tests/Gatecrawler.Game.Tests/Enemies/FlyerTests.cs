@@ -37,13 +37,13 @@ public class FlyerTests
         Assert.True(followsAfter == flyer.follow, why);
         if (!following)
         {
-            // Woken, it flies that frame toward the hero's x and y; asleep, it hovers.
+            // Woken, it flies that frame toward the hero's x and his gun's height above his y; asleep, it hovers.
             Assert.Equal(followsAfter, !flyer.cantMove);
             var moved = flyer.gameObject.position - start;
             if (followsAfter)
             {
                 Assert.Equal(flyingEnemyBehavior.DefaultSpeed / 60f, moved.Length(), 3);
-                var heading = Vector2.Normalize(new Vector2(moved.X, moved.Y)) - Vector2.Normalize(new Vector2(across, up));
+                var heading = Vector2.Normalize(new Vector2(moved.X, moved.Y)) - Vector2.Normalize(new Vector2(across, up + flyer.aimAbove));
                 Assert.True(heading.Length() < 1e-4f, $"flew along {moved}");
             }
             else Assert.Equal(Vector3.Zero, moved);

@@ -40,6 +40,7 @@ public static class FlyerPrefab
         var flyer = o.AddComponent<flyingEnemyBehavior>();
         flyer.initSpeed = initSpeed;
         flyer.lifes = lifes;
+        flyer.aimAbove = Player.HeroLines.MuzzleAt.Y;
         flyer.audio = o.AddComponent<AudioSource>();
         flyer.hit = look.Sound("hit");
         return o;

@@ -34,6 +34,11 @@ public sealed class flyingEnemyBehavior : ShootableEnemy
     public bool follow;
     /// <summary>True while hovering.</summary>
     public bool cantMove = true;
+    /// <summary>
+    /// Pixels above the hero's position (his feet) that it flies at: his gun's height, so that it never settles on the
+    /// floor under his shots.
+    /// </summary>
+    public float aimAbove;
 
     public flyingEnemyBehavior() => lifes = DefaultLifes;
 
@@ -67,7 +72,7 @@ public sealed class flyingEnemyBehavior : ShootableEnemy
         }
         else if (!across) follow = false;
 
-        if (!cantMove && p != h) Patrol.StepTowards(gameObject, new Vector3(h.X, h.Y, p.Z), initSpeed * Time.deltaTime);
+        if (!cantMove) Patrol.StepTowards(gameObject, new Vector3(h.X, h.Y + aimAbove, p.Z), initSpeed * Time.deltaTime);
     }
 
     /// <summary>Flies 2 s; then hovers on, or ends the cycle hovering once the hero has left.</summary>
