@@ -73,7 +73,7 @@ public static class RoomPicture
     /// <summary>The object as its prefab builds it, at its place; a point field gets a bare object at the point's cell.</summary>
     private static GameObject Build(PrefabCatalogue prefabs, PlacedObject placed)
     {
-        var o = prefabs.Build(new Placement(placed, _ => new GameObject("Point")));
+        var o = prefabs.Build(new Placement(placed, _ => new[] { new GameObject("Point") }));
         o.position = placed.Position;
         return o;
     }
