@@ -146,13 +146,13 @@ public class DangerPlacementTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    /// <summary>The rooms a level can draw: every room but the other levels' chambers and the other half of the corridors.</summary>
+    /// <summary>The rooms a level can draw: every level room but the other levels' chambers and the other half of the corridors.</summary>
     private static IEnumerable<RoomLayout> RoomsOf(int level) =>
         Game.Value.rooms.Where(room =>
             room.SceneName.StartsWith("scene_chamber", StringComparison.Ordinal) ? room.SceneName == LevelScenes.ChamberOf(level)
             : room.SceneName.StartsWith("scene_corridor_hard_", StringComparison.Ordinal) ? level > proceduralBehavior.LastEasyCorridorLevel
             : room.SceneName.StartsWith("scene_corridor_", StringComparison.Ordinal) ? level <= proceduralBehavior.LastEasyCorridorLevel
-            : room.Header.Category != "scene_merchant" && room.SceneName != "scene_tutorial");
+            : room.Header.Category is not ("scene_merchant" or "scene_bossfight") && room.SceneName != "scene_tutorial");
 
     [Fact]
     public void EachLevelHasMoreDangersThanTheOneBeforeAndNoKindGoesAway()
