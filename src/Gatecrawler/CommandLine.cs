@@ -28,6 +28,7 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "At exit, save the last frame of the window as PNG (with --frames)." };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
         var listScenes = new Option<bool>(StartScenes.ListOption) { Description = "Print the names of the scenes --scene can start in, and quit." };
+        var watch = new Option<bool>("--watch") { Description = "Pick up edits to content/ while the game runs: the room on screen reloads in place; a file with a mistake is named on screen." };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's informational lines (the seed, saved data) to standard output." };
 
 
@@ -39,7 +40,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose,
+            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch,
         };
         foreach (var named in new[] { scene, dataDir, input, record, dump, screenshot }) RefuseOptionAsValue(named, root);
         // After that check, so a path that is really a forgotten value is not also reported missing.
@@ -71,6 +72,7 @@ internal static class CommandLine
             Bench = parse.GetValue(bench),
             ListScenes = parse.GetValue(listScenes),
             Verbose = parse.GetValue(verbose),
+            Watch = parse.GetValue(watch),
         }));
 
         var result = root.Parse(args);

@@ -141,6 +141,12 @@ internal static class GameHost
             frontend?.Dispose();
             return CommandLine.UsageError;
         }
+        using var watcher = options.Watch ? new Engine.Watching.FolderWatcher(content.Root) : null;
+        if (watcher is not null)
+        {
+            var reloader = new Game.Reloading.ContentReloader(runtime, content);
+            runtime.BeforeTick += () => reloader.Apply(watcher.TakeSettled());
+        }
         using (frontend)
         {
             if (frontend is null) RunHeadless(runtime, options.Frames);

@@ -21,4 +21,6 @@ public sealed record GameOptions
     public bool ListScenes { get; init; }
     /// <summary>Informational log lines go to standard output too, not only to the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Content edits are applied while the game runs; never on unless asked.</summary>
+    public bool Watch { get; init; }
 }

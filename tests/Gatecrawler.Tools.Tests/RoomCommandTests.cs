@@ -6,6 +6,7 @@ using Gatecrawler.Tools.Commands;
 
 namespace Gatecrawler.Tools.Tests;
 
+[Collection(ConsoleCapture.Name)]
 public class RoomCommandTests
 {
     private static string ContentRoot => GameContent.FindRoot();
@@ -80,6 +81,41 @@ public class RoomCommandTests
         }
         Assert.Contains($"error: {tuning}:1:", errors.ToString());
         Assert.DoesNotContain("   at ", errors.ToString());
+    }
+
+    [Fact]
+    public async Task CheckRoomsWatchChecksARoomAgainWhenItIsSaved()
+    {
+        var copy = Path.Combine(Path.GetTempPath(), $"gatecrawler-content-{Guid.NewGuid():N}");
+        CopyFolder(ContentRoot, copy);
+        var room = Path.Combine(copy, "rooms", "scene_corridor_1.room");
+        var output = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(TextWriter.Synchronized(output));
+        using var stop = new CancellationTokenSource();
+        try
+        {
+            var watching = Task.Run(() => CheckRoomsCommand.Watch(new[] { "scene_corridor_1" }, new DirectoryInfo(copy), stop.Token));
+            Within(() => output.ToString().Contains("watching"));
+            File.WriteAllText(room, File.ReadAllText(room).Replace("p.>", "..>")); // no posX
+            Within(() => output.ToString().Contains("FAIL"));
+            stop.Cancel();
+            Assert.Equal(0, await watching);
+        }
+        finally
+        {
+            Console.SetOut(before);
+            Directory.Delete(copy, recursive: true);
+        }
+        Assert.Contains("needs a posX", output.ToString());
+    }
+
+    /// <summary>Polls a generous while: the watcher settles a save in a fraction of a second, the check takes a few.</summary>
+    private static void Within(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+        Assert.True(done());
     }
 
     private static void CopyFolder(string from, string to)

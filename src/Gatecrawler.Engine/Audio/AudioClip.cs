@@ -2,12 +2,13 @@ namespace Gatecrawler.Engine.Audio;
 
 /// <summary>
 /// A sound or a piece of music: mono 16-bit samples. Samples are made on first use (synthesis can be slow
-/// and a headless run never needs them), then kept.
+/// and a headless run never needs them), then kept. <see cref="Replace"/> gives a clip new sound in place, so every
+/// holder of it plays the new one; <see cref="version"/> tells a device its copy is old.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Func<short[]> render;
-    private readonly Func<ISampleReader>? openReader;
+    private Func<short[]> render;
+    private Func<ISampleReader>? openReader;
     private short[]? samples;
 
     public AudioClip(string name, int sampleRate, double lengthSeconds, Func<short[]> render, Func<ISampleReader>? openReader = null)
@@ -20,10 +21,24 @@ public sealed class AudioClip
     }
 
     public readonly string name;
-    public readonly int sampleRate;
+    public int sampleRate { get; private set; }
 
     /// <summary>Seconds; known before the samples are made, so play state can be followed without them.</summary>
-    public readonly double length;
+    public double length { get; private set; }
+
+    /// <summary>Moves on at each <see cref="Replace"/>.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Takes the sound of <paramref name="fresh"/> (a clip of the same name read again); its samples are made anew on next use.</summary>
+    public void Replace(AudioClip fresh)
+    {
+        sampleRate = fresh.sampleRate;
+        length = fresh.length;
+        render = fresh.render;
+        openReader = fresh.openReader;
+        samples = null;
+        version++;
+    }
 
     public short[] Samples => samples ??= render();
 

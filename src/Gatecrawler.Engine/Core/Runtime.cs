@@ -18,6 +18,7 @@ namespace Gatecrawler.Engine.Core;
 /// The live world: every object and component, the scene shown, the clock, and the tick that drives them.
 /// One tick (<see cref="Tick"/>) runs in this order:
 /// <list type="number">
+/// <item>the <see cref="BeforeTick"/> handlers, which fall between this tick and the last;</item>
 /// <item>input is polled for the tick;</item>
 /// <item>zero or more physics steps, each the behaviours' physics steps, then the physics systems (which deliver contacts);</item>
 /// <item>the behaviours' frame steps;</item>
@@ -477,8 +478,15 @@ public sealed class Runtime
 
     // ---- the tick ----
 
+    /// <summary>
+    /// Runs on the game's thread at the start of every tick, before anything of it: work that must fall between two
+    /// ticks, such as content saved while the game runs (it may load a scene at once).
+    /// </summary>
+    public event Action? BeforeTick;
+
     public void Tick()
     {
+        BeforeTick?.Invoke();
         Ticks++;
         if (paused)
         {

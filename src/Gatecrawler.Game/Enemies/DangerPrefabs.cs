@@ -1,6 +1,5 @@
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
-using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Enemies.Fire;
 using Gatecrawler.Game.Enemies.Flyer;
@@ -13,10 +12,9 @@ namespace Gatecrawler.Game.Enemies;
 /// <summary>The enemies and traps a room file can place, beside the walker.</summary>
 public static class DangerPrefabs
 {
-    public static void Register(PrefabCatalogue catalogue, ArtLibrary art, string contentRoot, Log log)
+    /// <param name="sounds">The combat sounds (content/sound/combat).</param>
+    public static void Register(PrefabCatalogue catalogue, ArtLibrary art, AudioLibrary sounds)
     {
-        var folder = Path.Combine(contentRoot, WalkerLook.SoundFolder);
-        var sounds = AudioLibrary.Load(folder, folder, log);
         FireCrackPrefab.Register(catalogue, FireLook.Load(art), ActorLook.Load(art, sounds, "fire_crack"));
         FlyerPrefab.Register(catalogue, ActorLook.Load(art, sounds, "flyer", "hit"));
         ShooterPrefab.Register(catalogue, ShooterLook.Load(art, sounds));
