@@ -15,6 +15,7 @@ public static class Program
             SpritePngCommand.Create(),
             RoomPngCommand.Create(),
             CheckRoomsCommand.Create(),
+            IntroClipCommand.Create(),
             TiledCommands.Export(),
             TiledCommands.Import(),
         };

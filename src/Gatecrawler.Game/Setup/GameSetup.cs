@@ -6,12 +6,14 @@ using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
 using Gatecrawler.Game.Enemies;
+using Gatecrawler.Game.Flow.Intro;
 using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Flow.Menu.Tutorial;
 using Gatecrawler.Game.Flow.Pause;
 using Gatecrawler.Game.Flow.Quit;
 using Gatecrawler.Game.Flow.Stats;
+using Gatecrawler.Game.Flow.Story;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups;
 using Gatecrawler.Game.Player;
@@ -29,8 +31,8 @@ namespace Gatecrawler.Game.Setup;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>The scene the program opens when no other is asked for.</summary>
-    public const string StartScene = SceneKinds.Enter;
+    /// <summary>The scene the program opens when no other is asked for: the intro video, which leads to the menu.</summary>
+    public const string StartScene = IntroScreen.Name;
 
     /// <summary>
     /// In order: the kit pieces are built in each room in the order they are first registered, and a subsystem
@@ -56,6 +58,8 @@ public static class GameSetup
         static i => i.Runtime.Scenes.Register(SceneKinds.Stats, StatsScreenScene.Build),
         static i => LevelManagerScenes.Register(i.Runtime.Scenes),
         static i => MenuScenes.Register(i.Runtime.Scenes, MenuAssets.Load(i.Content, i.Runtime.Log, i.Browser)),
+        static i => StoryScenes.Register(i.Runtime.Scenes, StoryAssets.Load(i.Content, i.Runtime.Log)),
+        static i => IntroScreen.Register(i.Runtime.Scenes, i.Content.Root),
         // Last: every prefab and kit piece is registered. Room mistakes show at start-up, not first in the room.
         static i => i.Content.Rooms.Check(i.Content.Rooms.Files().Intersect(SceneCatalogue.RoomFiles), i.Runtime.Log),
     };
