@@ -58,7 +58,7 @@ public class FuzzTests
         GameSetup.Install(runtime, content);
         var room = content.Rooms.Load("scene_chamber", new RoomProblems())!;
         var feet = new Vector2(RoomGeometry.ChamberStart.X, RoomGeometry.ChamberStart.Y);
-        var (w, _, rgba) = RoomPicture.Render(room, runtime.Art, 1, marks: false, new[] { (feet, true), (feet + new Vector2(40, 0), false) });
+        var (w, _, rgba) = RoomPicture.Render(room, runtime.Art, content.Prefabs, 1, marks: false, new[] { (feet, true), (feet + new Vector2(40, 0), false) });
 
         (byte r, byte g, byte b) At(Vector2 p)
         {

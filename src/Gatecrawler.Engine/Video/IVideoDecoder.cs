@@ -13,12 +13,13 @@ public interface IVideoDecoder
 public sealed record VideoRequest(VideoLocation location, VideoLimits limits);
 
 /// <summary>Used while no decoder is installed: every video fails at once, as on a machine without one.</summary>
-public sealed class NoVideoDecoder : IVideoDecoder
+/// <param name="reason">Why there is none, for the one line that says a video was skipped.</param>
+public sealed class NoVideoDecoder(string reason = "no video decoder is installed") : IVideoDecoder
 {
     public VideoFeed Start(VideoRequest request)
     {
         var feed = new VideoFeed();
-        feed.Fail("no video decoder is installed", decoderMissing: true);
+        feed.Fail(reason, decoderMissing: true);
         return feed;
     }
 }

@@ -77,11 +77,14 @@ public static class GameSetup
     /// menu, so any room can be entered directly; a level room given as <paramref name="scene"/> starts inside a
     /// generated level that holds it, so its gates lead somewhere.
     /// </summary>
-    public static HeroVariables PrepareDirectStart(Runtime runtime, GameContent content, string? scene = null)
+    /// <param name="fromLevel">The earliest level of the run the scene is entered in; a room no level from there holds is
+    /// entered in that level without a level around it.</param>
+    public static HeroVariables PrepareDirectStart(Runtime runtime, GameContent content, string? scene = null, int fromLevel = 0)
     {
         var run = HeroVariablesFactory.Ensure(runtime, HeroVariablesClips.Of(content));
         run.StartNewGame();
-        if (scene is not null && runtime.Scenes.TryResolve(scene, out var name)) RoomStart.InGeneratedLevel(runtime, name);
+        run.currentLevel = fromLevel;
+        if (scene is not null && runtime.Scenes.TryResolve(scene, out var name)) RoomStart.InGeneratedLevel(runtime, name, fromLevel);
         return run;
     }
 

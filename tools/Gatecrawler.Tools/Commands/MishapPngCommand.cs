@@ -50,7 +50,7 @@ internal static class MishapPngCommand
                     failed++;
                     continue;
                 }
-                var (w, h, rgba) = RoomPicture.Render(layout, content.Runtime.Art, scale, marks: true, room.Select(m => (m.mishap.At, m.mishap.Fatal)));
+                var (w, h, rgba) = RoomPicture.Render(layout, content.Runtime.Art, content.Content.Prefabs, scale, marks: true, room.Select(m => (m.mishap.At, m.mishap.Fatal)));
                 var target = Path.Combine(output?.FullName ?? "", room.Key + ".png");
                 using (var stream = File.Create(target)) PngWriter.Write(stream, w, h, rgba);
                 var deaths = room.Count(m => m.mishap.Fatal);
