@@ -96,7 +96,13 @@ internal static class GameHost
         IFrontend? frontend = window;
         if (options.Bench)
         {
-            using (window) { runtime.LoadSceneNow(RenderDemo.BenchScene); RenderBench.Run(runtime, window!, (int)(options.Frames ?? 600)); }
+            using (window)
+            {
+                var frames = (int)(options.Frames ?? 600);
+                runtime.LoadSceneNow(RenderDemo.BenchScene);
+                RenderBench.Run(runtime, window!, frames);
+                RoomFrameBench.Run(runtime, content, window!, frames);
+            }
             return 0;
         }
 
