@@ -3,5 +3,11 @@ using Gatecrawler.Bench;
 
 // dotnet run -c Release --project bench/Gatecrawler.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Gatecrawler.Bench -- busy-room
-if (args is ["busy-room", ..]) BusyRoomReport.Run();
-else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// xvfb-run -a dotnet run -c Release --project bench/Gatecrawler.Bench -- startup
+switch (args)
+{
+    case ["busy-room", ..]: BusyRoomReport.Run(); break;
+    case ["startup", ..]: StartupReport.Run(); break;
+    case ["bare-window", ..]: BareWindow.Run(); break;
+    default: BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); break;
+}
