@@ -66,10 +66,6 @@ internal static class GameHost
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Log = log, Settings = settings });
         var content = new GameContent(GameContent.FindRoot());
-        GameSetup.Install(runtime, content, new SystemBrowser());
-        RenderDemo.Register(runtime.Scenes);
-        runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
-
         // Loaded headless too: the on-screen setting changes what a replay does.
         var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
         runtime.Input.onScreenMode = bindings.onscreen;
@@ -78,7 +74,15 @@ internal static class GameHost
         using var recorder = options.RecordFile is null ? null : new InputRecorder(runtime.Input, new StreamWriter(options.RecordFile));
 
         var scale = options.Scale ?? Screen.DefaultScale;
-        RaylibFrontend? window = null;
+        // The content loads on a worker while the window opens: the two are most of start-up and share nothing
+        // (nothing on this thread logs until the worker is done).
+        var installing = Task.Run(() => GameSetup.Install(runtime, content, new SystemBrowser()));
+        var window = OpenWindowWhile(installing, () => options.Headless ? null :
+            new RaylibFrontend(runtime, new WindowOptions { scale = scale, fullscreen = options.Fullscreen, vsync = !options.Bench }));
+        window?.UploadArt();
+        RenderDemo.Register(runtime.Scenes);
+        runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
+
         using var sound = options.Headless || options.Bench ? null : RaylibAudioDevice.Open(log);
         if (sound is not null) runtime.Audio.Device = sound;
         if (options.Headless)
@@ -87,12 +91,8 @@ internal static class GameHost
             if (options.ScreenshotFile is not null) log.Warn("--screenshot needs a window; nothing is written with --headless");
             if (options.Bench) { log.Error("--bench measures drawing in the window; run it without --headless"); return CommandLine.UsageError; }
         }
-        else
-        {
-            window = new RaylibFrontend(runtime, new WindowOptions { scale = scale, fullscreen = options.Fullscreen, vsync = !options.Bench });
-            // A script plays instead of the devices.
-            if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
-        }
+        // A script plays instead of the devices.
+        else if (options.InputFile is null) window!.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         IFrontend? frontend = window;
         if (options.Bench)
         {
@@ -131,6 +131,32 @@ internal static class GameHost
         if (options.DumpFile is not null) SnapshotWriter.WriteFile(runtime, options.DumpFile);
         // A screenshot that was asked for and not written is a failed run, not a success.
         return window is { ScreenshotWritten: false } ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Opens the window (or not: <paramref name="open"/> may give null) while <paramref name="installing"/> runs, and
+    /// returns once both are done. The worker's own exception is thrown as if it had run here.
+    /// </summary>
+    private static RaylibFrontend? OpenWindowWhile(Task installing, Func<RaylibFrontend?> open)
+    {
+        RaylibFrontend? window = null;
+        try
+        {
+            window = open();
+        }
+        finally
+        {
+            try
+            {
+                installing.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                window?.Dispose();
+                throw;
+            }
+        }
+        return window;
     }
 
     private static void RunHeadless(Runtime runtime, long? frames)

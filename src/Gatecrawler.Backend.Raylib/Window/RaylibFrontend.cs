@@ -45,10 +45,16 @@ public sealed class RaylibFrontend : IFrontend
         if (options.fullscreen) ToggleBorderlessWindowed();
         target = LoadRenderTexture(Screen.NativeWidth, Screen.NativeHeight);
         SetTextureFilter(target.Texture, TextureFilter.Point);
-        drawer.Preload(runtime.Art.Pages);
-        drawer.Preload(runtime.Art.Textures);
+        UploadArt();
         runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         lastFrame = clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Uploads the runtime's art now, so start-up pays for it and not the first frames; art loaded after the window opened is uploaded here too.</summary>
+    public void UploadArt()
+    {
+        drawer.Preload(runtime.Art.Pages);
+        drawer.Preload(runtime.Art.Textures);
     }
 
     public bool CloseRequested => WindowShouldClose();
