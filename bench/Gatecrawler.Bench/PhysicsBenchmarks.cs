@@ -6,9 +6,9 @@ using Gatecrawler.Engine.Physics;
 namespace Gatecrawler.Bench;
 
 /// <summary>
-/// One tick (one physics step at 60 steps a second) of a room's merged ground with 300 dynamic pieces and 30
-/// kinematic triggers walking through them. "Flying" keeps throwing pieces up, as blood pieces leave the pool;
-/// "Resting" lets them settle, so the solver may put them to sleep. Goals: under 1 ms, no allocation.
+/// One tick (one physics step at 60 steps a second) of a room's merged ground with 300 dynamic pieces, 30
+/// kinematic triggers walking through them and a hero-sized swept body that keeps jumping and landing. "Flying" keeps throwing pieces up, as blood pieces leave the pool;
+/// "Resting" lets them settle, so the solver may put them to sleep. Goals: under 1 ms; nothing allocated but the swept body's sweep inside the solver (about 200 B a tick).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -21,6 +21,16 @@ public class PhysicsBenchmarks
         {
             if (!active || Random.Range(0, 120) != 0) return;
             GetComponent<Rigidbody2D>()!.AddForce(new Vector2(Random.Range(-2000, 2000), Random.Range(5000, 10000)));
+        }
+    }
+
+    /// <summary>Jumps whenever it stands still, as a hero's full jumps do.</summary>
+    private sealed class Jumper : Behaviour
+    {
+        protected override void OnPhysicsStep()
+        {
+            var body = GetComponent<Rigidbody2D>()!;
+            if (MathF.Abs(body.velocity.Y) < 1) body.velocity = new Vector2(40 * MathF.Sign(body.velocity.X + 0.5f), 330);
         }
     }
 
@@ -79,6 +89,16 @@ public class PhysicsBenchmarks
             var w = walker.AddComponent<Walker>();
             (w.left, w.right) = (walker.position.X - 40, walker.position.X + 40);
         }
+        // The pieces fly on a layer of their own in the game, one the hero does not meet.
+        var hero = runtime.CreateObject("hero");
+        hero.layer = "Hero";
+        runtime.Physics.IgnoreLayerCollision("Hero", "Default");
+        hero.position = new Vector3(60, 20, 0);
+        hero.AddComponent<BoxCollider2D>().size = new Vector2(6, 12);
+        var heroBody = hero.AddComponent<Rigidbody2D>();
+        heroBody.sweptContacts = true;
+        heroBody.gravityScale = 4;
+        hero.AddComponent<Jumper>();
         // Warm up: loads, first contacts, list and pool capacities.
         for (var i = 0; i < 1200; i++) runtime.Tick();
     }

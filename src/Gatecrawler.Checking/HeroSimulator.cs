@@ -27,7 +27,7 @@ public readonly record struct MoveResult(MoveEnd End, Vector2 Pivot, int Facing,
 /// Replays the hero's movement rules over a room's tiles, one tick at a time: velocity from the held key, gravity
 /// per physics step, the extra fall and low-jump gravity per frame, the jump press as the hero's jump runs it (ground
 /// jump, jump out of a hang, the air jump after its delay, the dash request of the first press in the air that is not
-/// an air jump), the dash that holds the hero level while it lasts, the ledge hang when the eye line meets a wall the head line clears, and
+/// an air jump), the dash that holds the hero level while it lasts, the ledge hang when, not rising, the eye line meets a wall the head line clears, and
 /// box collision against solid tiles.
 /// </summary>
 public sealed class HeroSimulator
@@ -118,6 +118,7 @@ public sealed class HeroSimulator
         var dashLeft = 0f;
         var heldFrom = int.MaxValue;
         var airborne = false;
+        var sawLedge = false;
         bool AirJumpReady() => jumpsRemaining >= 1 && time - lastJump > hero.JumpDelay + DelayMargin;
         var standing = !fromHang && Standing(p);
         var hanging = fromHang;
@@ -206,9 +207,11 @@ public sealed class HeroSimulator
             }
             else airborne = true;
 
-            // The ledge hang of the frame step: in the air, eye line on a wall, head line clear.
-            if (!standing && !hanging && time >= crunchPauseUntil && LedgeAhead(p, facing))
+            // The ledge hang of the frame step reads the line casts of the frame before (in the air, eye line on a
+            // wall, head line clear) and holds him where this tick left him, if he is not rising.
+            if (sawLedge && !hanging && vy <= 0 && time >= crunchPauseUntil)
                 return new(MoveEnd.Hanging, p, facing, jumpsRemaining, null, tick);
+            sawLedge = !standing && LedgeAhead(p, facing);
         }
         return new(MoveEnd.TimedOut, p, facing, jumpsRemaining, null, maxTicks);
     }

@@ -7,20 +7,28 @@ internal static class CommandLine
 {
     public const int UsageError = 2;
 
+    public const string SceneOption = "--scene";
+    public const string InputOption = "--input";
+    public const string RecordOption = "--record";
+    public const string DumpOption = "--dump";
+
     public static int Run(string[] args, Func<GameOptions, int> run)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound." };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene, as if a new game had been chosen." };
-        var seed = new Option<ulong?>("--seed") { Description = "Seed of the game's random draws (default: from the clock).", CustomParser = WholeNumberOption.Parser<ulong>("--seed", 0, ulong.MaxValue) };
-        var frames = new Option<long?>("--frames") { Description = "Quit after this many ticks (1/60 s each).", CustomParser = WholeNumberOption.Parser<long>("--frames", 0) };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings store and the log (default: the user's configuration folder)." };
-        var input = new Option<string?>("--input") { Description = "Play this input script instead of the devices." };
-        var record = new Option<string?>("--record") { Description = "Record the input to this file, in the script format." };
-        var dump = new Option<string?>("--dump") { Description = "At exit, write a JSON snapshot of every object to this file." };
-        var scale = new Option<int?>("--scale") { Description = "Window size as a multiple of 160x144 (default 4).", CustomParser = WholeNumberOption.Parser<int>("--scale", 1, 16) };
+        var scene = new Option<string?>(SceneOption) { HelpName = "NAME", Description = "Start in this scene, as if a new game had been chosen." };
+        var seed = new Option<ulong?>("--seed") { HelpName = "N", Description = "Seed of the game's random draws (default: the one an --input recording names, else from the clock).", CustomParser = WholeNumberOption.Parser<ulong>("--seed", 0, ulong.MaxValue) };
+        var frames = new Option<long?>("--frames") { HelpName = "N", Description = "Quit after this many ticks (1/60 s each).", CustomParser = WholeNumberOption.Parser<long>("--frames", 0) };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for the settings store and the log (default: the user's configuration folder)." };
+        var input = new Option<string?>(InputOption) { HelpName = "FILE", Description = "Play this input script instead of the devices." };
+        var record = new Option<string?>(RecordOption) { HelpName = "FILE", Description = "Record the input to this file, in the script format." };
+        var dump = new Option<string?>(DumpOption) { HelpName = "FILE", Description = "At exit, write a JSON snapshot of every object to this file." };
+        var scale = new Option<int?>("--scale") { HelpName = "N", Description = "Window size as a multiple of 160x144 (default: the largest that fits the screen).", CustomParser = WholeNumberOption.Parser<int>("--scale", 1, 16) };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "At exit, save the last frame of the window as PNG (with --frames)." };
+        var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "At exit, save the last frame of the window as PNG (with --frames)." };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
+        var listScenes = new Option<bool>(StartScenes.ListOption) { Description = "Print the names of the scenes --scene can start in, and quit." };
+        var verbose = new Option<bool>("--verbose") { Description = "Also print the log's informational lines (the seed, saved data) to standard output." };
+
 
         screenshot.Validators.Add(r =>
         {
@@ -30,13 +38,22 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench,
+            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose,
         };
+        foreach (var named in new[] { scene, dataDir, input, record, dump, screenshot }) RefuseOptionAsValue(named, root);
+        // After that check, so a path that is really a forgotten value is not also reported missing.
+        PathOptions.Folder(dataDir);
+        PathOptions.InputFile(input);
+        foreach (var written in new[] { record, dump, screenshot })
+        {
+            PathOptions.OutputFile(written);
+            PathOptions.NotOver(written, input);
+        }
         root.SetAction(parse => run(new GameOptions
         {
             Headless = parse.GetValue(headless),
             Scene = parse.GetValue(scene),
-            Seed = parse.GetValue(seed) ?? (ulong)DateTime.UtcNow.Ticks,
+            Seed = parse.GetValue(seed),
             Frames = parse.GetValue(frames),
             DataDir = parse.GetValue(dataDir),
             InputFile = parse.GetValue(input),
@@ -46,6 +63,8 @@ internal static class CommandLine
             Fullscreen = parse.GetValue(fullscreen),
             ScreenshotFile = parse.GetValue(screenshot),
             Bench = parse.GetValue(bench),
+            ListScenes = parse.GetValue(listScenes),
+            Verbose = parse.GetValue(verbose),
         }));
 
         var result = root.Parse(args);
@@ -56,5 +75,19 @@ internal static class CommandLine
             return UsageError;
         }
         return result.Invoke();
+    }
+
+    /// <summary>
+    /// <c>--scene --headless</c> would otherwise start in a scene named "--headless": an option left without its
+    /// value is a usage error.
+    /// </summary>
+    private static void RefuseOptionAsValue(Option<string?> option, RootCommand root)
+    {
+        var names = root.Options.SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet(StringComparer.Ordinal);
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } value && names.Contains(value))
+                result.AddError($"{option.Name} needs a value, but '{value}' is an option");
+        });
     }
 }

@@ -24,14 +24,32 @@ internal static class GameHost
 {
     public const string AppName = "Gatecrawler";
 
+    /// <summary>The exit code of an incomplete installation (no content folder beside the program).</summary>
+    public const int ContentMissing = 3;
+
     public static int Run(GameOptions options)
     {
         var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory(AppName);
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "gatecrawler.log"));
-        var log = new Log(new ConsoleLogSink(), fileLog);
+        var log = new Log(new ConsoleLogSink(showInfo: options.Verbose), fileLog);
         try
         {
             return RunGame(options, dataDir, log);
+        }
+        catch (ContentNotFoundException e)
+        {
+            log.Error(e.Message);
+            return ContentMissing;
+        }
+        catch (OptionFileException e)
+        {
+            log.Error(e.Message);
+            return CommandLine.UsageError;
+        }
+        catch (WindowUnavailableException e)
+        {
+            log.Error(e.Message);
+            return 1;
         }
         catch (ArtFormatException e)
         {
@@ -42,11 +60,6 @@ internal static class GameHost
         {
             log.Error(e.Message);
             return 1;
-        }
-        catch (InputScriptException e)
-        {
-            log.Error(e.Message);
-            return CommandLine.UsageError;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or UnauthorizedAccessException)
         {
@@ -63,36 +76,48 @@ internal static class GameHost
 
     private static int RunGame(GameOptions options, string dataDir, Log log)
     {
-        var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
-        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Log = log, Settings = settings });
+        var script = options.InputFile is { } inputFile ? OptionFiles.Open(CommandLine.InputOption, inputFile, ScriptedInputSource.FromFile) : null;
+        // An explicit seed wins over the recording's, so a recorded run can be tried with another.
+        var seed = options.Seed ?? script?.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var content = new GameContent(GameContent.FindRoot());
+        var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
+        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
+        GameSetup.Install(runtime, content, new SystemBrowser());
+        RenderDemo.Register(runtime.Scenes);
+        runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
+        if (options.ListScenes) return StartScenes.List(runtime.Scenes);
+        // Before the window opens: a mistyped name should not flash a window on the screen.
+        if (options.Scene is { } asked && !StartScenes.Exists(runtime.Scenes, asked, log)) return CommandLine.UsageError;
+
         // Loaded headless too: the on-screen setting changes what a replay does.
         var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
         runtime.Input.onScreenMode = bindings.onscreen;
         runtime.Input.bindings = bindings;
-        if (options.InputFile is not null) runtime.Input.AddSource(ScriptedInputSource.FromFile(options.InputFile));
-        using var recorder = options.RecordFile is null ? null : new InputRecorder(runtime.Input, new StreamWriter(options.RecordFile));
+        if (script is not null) runtime.Input.AddSource(script);
+        using var recorder = options.RecordFile is { } recordFile
+            ? new InputRecorder(runtime.Input, new StreamWriter(OptionFiles.Open(CommandLine.RecordOption, recordFile, File.Create)), seed)
+            : null;
+        // Opened before the run, so a path that cannot be written is known before the play, not after it.
+        using var dump = options.DumpFile is { } dumpFile ? OptionFiles.Open(CommandLine.DumpOption, dumpFile, File.Create) : null;
 
-        var scale = options.Scale ?? Screen.DefaultScale;
-        // The content loads on a worker while the window opens: the two are most of start-up and share nothing
-        // (nothing on this thread logs until the worker is done).
-        var installing = Task.Run(() => GameSetup.Install(runtime, content, new SystemBrowser()));
-        var window = OpenWindowWhile(installing, () => options.Headless ? null :
-            new RaylibFrontend(runtime, new WindowOptions { scale = scale, fullscreen = options.Fullscreen, vsync = !options.Bench }));
-        window?.UploadArt();
-        RenderDemo.Register(runtime.Scenes);
-        runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
-
+        RaylibFrontend? window = null;
         using var sound = options.Headless || options.Bench ? null : RaylibAudioDevice.Open(log);
         if (sound is not null) runtime.Audio.Device = sound;
         if (options.Headless)
         {
+            var scale = options.Scale ?? Screen.DefaultScale;
             runtime.Screen.Resize(Screen.NativeWidth * scale, Screen.NativeHeight * scale);
             if (options.ScreenshotFile is not null) log.Warn("--screenshot needs a window; nothing is written with --headless");
             if (options.Bench) { log.Error("--bench measures drawing in the window; run it without --headless"); return CommandLine.UsageError; }
         }
-        // A script plays instead of the devices.
-        else if (options.InputFile is null) window!.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
+        else
+        {
+            var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
+            if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
+            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench, icon = icon });
+            // A script plays instead of the devices.
+            if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
+        }
         IFrontend? frontend = window;
         if (options.Bench)
         {
@@ -106,7 +131,7 @@ internal static class GameHost
             return 0;
         }
 
-        log.Info($"seed {options.Seed}");
+        log.Info($"seed {seed}");
         // A first scene that does not exist or cannot be read has already been logged with its reason. A scene asked
         // for by name starts a new game, which resets the statistics: only once the scene is known to load.
         var firstScene = options.Scene ?? GameSetup.StartScene;
@@ -128,35 +153,9 @@ internal static class GameHost
             }
         }
 
-        if (options.DumpFile is not null) SnapshotWriter.WriteFile(runtime, options.DumpFile);
+        if (dump is not null) SnapshotWriter.Write(runtime, dump);
         // A screenshot that was asked for and not written is a failed run, not a success.
         return window is { ScreenshotWritten: false } ? 1 : 0;
-    }
-
-    /// <summary>
-    /// Opens the window (or not: <paramref name="open"/> may give null) while <paramref name="installing"/> runs, and
-    /// returns once both are done. The worker's own exception is thrown as if it had run here.
-    /// </summary>
-    private static RaylibFrontend? OpenWindowWhile(Task installing, Func<RaylibFrontend?> open)
-    {
-        RaylibFrontend? window = null;
-        try
-        {
-            window = open();
-        }
-        finally
-        {
-            try
-            {
-                installing.GetAwaiter().GetResult();
-            }
-            catch
-            {
-                window?.Dispose();
-                throw;
-            }
-        }
-        return window;
     }
 
     private static void RunHeadless(Runtime runtime, long? frames)
@@ -165,14 +164,23 @@ internal static class GameHost
         while (!runtime.QuitRequested && (frames is null || runtime.Ticks < frames)) runtime.Tick();
     }
 
+    private static TimeSpan SinceLaunch()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
+    }
+
     private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)
     {
         var loop = new FixedStepLoop(Clock.TickSeconds);
+        var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
         {
             var ticks = loop.Advance(frontend.BeginFrame());
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
+            if (firstFrame) runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            firstFrame = false;
         }
     }
 }

@@ -5,7 +5,8 @@ public sealed record GameOptions
 {
     public bool Headless { get; init; }
     public string? Scene { get; init; }
-    public ulong Seed { get; init; }
+    /// <summary>The seed given with --seed; without one the recording's seed or the clock's is used.</summary>
+    public ulong? Seed { get; init; }
     public long? Frames { get; init; }
     public string? DataDir { get; init; }
     public string? InputFile { get; init; }
@@ -15,4 +16,7 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Bench { get; init; }
+    public bool ListScenes { get; init; }
+    /// <summary>Informational log lines go to standard output too, not only to the log file.</summary>
+    public bool Verbose { get; init; }
 }

@@ -40,10 +40,23 @@ public class InputTests
     [InlineData("1 jump", "test:1: expected")]
     [InlineData("1 touch 0 down NaN 2", "test:1: touch position \"NaN 2\" is not two numbers")]
     [InlineData("1 touch 0 down 1 -Infinity", "test:1: touch position \"1 -Infinity\" is not two numbers")]
+    [InlineData("seed 7\nseed 8", "test:2: the seed is given twice")]
+    [InlineData("seed -7", "test:1: expected \"seed N\"")]
+    [InlineData("1 +jump\n\u0001\u0002ELF", "test is not a text file")]
     public void ABrokenScriptNamesTheLineAndTheProblem(string script, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(script, "test"));
         Assert.StartsWith(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("# a recording\nseed 7\n3 +right\n", 7ul)]
+    [InlineData("3 +right\n", null)] // recordings from before the seed was written still play
+    public void AScriptMayNameTheSeedItWasRecordedWith(string script, ulong? seed)
+    {
+        var (entries, read) = InputScript.Read(script, "test");
+        Assert.Equal(seed, read);
+        Assert.Equal(3, Assert.Single(entries).frame);
     }
 
     [Fact]
@@ -56,7 +69,7 @@ public class InputTests
             w.Runtime.Input.AddSource(new ScriptedInputSource(InputScript.Parse(s, "s")));
             var text = new StringWriter();
             var observed = new List<string>();
-            using (new InputRecorder(w.Runtime.Input, text))
+            using (new InputRecorder(w.Runtime.Input, text, w.Runtime.Random.Seed))
             {
                 for (var i = 0; i < 12; i++)
                 {

@@ -90,6 +90,49 @@ public class PauseTests
         Assert.Equal(1, mover.starts);
     }
 
+    /// <summary>Counts the clicks of a button.</summary>
+    private sealed class Clicks : Behaviour
+    {
+        public int count;
+        public void Clicked() => count++;
+    }
+
+    /// <summary>
+    /// A pause menu shown during the pause works: its buttons take presses and its marked behaviours start and run,
+    /// while an unmarked behaviour shown with it waits for the game to go on.
+    /// </summary>
+    [Fact]
+    public void APanelShownWhilePausedTakesPressesAndStartsOnlyWhatRunsWhilePaused()
+    {
+        var w = new TestWorld();
+        w.Create("toggle").AddComponent<Toggle>();
+        var menu = w.Create("menu");
+        menu.AddComponent<Engine.UI.Canvas>();
+        var target = menu.AddComponent<Clicks>();
+        var button = w.Create("button", o =>
+        {
+            var b = o.AddComponent<Engine.UI.Button>();
+            b.rect = new Engine.Rendering.PixelRect(10, 10, 40, 10);
+            b.target = menu;
+            b.operation = nameof(Clicks.Clicked);
+        }, menu);
+        var marked = w.Create("marked", parent: menu).AddComponent<Toggle>();
+        var unmarked = w.Create("unmarked", parent: menu).AddComponent<Mover>();
+        menu.SetActive(false);
+        w.Step();
+        w.Tap(Control.Pause);
+        Assert.True(w.Runtime.Paused);
+
+        menu.SetActive(true);
+        w.Step(2);
+        Assert.Equal(2, marked.frames);
+        Assert.Equal(0, unmarked.starts);
+        w.Runtime.GetSystem<Engine.UI.UISystem>()!.Focus(button.GetComponent<Engine.UI.Button>());
+        w.Tap(Control.Z);
+        Assert.Equal(1, target.count);
+        Assert.True(w.Runtime.Paused);
+    }
+
     [Fact]
     public void APausedRunGoesOnAsOneNeverPausedShiftedByThePause()
     {

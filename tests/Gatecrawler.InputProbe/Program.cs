@@ -10,6 +10,7 @@ using Gatecrawler.Engine.Hosting;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Engine.Input.OnScreen;
+using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.Timing;
 
 namespace Gatecrawler.InputProbe;
@@ -43,7 +44,7 @@ public static class Program
             ?? throw new InvalidOperationException("the on-screen layout could not be read");
         ProbeScene.Register(runtime, audio, layout);
         if (o.TryGetValue("--input", out var script)) runtime.Input.AddSource(ScriptedInputSource.FromFile(script));
-        using var recorder = o.TryGetValue("--record", out var record) ? new InputRecorder(runtime.Input, new StreamWriter(record)) : null;
+        using var recorder = o.TryGetValue("--record", out var record) ? new InputRecorder(runtime.Input, new StreamWriter(record), runtime.Random.Seed) : null;
 
         if (headless)
         {
@@ -54,7 +55,7 @@ public static class Program
         {
             using var sound = RaylibAudioDevice.Open(log);
             runtime.Audio.Device = sound;
-            using var window = new RaylibFrontend(runtime, new WindowOptions { title = WindowTitle });
+            using var window = new RaylibFrontend(runtime, new WindowOptions { title = WindowTitle, scale = Screen.DefaultScale });
             if (script is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
             runtime.LoadSceneNow(ProbeScene.Name);
             // Unlike the game, the probe never drops time after a slow frame: the sound check holds its ticks to the clock.

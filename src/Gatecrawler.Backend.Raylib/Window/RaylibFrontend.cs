@@ -30,6 +30,10 @@ public sealed class RaylibFrontend : IFrontend
     public RaylibFrontend(Runtime runtime, WindowOptions options)
     {
         this.runtime = runtime;
+        // raylib crashes when its window system finds no display; say so instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException(NoWindowMessage);
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.vsync)
@@ -37,24 +41,39 @@ public sealed class RaylibFrontend : IFrontend
             flags |= ConfigFlags.VSyncHint;
             pacing = new UnpacedFrameWatch();
         }
-        SetConfigFlags(flags);
-        InitWindow(Screen.NativeWidth * options.scale, Screen.NativeHeight * options.scale, options.title);
-        if (!IsWindowReady()) throw new InvalidOperationException("the game window could not be opened (is a display available? try --headless)");
+        // Hidden until it has its size: the monitor can only be asked once the window system is up.
+        SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        var firstScale = options.scale ?? Screen.DefaultScale;
+        InitWindow(Screen.NativeWidth * firstScale, Screen.NativeHeight * firstScale, options.title);
+        if (!IsWindowReady()) throw new WindowUnavailableException(NoWindowMessage);
+        FitToMonitor(options.scale);
+        if (options.icon is { } icon) WindowIcon.Set(icon);
+        ClearWindowState(ConfigFlags.HiddenWindow);
         SetWindowMinSize(Screen.NativeWidth, Screen.NativeHeight);
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (options.fullscreen) ToggleBorderlessWindowed();
         target = LoadRenderTexture(Screen.NativeWidth, Screen.NativeHeight);
         SetTextureFilter(target.Texture, TextureFilter.Point);
-        UploadArt();
+        drawer.Preload(runtime.Art.Pages);
+        drawer.Preload(runtime.Art.Textures);
         runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         lastFrame = clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Uploads the runtime's art now, so start-up pays for it and not the first frames; art loaded after the window opened is uploaded here too.</summary>
-    public void UploadArt()
+    private const string NoWindowMessage = "the game window could not be opened (is a display available? try --headless)";
+
+    /// <summary>Sizes the window by <see cref="WindowScale"/> and centres it on its monitor.</summary>
+    private void FitToMonitor(int? requested)
     {
-        drawer.Preload(runtime.Art.Pages);
-        drawer.Preload(runtime.Art.Textures);
+        var monitor = GetCurrentMonitor();
+        var (width, height) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        var (scale, fallback) = WindowScale.Choose(requested, width, height);
+        if (fallback is not null) runtime.Log.Warn(fallback);
+        var (windowWidth, windowHeight) = (Screen.NativeWidth * scale, Screen.NativeHeight * scale);
+        SetWindowSize(windowWidth, windowHeight);
+        if (width <= 0 || height <= 0) return;
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + Math.Max(0, (width - windowWidth) / 2), (int)origin.Y + Math.Max(0, (height - windowHeight) / 2));
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -126,8 +145,7 @@ public sealed class RaylibFrontend : IFrontend
         var image = LoadImageFromScreen();
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null) Directory.CreateDirectory(folder);
+            // The folder is the caller's to provide: a mistyped path must not leave folders behind.
             ScreenshotWritten = ExportImage(image, path);
             if (!ScreenshotWritten) runtime.Log.Error($"the screenshot could not be written to {path}");
             else runtime.Log.Info($"screenshot written to {path}");
@@ -145,3 +163,6 @@ public sealed class RaylibFrontend : IFrontend
         CloseWindow();
     }
 }
+
+/// <summary>No window could be opened: there is no display, or the window system refused one.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

@@ -17,4 +17,7 @@ public interface IEngineSystem
 
     /// <summary>Runs after the frame steps and timed sequences, before the after-frame steps (animation advances here).</summary>
     void FrameStep(float frameSeconds) { }
+
+    /// <summary>Its frame step also runs in a paused tick, with no time passing: what must still answer the player.</summary>
+    bool RunsWhilePaused => false;
 }

@@ -27,7 +27,8 @@ namespace Gatecrawler.Engine.Core;
 /// <item>end of tick: due destroys, then a requested scene load.</item>
 /// </list>
 /// A paused tick (<see cref="Paused"/>) only polls input, runs the frame steps of behaviours marked
-/// <see cref="RunsWhilePausedAttribute"/>, and ends the tick: game time stands still, so nothing moves, no timed
+/// <see cref="RunsWhilePausedAttribute"/> (starting those that became active) and of systems that answer while paused
+/// (the buttons), and ends the tick: game time stands still, so nothing moves, no timed
 /// sequence or delayed destroy falls due, and starts wait for the next running tick.
 /// Objects made or spawned during a tick get their start before their first step, at the next phase boundary.
 /// Nothing here is thread-safe: the game runs on one thread.
@@ -336,6 +337,21 @@ public sealed class Runtime
         pendingStart.Clear();
     }
 
+    /// <summary>A panel shown during a pause starts its own controls; every other start waits for the game to go on.</summary>
+    private void StartWhatRunsWhilePaused()
+    {
+        var any = false;
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.started || !b.isActiveAndEnabled || b.removed || !BehaviourTraits.Of(b.GetType()).runsWhilePaused) continue;
+            b.started = true;
+            any = true;
+            Call(b, static x => x.RunStart());
+        }
+        if (any) pendingStart.RemoveAll(static b => b.started);
+    }
+
     /// <summary>Stable by <see cref="StartOrderAttribute"/>; nothing moves while every order is 0.</summary>
     private void OrderPendingStarts()
     {
@@ -358,7 +374,7 @@ public sealed class Runtime
     {
         if (!Scenes.TryResolve(name, out var resolved))
         {
-            Log.Error($"scene \"{name}\" does not exist; staying in \"{ActiveSceneName}\"");
+            Log.Error($"scene \"{name}\" does not exist{StayingIn()}");
             return false;
         }
         PreparedScene prepared;
@@ -368,18 +384,21 @@ public sealed class Runtime
         }
         catch (Exception e)
         {
-            Log.Error($"scene \"{resolved}\" could not be read; staying in \"{ActiveSceneName}\"", e);
+            Log.Error($"scene \"{resolved}\" could not be read{StayingIn()}", e);
             return false;
         }
         if (prepared.Build is null)
         {
-            Log.Error($"scene \"{resolved}\" cannot load: {prepared.Problem}; staying in \"{ActiveSceneName}\"");
+            Log.Error($"scene \"{resolved}\" cannot load: {prepared.Problem}{StayingIn()}");
             return false;
         }
         pendingScene = resolved;
         pendingBuild = prepared.Build;
         return true;
     }
+
+    /// <summary>What a refused load leaves the player in; nothing to say before the first scene.</summary>
+    private string StayingIn() => ActiveSceneName is "" or SceneRegistry.Empty ? "" : $"; staying in \"{ActiveSceneName}\"";
 
     /// <summary>Loads a scene at once (start-up, tools and tests).</summary>
     public bool LoadSceneNow(string name)
@@ -456,8 +475,11 @@ public sealed class Runtime
     private void PausedTick()
     {
         Input.Poll(Ticks);
+        StartWhatRunsWhilePaused();
         for (var i = 0; i < behaviours.Count; i++)
             if (traits[i] is { runsWhilePaused: true, frame: true } && Steps(behaviours[i])) Call(behaviours[i], static b => b.RunFrame());
+        foreach (var s in systems)
+            if (s.RunsWhilePaused) s.FrameStep(0);
         EndOfTick();
     }
 

@@ -73,11 +73,15 @@ public sealed class Log
     }
 }
 
-/// <summary>Informational lines to standard output, warnings and errors to standard error (first line only: details go to the file).</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Informational lines to standard output (unless left to the log file alone), warnings and errors to standard error
+/// (first line only: details go to the file).
+/// </summary>
+public sealed class ConsoleLogSink(bool showInfo = true) : ILogSink
 {
     public void Write(LogLevel level, string line)
     {
+        if (level == LogLevel.Info && !showInfo) return;
         var firstLine = line.Split('\n', 2)[0].TrimEnd('\r');
         if (level == LogLevel.Info) Console.Out.WriteLine(firstLine);
         else Console.Error.WriteLine($"{(level == LogLevel.Warning ? "warning" : "error")}: {firstLine}");

@@ -14,14 +14,23 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// 120 +right        # the control goes down at tick 120
 /// 180 -right        # and up again
 /// 200 touch 0 down 30 120   # touch id, phase (down|move|up), x and y in native pixels
+/// seed 7            # the seed the run was recorded with (at most once)
 /// </code>
 /// Lines must come in non-decreasing tick order.
 /// </summary>
 public static class InputScript
 {
-    public static List<InputScriptEntry> Parse(string text, string sourceName)
+    public const string SeedDirective = "seed";
+
+    public static List<InputScriptEntry> Parse(string text, string sourceName) => Read(text, sourceName).entries;
+
+    public static (List<InputScriptEntry> entries, ulong? seed) Read(string text, string sourceName)
     {
+        // A binary file would fail on its first line, and that line is not for a terminal.
+        if (text.Any(c => c == '\uFFFD' || (char.IsControl(c) && c is not ('\n' or '\r' or '\t'))))
+            throw new InputScriptException($"{sourceName} is not a text file; an input script holds lines such as \"120 +right\"");
         var entries = new List<InputScriptEntry>();
+        ulong? seed = null;
         var lines = text.Split('\n');
         long lastFrame = 0;
         for (var i = 0; i < lines.Length; i++)
@@ -32,6 +41,14 @@ public static class InputScript
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
             string Where() => $"{sourceName}:{i + 1}";
+            if (words[0] == SeedDirective)
+            {
+                if (seed is not null) throw new InputScriptException($"{Where()}: the seed is given twice");
+                if (words.Length != 2 || !ulong.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+                    throw new InputScriptException($"{Where()}: expected \"{SeedDirective} N\" with a whole number N");
+                seed = value;
+                continue;
+            }
             if (!long.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
                 throw new InputScriptException($"{Where()}: \"{words[0]}\" is not a tick number (1 or more)");
             if (frame < lastFrame)
@@ -65,7 +82,7 @@ public static class InputScript
                 throw new InputScriptException($"{Where()}: expected \"TICK +control\", \"TICK -control\" or \"TICK touch ID down|move|up X Y\"");
             }
         }
-        return entries;
+        return (entries, seed);
     }
 
     public static string Format(InputScriptEntry e) => e.touch is { } t
@@ -79,9 +96,20 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly List<InputScriptEntry> entries;
     private int next;
 
-    public ScriptedInputSource(List<InputScriptEntry> entries) => this.entries = entries;
+    public ScriptedInputSource(List<InputScriptEntry> entries, ulong? seed = null)
+    {
+        this.entries = entries;
+        Seed = seed;
+    }
 
-    public static ScriptedInputSource FromFile(string path) => new(InputScript.Parse(File.ReadAllText(path), path));
+    /// <summary>The seed the script was recorded with, when it names one.</summary>
+    public ulong? Seed { get; }
+
+    public static ScriptedInputSource FromFile(string path)
+    {
+        var (entries, seed) = InputScript.Read(File.ReadAllText(path), path);
+        return new ScriptedInputSource(entries, seed);
+    }
 
     public void Poll(long tick, InputFrame frame)
     {
@@ -102,11 +130,13 @@ public sealed class InputRecorder : IDisposable
     private readonly bool[] last = new bool[Controls.Length];
     private readonly InputService input;
 
-    public InputRecorder(InputService input, TextWriter writer)
+    /// <param name="seed">The run's seed, written first so that the recording alone replays the run.</param>
+    public InputRecorder(InputService input, TextWriter writer, ulong seed)
     {
         this.input = input;
         this.writer = writer;
         writer.WriteLine("# Gatecrawler input recording: TICK +control / -control / touch ID down|move|up X Y");
+        writer.WriteLine(FormattableString.Invariant($"{InputScript.SeedDirective} {seed}"));
         input.TickPolled += OnTick;
     }
 

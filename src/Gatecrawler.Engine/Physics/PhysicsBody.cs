@@ -17,6 +17,7 @@ internal sealed class PhysicsBody
         this.rigidbody = rigidbody;
         body = world.CreateBody(bodyType: AetherBodyType.Static);
         body.Tag = this;
+        body.IgnoreCCD = true;
         if (rigidbody is not null)
         {
             var start = rigidbody.velocity; // what the game set before the body existed
@@ -58,6 +59,13 @@ internal sealed class PhysicsBody
         };
         if (body.BodyType != type) body.BodyType = type;
         ApplyMass();
+    }
+
+    public void ApplySweep()
+    {
+        if (rigidbody is null || body.IsBullet == rigidbody.sweptContacts) return;
+        body.IsBullet = rigidbody.sweptContacts;
+        body.IgnoreCCD = !rigidbody.sweptContacts;
     }
 
     /// <summary>Mass and rotation lock; the solver recomputes mass from the shapes whenever they or the type change.</summary>

@@ -54,9 +54,9 @@ public sealed class PhysicsWorld : IEngineSystem
         world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         world.ContactManager.PreSolve = GroundContacts.PreSolve;
-        // The solver's continuous collision allocates for every contact with a non-moving body, every step. Nothing
-        // here moves fast enough to need it (32 px a step is the cap); filled ground rectangles stop deep entries.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        // Swept contacts allocate for every contact they test, every step, so only bodies that ask for them
+        // (Rigidbody2D.sweptContacts) take part; filled ground rectangles push the rest out of deep entries.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         contacts = new ContactTracker(runtime, world);
         pointReport = ReportPoint;
         rayReport = ReportRay;
@@ -248,6 +248,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (!b.body.Enabled) continue;
             b.ApplyMass();
+            b.ApplySweep();
             SyncPose(b);
         }
     }

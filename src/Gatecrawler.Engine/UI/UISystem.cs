@@ -39,6 +39,9 @@ public sealed class UISystem : IEngineSystem
         if (focused == b) focused = null;
     }
 
+    /// <summary>A paused game's own menu must still take presses.</summary>
+    public bool RunsWhilePaused => true;
+
     public void FrameStep(float frameSeconds)
     {
         HandleTouches();

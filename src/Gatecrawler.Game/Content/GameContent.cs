@@ -8,7 +8,7 @@ namespace Gatecrawler.Game.Content;
 
 /// <summary>
 /// The game's data folder (rooms, art, sound, music, configuration) and the scenes built from it.
-/// Content is found next to the program, or in the repository's content/ folder when run from a checkout.
+/// Content is found next to the program, or in the repository's content/ folder above it when built in a checkout.
 /// </summary>
 public sealed class GameContent
 {
@@ -22,6 +22,9 @@ public sealed class GameContent
 
     public string Root { get; }
 
+    /// <summary>The texture of the art that is the window's and the desktop entry's icon (content/art/icon/icon.sprite).</summary>
+    public const string IconTexture = "icon";
+
     /// <summary>Every kind of object a room can hold, and the room kit; each subsystem adds its own at set-up.</summary>
     public PrefabCatalogue Prefabs { get; } = new();
 
@@ -32,7 +35,8 @@ public sealed class GameContent
 
     public static string FindRoot(string? startDirectory = null)
     {
-        foreach (var start in new[] { startDirectory, AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        // Never the working folder: a package started from inside some other checkout must still use its own content.
+        foreach (var start in new[] { startDirectory, AppContext.BaseDirectory })
         {
             for (var dir = start is null ? null : new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
@@ -40,9 +44,13 @@ public sealed class GameContent
                 if (File.Exists(Path.Combine(candidate, "CONTENT.md"))) return candidate;
             }
         }
-        throw new DirectoryNotFoundException("the game's content folder (content/CONTENT.md) was not found next to the program or above the working directory");
+        throw new ContentNotFoundException(Path.Combine(AppContext.BaseDirectory, "content"));
     }
 
     /// <summary>Every room file the scene catalogue names, as a scene.</summary>
     public void RegisterScenes(SceneRegistry scenes) => Rooms.Register(scenes, SceneCatalogue.RoomFiles);
 }
+
+/// <summary>The game's content folder is missing: the installation is incomplete, which no option can mend.</summary>
+public sealed class ContentNotFoundException(string expected)
+    : DirectoryNotFoundException($"the game's content folder was not found; it belongs next to the program, at {expected}");

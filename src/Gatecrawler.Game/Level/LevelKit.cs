@@ -1,4 +1,8 @@
+using System.Numerics;
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Game.Presentation.Ambient;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 
@@ -10,11 +14,21 @@ namespace Gatecrawler.Game.Level;
 /// </summary>
 public static class LevelKit
 {
-    public static void Register(PrefabCatalogue catalogue)
+    public const string RoomLightTexture = "gate_light";
+    public const string ExitLightTexture = "gate_exit";
+    /// <summary>How fast the gate light drifts upwards, in texture sizes per second.</summary>
+    private const float LightRise = 0.5f;
+
+    /// <param name="art">The game's art once it is read; rooms built without art get gates without their light.</param>
+    public static void Register(PrefabCatalogue catalogue, Func<ArtLibrary?> art)
     {
         foreach (var gate in RoomParts.Gates)
-            catalogue.Extend(gate, static (placement, o) =>
-                o.AddComponent<GateBehavior>().nextLevelName = placement.Text(RoomPartPrefabs.NextLevelName));
+            catalogue.Extend(gate, (placement, o) =>
+            {
+                var behaviour = o.AddComponent<GateBehavior>();
+                behaviour.nextLevelName = placement.Text(RoomPartPrefabs.NextLevelName);
+                if (art() is { } loaded) AddLight(o, behaviour, placement.Area, loaded);
+            });
 
         catalogue.RegisterKitPiece(openSceneBehavior.ObjectName, static kit =>
         {
@@ -32,5 +46,23 @@ public static class LevelKit
 
         catalogue.RegisterKitPiece(LevelMapOverlay.ObjectName, static kit =>
             kit.Room.Header.Category == RoomCategoryNames.Chamber ? LevelMapOverlay.Build() : new GameObject(LevelMapOverlay.ObjectName));
+    }
+
+    /// <summary>The light over the gate's cells, drawn in front of the tiles and behind everyone.</summary>
+    private static void AddLight(GameObject gate, GateBehavior behaviour, WorldRect area, ArtLibrary art)
+    {
+        if (!art.Textures.Any(t => t.name == RoomLightTexture) || !art.Textures.Any(t => t.name == ExitLightTexture)) return;
+        var o = new GameObject("GateLight");
+        o.SetParent(gate, keepWorldPosition: false);
+        var curtain = o.AddComponent<TiledTextureRenderer>();
+        curtain.size = new Vector2(area.Width, area.Height);
+        curtain.sortingLayer = "Far";
+        curtain.sortingOrder = 1;
+        var light = o.AddComponent<GateLight>();
+        light.gate = behaviour;
+        light.roomLight = art.Texture(RoomLightTexture);
+        light.exitLight = art.Texture(ExitLightTexture);
+        curtain.texture = light.roomLight;
+        o.AddComponent<AnimStarfield>().speed = new Vector2(0, LightRise);
     }
 }

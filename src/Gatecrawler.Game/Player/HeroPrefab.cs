@@ -38,6 +38,8 @@ public static class HeroPrefab
         var body = hero.AddComponent<Rigidbody2D>();
         body.gravityScale = tuning.GravityScale;
         body.fixedRotation = true;
+        // A full jump lands at 7 px a step and a long fall faster: without sweeping he would be drawn in the floor.
+        body.sweptContacts = true;
         var box = hero.AddComponent<BoxCollider2D>();
         box.size = new Vector2(tuning.BodyWidth, tuning.BodyHeight);
         box.offset = lines.BodyCentre;

@@ -182,7 +182,8 @@ public sealed class PlayerMovement : Behaviour
     {
         if (eyeBlocking && !headBlocking && !standing)
         {
-            if (!canCrunch) return;
+            // A hero still rising will get over the ledge or fall back past it: he takes hold on the way down only.
+            if (!canCrunch || Rising) return;
             crunching = true;
             isDashing = false;
             SetAnimState(HeroAnimState.Hang);
@@ -194,6 +195,8 @@ public sealed class PlayerMovement : Behaviour
             if (body2d is not null) body2d.bodyType = BodyType.Dynamic;
         }
     }
+
+    private bool Rising => body2d is { bodyType: BodyType.Dynamic } b && b.velocity.Y > 0;
 
     private HeroAnimState MovingCode()
     {

@@ -48,11 +48,10 @@ public sealed class Shoot : Behaviour
         var run = Find(HeroVariables.ObjectName)?.GetComponent<HeroVariables>();
         if (run is null || movement is null || movement.onhold || run.death || projectile is null || run.ammo < 1) return;
 
-        // The shot pose shows even when the cooldown holds the bullet back.
+        // A press the cooldown holds back shows nothing: the shot pose always comes with a shot.
+        if (!Elapsed.MoreThan(timeElapsed, shootDelay)) return;
         movement.shooting = true;
         animator?.SetInteger(AnimatorController.StateParameter, (int)HeroAnimState.Shoot);
-
-        if (!Elapsed.MoreThan(timeElapsed, shootDelay)) return;
         timeElapsed = 0;
         CreateProjectile(firePosition);
         sounds?.soundShoot();

@@ -17,7 +17,7 @@ public static class PresentationKit
         catalogue.RegisterKitPiece(CameraPrefab.Name, kit =>
         {
             var start = kit.HeroStart;
-            return CameraPrefab.Build(new Vector3(start.X, start.Y, FollowMotion.Depth));
+            return CameraPrefab.Build(new Vector3(start.X, start.Y, FollowMotion.Depth), kit.Room.Bounds);
         });
         catalogue.RegisterKitPiece(HudPrefab.CanvasName, _ => art() is { } loaded ? HudPrefab.Build(loaded) : EmptyCanvas());
     }

@@ -8,6 +8,7 @@ using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Flow.Menu.Tutorial;
 using Gatecrawler.Game.Flow.Pause;
+using Gatecrawler.Game.Flow.Quit;
 using Gatecrawler.Game.Flow.Stats;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups;
@@ -40,8 +41,9 @@ public static class GameSetup
         static i => FadeCanvases.Register(i.Content.Prefabs),
         static i => PresentationKit.Register(i.Content.Prefabs, () => i.Content.Rooms.Art),
         static i => AmbientPrefabs.Register(i.Content.Prefabs, () => i.Content.Rooms.Art),
-        static i => LevelKit.Register(i.Content.Prefabs),
+        static i => LevelKit.Register(i.Content.Prefabs, () => i.Content.Rooms.Art),
         static i => PausePrefab.Register(i.Content.Prefabs),
+        static i => QuitPromptPrefab.Register(i.Content.Prefabs),
         static i => HeroSetup.Install(i.Runtime, i.Content),
         static i => TutorialPrefabs.Register(i.Content.Prefabs, () => i.Runtime.Art),
         static i => OnScreenControlsKit.Register(i.Runtime, i.Content),

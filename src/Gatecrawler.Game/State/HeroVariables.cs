@@ -61,6 +61,8 @@ public sealed partial class HeroVariables : Behaviour
     /// <summary>Seconds of play in this run.</summary>
     public int gameTimer;
     public bool activeTimer;
+    /// <summary>When Escape quits; the room's prompt shows while it is asking.</summary>
+    public readonly QuitConfirmation quit = new();
 
     protected override void OnLoad()
     {
@@ -77,8 +79,11 @@ public sealed partial class HeroVariables : Behaviour
         if (!player.Exists()) player = Find(HeroObject.Name);
         gunActive = ammo > 0;
         ChooseMusic();
-        if (Input.GetKeyDown(Control.Escape)) runtime.Quit();
+        if (Input.GetKeyDown(Control.Escape) && quit.Press(RunUnderWay(), Time.time)) runtime.Quit();
     }
+
+    private bool RunUnderWay() =>
+        Find(LevelDetails.ObjectName)?.GetComponent<LevelDetails>()?.currentSceneName is SceneKinds.GameScene or SceneKinds.BossFight;
 
     // ---- resets ----
 

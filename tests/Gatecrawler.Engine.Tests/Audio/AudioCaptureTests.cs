@@ -31,7 +31,7 @@ public sealed class AudioCaptureTests : IDisposable
         var script = Path.Combine(dir.FullName, "play.txt");
         File.WriteAllText(script, "150 +open\n151 -open\n240 +jump\n241 -jump\n"); // music for 2.5 s, stop, jump at 4 s
 
-        using var display = await VirtualDisplay.StartAsync(640, 480);
+        using var display = await VirtualDisplay.StartAsync(1280, 1024);
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll"),
             "--content", ContentFolder.Find(), "--seed", "1", "--frames", "330", "--input", script]);
         start.Environment["ALSA_CONFIG_PATH"] = config;
@@ -101,7 +101,7 @@ public sealed class NoSoundCardTests : IDisposable
         var config = Path.Combine(dir.FullName, "asound.conf");
         File.WriteAllText(config, "pcm.!default { type hw; card 99 }\n"); // a card no machine has
         var dump = Path.Combine(dir.FullName, "end.json");
-        using var display = await VirtualDisplay.StartAsync(640, 480);
+        using var display = await VirtualDisplay.StartAsync(1280, 1024);
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Gatecrawler.InputProbe.dll"),
             "--content", ContentFolder.Find(), "--seed", "1", "--frames", "60", "--dump", dump]);
         start.Environment["ALSA_CONFIG_PATH"] = config;

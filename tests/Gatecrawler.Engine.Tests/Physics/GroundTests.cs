@@ -115,6 +115,33 @@ public class GroundTests
     }
 
     [Theory]
+    [InlineData(6, 12, 420)]    // the hero at the end of a full jump: 7 px a step
+    [InlineData(6, 12, 1100)]   // the hero after a fall of thirty-five tiles
+    [InlineData(4, 4, 2400)]    // a drop thrown down hard
+    public void ASweptBodyStopsOnTheSurfaceItMeetsAndNeverPassesAOneTileLedge(float width, float height, float speed)
+    {
+        for (var phase = 0f; phase < 1f; phase += 0.125f)
+        {
+            var w = new TestWorld();
+            // A floor, and a ledge one tile thick (8 px) whose top is at y 168.
+            var grid = w.Ground(12, 22, static (c, r) => r == 0 || (r == 20 && c is > 2 and < 9));
+            grid.cellSize = 8;
+            var body = w.Box("faller", new Vector2(48, 168 + height / 2 + 1 + phase * speed / 60), new Vector2(width, height), body: BodyType.Dynamic);
+            var rb = body.GetComponent<Rigidbody2D>()!;
+            rb.sweptContacts = true;
+            rb.velocity = new Vector2(0, -speed);
+            var lowest = float.MaxValue;
+            for (var tick = 0; tick < 60; tick++)
+            {
+                w.Step();
+                lowest = MathF.Min(lowest, body.position.Y - height / 2);
+            }
+            Assert.True(lowest > 168 - 0.1f, $"phase {phase}: its bottom reached y {lowest}, inside the ledge");
+            Assert.InRange(body.position.Y - height / 2, 168 - 0.1f, 168 + 0.5f);
+        }
+    }
+
+    [Theory]
     [InlineData(60, false)]
     [InlineData(50, false)]
     [InlineData(50, true)]

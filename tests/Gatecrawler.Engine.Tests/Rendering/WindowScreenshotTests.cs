@@ -15,7 +15,7 @@ public sealed class WindowScreenshotTests : IDisposable
     [Fact]
     public async Task The_demo_at_4x_is_crisp_pixel_art()
     {
-        var program = ProgramPath();
+        var program = BuiltProgram.Dll;
         var shot = Path.Combine(dir.FullName, "demo.png");
         using var display = await VirtualDisplay.StartAsync(1280, 1024);
         var run = await display.RunAsync(new ProcessStartInfo("dotnet",
@@ -35,17 +35,5 @@ public sealed class WindowScreenshotTests : IDisposable
             }
         // The palette's colours plus the faded panel's blends: a drawn scene, not an empty or smeared frame.
         Assert.InRange(colours.Count, 12, 64);
-    }
-
-    private static string ProgramPath()
-    {
-        // The test binaries sit in tests/X/bin/CONFIG/TFM/; the program was built alongside in src/Gatecrawler/bin/CONFIG/TFM/.
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var tfm = here.Name;
-        var config = here.Parent!.Name;
-        var repo = Path.GetDirectoryName(ContentFolder.Find())!;
-        var path = Path.Combine(repo, "src", "Gatecrawler", "bin", config, tfm, "Gatecrawler.dll");
-        Assert.True(File.Exists(path), $"the program is not built at {path}");
-        return path;
     }
 }

@@ -70,18 +70,6 @@ public class HeroFidelityTests
         ########################################
         """;
 
-    private static (TestWorld w, GameContent content, RoomLayout room) World(string text)
-    {
-        var w = new TestWorld();
-        var content = new GameContent(GameContent.FindRoot());
-        GameSetup.Install(w.Runtime, content);
-        var problems = new RoomProblems();
-        var room = new RoomReader(content.Prefabs, _ => true, w.Runtime.Art).Read("scene_test", "scene_test.room", text, problems)!;
-        Assert.False(problems.Any, problems.ToString());
-        w.LoadScene("scene_test", rt => new RoomBuilder(content.Prefabs).Build(room, rt));
-        return (w, content, room);
-    }
-
     private static HeroSimulator Simulator(TestWorld w, GameContent content, RoomLayout room)
     {
         var motion = GameHero.Motion(content.Prefabs, room, w.Runtime.Physics.gravity, w.Runtime.Clock.fixedDeltaTime, out var why);
@@ -93,7 +81,7 @@ public class HeroFidelityTests
     [Fact]
     public void TheCheckersHeroHangsAndClimbsAsTheGamesHero()
     {
-        var (w, content, room) = World(Wall);
+        var (w, content, room) = RoomFixtures.GameRoom(Wall);
         var hero = w.Get("Hero");
         var movement = hero.GetComponent<Gatecrawler.Game.Player.PlayerMovement>()!;
         w.Press(Control.Right);
@@ -129,13 +117,7 @@ public class HeroFidelityTests
     [InlineData(1, 24, Manoeuvre.Never)]                // running: one press at the top (dash and air jump at once)
     public void TheCheckersHeroJumpsAsTheGamesHero(int direction, int pressA, int pressB)
     {
-        var w = new TestWorld();
-        var content = new GameContent(GameContent.FindRoot());
-        GameSetup.Install(w.Runtime, content);
-        var problems = new RoomProblems();
-        var room = new RoomReader(content.Prefabs, _ => true, w.Runtime.Art).Read("scene_test", "scene_test.room", Floor, problems)!;
-        Assert.False(problems.Any, problems.ToString());
-        w.LoadScene("scene_test", rt => new RoomBuilder(content.Prefabs).Build(room, rt));
+        var (w, content, room) = RoomFixtures.GameRoom(Floor);
         var hero = w.Get("Hero");
         w.Step(60);
         var start = new Vector2(hero.position.X, hero.position.Y);

@@ -1,8 +1,10 @@
 using Gatecrawler.Checking;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
+using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler.Game.Tests.Content;
 
@@ -25,6 +27,35 @@ internal static class RoomFixtures
         });
         c.Register(new PrefabDefinition { Name = "chest", FootprintWidth = 2, Anchor = PrefabAnchor.Floor, Build = _ => new GameObject("chest") });
         return c;
+    }
+
+    /// <summary>The head of a test corridor in the demo tiles: its grid follows, with gates '&lt;' and '&gt;' and entrances 'n' and 'p'.</summary>
+    public const string CorridorHeader = """
+        category: scene_corridor
+        tiles: dungeon
+        background: stars_far
+        music: scene_gamescene
+        legend:
+        # tile brick
+        < gateNegative
+        > gatePositive
+        n negX
+        p posX
+        grid:
+
+        """;
+
+    /// <summary>A room written out in a test, loaded with the game's content and its real hero.</summary>
+    public static (Testing.TestWorld w, GameContent content, RoomLayout room) GameRoom(string text)
+    {
+        var w = new Testing.TestWorld();
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(w.Runtime, content);
+        var problems = new RoomProblems();
+        var room = new RoomReader(content.Prefabs, _ => true, w.Runtime.Art).Read("scene_test", "scene_test.room", text, problems)!;
+        Assert.False(problems.Any, problems.ToString());
+        w.LoadScene("scene_test", rt => new RoomBuilder(content.Prefabs).Build(room, rt));
+        return (w, content, room);
     }
 
     public static RoomLayout? Read(string text, RoomProblems problems, string scene = "scene_test") =>

@@ -4,6 +4,7 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Presentation.Cameras;
 using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
@@ -49,7 +50,7 @@ public class RoomSceneTests
         foreach (var piece in content.Prefabs.Kit)
             Assert.True(w.Runtime.FindIncludingInactive(piece.ObjectName).Exists(), piece.ObjectName);
         Assert.Equal("scene_gamescene", w.Get(LevelDetails.ObjectName).GetComponent<LevelDetails>()!.currentSceneName);
-        Assert.Same(w.Get("Camera").GetComponent<Camera>(), Camera.Main(w.Runtime));
+        Assert.Same(w.Get("Camera").FindChild(CameraPrefab.LensName)!.GetComponent<Camera>(), Camera.Main(w.Runtime));
         var hero = w.Get("Hero");
         Assert.Equal("Player", hero.tag);
         var start = scene == "scene_chamber" ? RoomGeometry.ChamberStart : w.Get(RoomParts.NegX).position;

@@ -35,6 +35,97 @@ public class PauseTests
     }
 
     [Fact]
+    public void InALevelsRoomTheFirstEscapeShowsThePromptForTwoSecondsAndTheSecondQuits()
+    {
+        var c = new Chamber();
+        c.World.Step();
+        var prompt = c.World.Get(Flow.Quit.QuitPromptPrefab.PlateName);
+        Assert.False(prompt.ActiveInHierarchy);
+        c.World.Tap(Control.Escape);
+        c.World.Step();
+        Assert.True(prompt.ActiveInHierarchy);
+        Assert.Equal(QuitConfirmation.Prompt, prompt.GetComponentInChildren<Engine.UI.TextWidget>()!.text);
+        c.World.StepSeconds(2);
+        Assert.False(prompt.ActiveInHierarchy);
+        Assert.False(c.World.Runtime.QuitRequested);
+
+        c.World.Tap(Control.Escape);
+        c.World.StepSeconds(1);
+        c.World.Tap(Control.Escape);
+        Assert.True(c.World.Runtime.QuitRequested);
+    }
+
+    private static string? Focused(Chamber c) => c.World.Runtime.GetSystem<Engine.UI.UISystem>()!.focused?.gameObject.name;
+
+    [Fact]
+    public void ThePausePlateResumesWithItsFirstButton()
+    {
+        var c = new Chamber();
+        c.World.Step();
+        c.World.Tap(Control.Pause);
+        c.World.Step();
+        Assert.Equal("Resume", Focused(c));
+        c.World.Tap(Control.Z);
+        Assert.False(c.World.Runtime.Paused);
+        Assert.False(c.Panel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ThePausePlatesOptionsSwitchTheMusicAndGoBack()
+    {
+        var c = new Chamber();
+        c.World.Step();
+        c.World.Tap(Control.Pause);
+        c.World.Step();
+        c.World.Tap(Control.Down);
+        Assert.Equal("Options", Focused(c));
+        c.World.Tap(Control.Z);
+        c.World.Step();
+        Assert.True(c.World.Get(PausePrefab.OptionsPanelName).ActiveInHierarchy);
+        Assert.Equal("MusicSwitch", Focused(c));
+        c.World.Tap(Control.Z);
+        Assert.False(c.Run.soundActive);
+        Assert.Equal("OFF", c.World.Get("MusicSwitch").GetComponentInChildren<Engine.UI.TextWidget>()!.text);
+        Assert.True(c.World.Runtime.Paused);
+
+        c.World.Get(PausePrefab.OptionsPanelName).FindChild("Back")!.GetComponent<Engine.UI.Button>()!.Click();
+        c.World.Step();
+        Assert.False(c.World.Get(PausePrefab.OptionsPanelName).ActiveInHierarchy);
+        Assert.Equal("Options", Focused(c));
+    }
+
+    /// <summary>Quitting to the main menu gives the run up, so a second plate asks first; its focus starts on "no".</summary>
+    [Fact]
+    public void ThePausePlatesMainMenuAsksFirstAndThenLeavesTheRun()
+    {
+        var c = new Chamber();
+        c.World.Step();
+        c.World.Tap(Control.Pause);
+        c.World.Step();
+        c.World.Tap(Control.Down);
+        c.World.Step();
+        c.World.Tap(Control.Down);
+        Assert.Equal("MainMenu", Focused(c));
+        c.World.Tap(Control.Z);
+        c.World.Step();
+        Assert.Equal("No", Focused(c));
+        c.World.Tap(Control.Z);
+        c.World.Step();
+        Assert.False(c.World.Get(PausePrefab.ConfirmPanelName).ActiveInHierarchy);
+        Assert.Equal(Room, c.World.Runtime.ActiveSceneName);
+        Assert.Equal("MainMenu", Focused(c));
+
+        c.World.Tap(Control.Z);
+        c.World.Step();
+        c.World.Tap(Control.Right);
+        Assert.Equal("Yes", Focused(c));
+        c.World.Tap(Control.Z);
+        c.World.Step();
+        Assert.Equal(SceneKinds.EnterDouble, c.World.Runtime.ActiveSceneName);
+        Assert.False(c.World.Runtime.Paused);
+    }
+
+    [Fact]
     public void PauseFreezesTheRoomBehindThePanelAndPressingAgainGoesOn()
     {
         var c = new Chamber();
@@ -129,7 +220,7 @@ public class PauseTests
     {
         var recording = new StringWriter();
         var played = new Chamber();
-        var recorder = new InputRecorder(played.World.Runtime.Input, recording);
+        var recorder = new InputRecorder(played.World.Runtime.Input, recording, played.World.Runtime.Random.Seed);
         played.World.Press(Control.Right);
         played.World.Step(30);
         played.World.Tap(Control.Pause);

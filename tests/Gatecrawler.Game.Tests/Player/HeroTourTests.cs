@@ -28,7 +28,7 @@ public class HeroTourTests
         GameSetup.Install(w.Runtime, content);
         GameSetup.PrepareDirectStart(w.Runtime, content);
         w.Runtime.Input.AddSource(input);
-        using var recorder = record is null ? null : new InputRecorder(w.Runtime.Input, record);
+        using var recorder = record is null ? null : new InputRecorder(w.Runtime.Input, record, w.Runtime.Random.Seed);
         Assert.True(w.Runtime.LoadSceneNow("scene_chamber"));
         var trace = new List<Tick>();
         for (var i = 0; i < Ticks; i++)

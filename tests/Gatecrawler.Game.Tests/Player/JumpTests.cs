@@ -156,14 +156,14 @@ public class JumpTests
         Assert.Equal(100, f.Body.velocity.Y, 3);
         f.World.Release(Control.Jump);
         f.World.Step();
-        Assert.Equal(100 - HeroFixture.Tuning.WorldGravity / 60, f.Body.velocity.Y, 2);
+        Assert.Equal(100 - HeroFixture.Tuning.WorldGravity * (HeroFixture.Tuning.LowJumpMultiplier - 1) / 60, f.Body.velocity.Y, 2);
     }
 
     [Theory]
-    // held to the top, then the peak in tiles of 8 px
+    // held to the top, then the peak in tiles of 8 px: a tap must get onto a two-tile step
     [InlineData(true, 5)]
-    [InlineData(false, 2)]
-    public void TheDefaultsJumpFiveTilesHeldAndTwoTapped(bool held, float tiles)
+    [InlineData(false, 2.4f)]
+    public void TheDefaultsJumpFiveTilesHeldAndJustOverTwoTapped(bool held, float tiles)
     {
         var f = Standing();
         var floor = f.Feet.Y;

@@ -38,15 +38,16 @@ public class ShootTests
     }
 
     [Fact]
-    public void APressDuringTheCooldownOnlyShowsTheShotPose()
+    public void APressDuringTheCooldownShowsNoShotPoseWithoutAShot()
     {
         var f = Armed();
         f.World.Tap(Control.Fire);
         f.World.Step(11);
         f.Movement.shooting = false;
+        f.SetHeroState((int)HeroAnimState.Idle);
         f.World.Tap(Control.Fire); // 0.2 s later
-        Assert.True(f.Movement.shooting);
-        Assert.Equal((int)HeroAnimState.Shoot, f.HeroState);
+        Assert.False(f.Movement.shooting);
+        Assert.NotEqual((int)HeroAnimState.Shoot, f.HeroState);
         Assert.Equal(9, f.Run.ammo);
         Assert.Equal(1, f.Device.CountOf("hero_shoot"));
     }

@@ -60,13 +60,13 @@ public class CameraSizeTests
         {
             w.LoadScene("room" + room, rt => rt.Adopt(CameraPrefab.Build()));
             w.Step();
-            var lens = w.Get(CameraPrefab.Name);
+            var lens = w.Get(CameraPrefab.LensName);
             Assert.Equal(72, lens.GetComponent<Camera>()!.orthographicSize, 4);
         }
         var holder = w.Get(CameraSize.ObjectName);
         Assert.True(holder.KeptAcrossLoads);
         Assert.Equal(72, holder.GetComponent<CameraSize>()!.size, 4);
-        Assert.Null(w.Get(CameraPrefab.Name).GetComponent<PixelPerfectCamera>());
+        Assert.Null(w.Get(CameraPrefab.LensName).GetComponent<PixelPerfectCamera>());
     }
 
     [Fact]

@@ -113,14 +113,37 @@ public class HeroVariablesRunTests
         Assert.False(f.Run.gunActive);
     }
 
-    [Fact]
-    public void EscapeQuitsInAnyScene()
+    [Theory]
+    [InlineData(null)]                        // a scene without a kind
+    [InlineData(SceneKinds.EnterDouble)]      // the main menu
+    [InlineData(SceneKinds.Stats)]
+    public void EscapeQuitsAtOnceWhereNoRunIsUnderWay(string? kind)
     {
         var f = new RunStateFixture();
+        f.LoadRoom("screen", kind);
         f.World.Step();
-        Assert.False(f.World.Runtime.QuitRequested);
         f.World.Tap(Control.Escape);
         Assert.True(f.World.Runtime.QuitRequested);
+    }
+
+    /// <summary>In a level's room or the boss fight: a second press within two seconds of the first quits; a later one asks again.</summary>
+    [Theory]
+    [InlineData(SceneKinds.GameScene, 1.9, true)]
+    [InlineData(SceneKinds.BossFight, 0.1, true)]
+    [InlineData(SceneKinds.GameScene, 2.1, false)]
+    public void EscapeInTheMiddleOfARunAsksForASecondPress(string kind, double secondsBetween, bool quits)
+    {
+        var f = new RunStateFixture();
+        f.LoadRoom("room", kind);
+        f.World.Step();
+        f.World.Tap(Control.Escape);
+        Assert.False(f.World.Runtime.QuitRequested);
+        Assert.True(f.Run.quit.Asking(f.World.Runtime.Clock.time));
+        f.World.StepSeconds(secondsBetween);
+        f.World.Tap(Control.Escape);
+        Assert.Equal(quits, f.World.Runtime.QuitRequested);
+        // A press that did not quit asks again, for two more seconds.
+        if (!quits) Assert.True(f.Run.quit.Asking(f.World.Runtime.Clock.time + 1.9f));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class StartupAndTimeTextTests
     [Fact]
     public void NoLastRunReadsAsDashes()
     {
-        Assert.Equal("--:--", RunTimeText.FormatLastRun(0));
+        Assert.Equal("--:--:--", RunTimeText.FormatLastRun(0));
         Assert.Equal("00:02:05", RunTimeText.FormatLastRun(125));
     }
 

@@ -37,7 +37,7 @@ public class StatsScreenTests
     {
         var w = Launch();
         ShowStats(w);
-        Assert.Equal(new[] { "00:00:00", "--:--", "0", "0" }, Shown(w));
+        Assert.Equal(new[] { "00:00:00", "--:--:--", "0", "0" }, Shown(w));
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class StatsScreenTests
         for (var i = 0; i < 2; i++) SettingsKeys.Increment(w.Settings, SettingsKeys.Death);
         for (var i = 0; i < 10; i++) SettingsKeys.Increment(w.Settings, SettingsKeys.Shots);
         ShowStats(w);
-        Assert.Equal(new[] { "01:02:05", "--:--", "2", "10" }, Shown(w));
+        Assert.Equal(new[] { "01:02:05", "--:--:--", "2", "10" }, Shown(w));
     }
 
     [Fact]

@@ -17,8 +17,8 @@ public sealed class RoomBuilder
     public const string FillTile = "fill";
 
     /// <summary>
-    /// How far the surround reaches past the grid, in tiles: the camera follows the hero with no room bounds and shows
-    /// 80 px to each side of him and 72 px above and below, and may trail him by 40 px vertically; one tile more for its shake.
+    /// How far the surround reaches past the grid, in tiles: a room's camera keeps inside the room, but a room lower
+    /// or narrower than the 160 × 144 screen shows what lies beyond it, and a scene may give its camera no bounds.
     /// </summary>
     public const int SurroundColumns = 11;
     public const int SurroundRows = 15;

@@ -70,11 +70,7 @@ internal static class MenuWidgets
         button.focusColor = MenuColors.Focus;
         Image(rt, o, name + " plate", plate, 0, 0);
         var text = Text(rt, o, name + " label", label, new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), MenuColors.Label);
-        var focus = o.AddComponent<FocusLabel>();
-        focus.button = button;
-        focus.label = text;
-        focus.normal = MenuColors.Label;
-        focus.focused = MenuColors.Focus;
+        FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
         return button;
     }
 }

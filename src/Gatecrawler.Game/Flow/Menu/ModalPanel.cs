@@ -7,6 +7,7 @@ namespace Gatecrawler.Game.Flow.Menu;
 /// A panel over a screen: while it shows, the buttons behind it take neither focus nor touches, and the focus
 /// starts on its <see cref="first"/> button; when it hides, the focus goes back to <see cref="returnTo"/>.
 /// </summary>
+[RunsWhilePaused]
 public sealed class ModalPanel : Behaviour
 {
     public Button? first;

@@ -5,22 +5,31 @@ using Gatecrawler.Game.State;
 namespace Gatecrawler.Game.Flow.Pause;
 
 /// <summary>
-/// The pause control in a level's rooms: pressing it freezes the game and shows the "PAUSED" panel, pressing it
-/// again lets the game go on where it stood. The window losing the focus pauses too (it never resumes by itself).
-/// Other scenes (menus, the boss fight, the statistics) ignore both.
+/// The pause in a level's rooms: the pause control freezes the game and shows the pause plate, pressing it again
+/// lets the game go on where it stood. The window losing the focus pauses too (it never resumes by itself). The
+/// plate's buttons resume, open the options, or quit to the main menu once a second plate has confirmed that the
+/// run is given up. Other scenes (menus, the boss fight, the statistics) ignore the controls.
 /// </summary>
 [RunsWhilePaused]
 public sealed class PauseController : Behaviour
 {
+    public const string MainMenuScene = SceneKinds.EnterDouble;
+
     /// <summary>Shown while paused.</summary>
     public GameObject? panel;
+    /// <summary>The options shown over the plate; any panel that hides itself when done.</summary>
+    public GameObject? optionsPanel;
+    /// <summary>The switches of <see cref="optionsPanel"/>, given their state as it opens.</summary>
+    public OptionsBehavior? options;
+    /// <summary>"Quit to the main menu? The run is lost."</summary>
+    public GameObject? confirmPanel;
 
     private bool inLevelRoom;
 
     protected override void OnStart()
     {
         inLevelRoom = Find(LevelDetails.ObjectName)?.GetComponent<LevelDetails>()?.currentSceneName == SceneKinds.GameScene;
-        panel?.SetActive(false);
+        SetPaused(false);
     }
 
     protected override void OnFrame()
@@ -30,9 +39,28 @@ public sealed class PauseController : Behaviour
         else if (Input.GetKeyDown(Control.Unfocused)) SetPaused(true);
     }
 
+    public void Resume() => SetPaused(false);
+
+    public void ShowOptions()
+    {
+        optionsPanel?.SetActive(true);
+        if (Find(HeroVariables.ObjectName)?.GetComponent<HeroVariables>() is not { } run || options is null) return;
+        OptionsBehavior.ShowSwitch(options.soundBtnText, run.soundActive);
+        OptionsBehavior.ShowSwitch(options.fxBtnText, run.fxActive);
+    }
+
+    public void AskQuitToMenu() => confirmPanel?.SetActive(true);
+
+    public void CancelQuitToMenu() => confirmPanel?.SetActive(false);
+
+    /// <summary>The run is given up: the main menu resets it as it loads.</summary>
+    public void QuitToMenu() => LoadScene(MainMenuScene);
+
     private void SetPaused(bool paused)
     {
-        runtime.Paused = paused;
+        if (inLevelRoom) runtime.Paused = paused;
+        optionsPanel?.SetActive(false);
+        confirmPanel?.SetActive(false);
         panel?.SetActive(paused);
     }
 

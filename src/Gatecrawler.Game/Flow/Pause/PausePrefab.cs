@@ -2,28 +2,48 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content.Prefabs;
-using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
+using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Presentation.Widgets;
+using Gatecrawler.Game.State;
+using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
 
 namespace Gatecrawler.Game.Flow.Pause;
 
-/// <summary>The room kit's pause piece: a canvas over everything, with the hidden "PAUSED" plate and the controller.</summary>
+/// <summary>
+/// The room kit's pause piece: a canvas over everything with the hidden pause plate (resume, options, main menu),
+/// the options plate and the plate that confirms giving up the run, and the controller.
+/// </summary>
 public static class PausePrefab
 {
     public const string ObjectName = "PauseMenu";
     public const string PanelName = "PausedPanel";
+    public const string OptionsPanelName = "PauseOptions";
+    public const string ConfirmPanelName = "PauseConfirmQuit";
     public const string Title = "PAUSED";
     public const string Hint = "P / START TO RESUME";
+    public const string ConfirmQuestion = "QUIT TO THE MENU?";
+    public const string ConfirmWarning = "THIS RUN IS LOST";
 
     /// <summary>Over the fades, so a pause in the middle of one still shows.</summary>
     public const int SortingOrder = 200;
 
-    /// <summary>The plate sits under the HUD, above where the hero mostly stands, so the frozen room stays readable.</summary>
+    /// <summary>The plates sit under the HUD, over the middle of the frozen room.</summary>
     private static class Layout
     {
-        public static readonly PixelRect Plate = new(20, 22, 120, 30);
-        public static readonly PixelRect Title = new(0, 6, 120, 7);
-        public static readonly PixelRect Hint = new(0, 17, 120, 7);
+        public static readonly PixelRect Plate = new(24, 20, 112, 84);
+        public static readonly PixelRect Title = new(0, 6, 112, 7);
+        public static readonly PixelRect Button = new(20, 20, 72, 11);
+        public const int ButtonStep = 14;
+        public static readonly PixelRect Hint = new(0, 70, 112, 7);
+
+        public static readonly PixelRect SmallPlate = new(16, 36, 128, 58);
+        public static readonly PixelRect Line1 = new(0, 7, 128, 7);
+        public static readonly PixelRect Line2 = new(0, 18, 128, 7);
+        public static readonly PixelRect Left = new(10, 38, 50, 11);
+        public static readonly PixelRect Right = new(68, 38, 50, 11);
+        public const int SwitchLabelX = 10, SwitchLabelWidth = 50;
+        public static readonly PixelRect Switch = new(68, 0, 50, 11);
+        public const int FirstSwitchY = 6, SwitchStep = 15;
     }
 
     private static class Colors
@@ -33,6 +53,9 @@ public static class PausePrefab
         public static readonly Color Plate = GamePalette.black;
         public static readonly Color Title = GamePalette.yellow;
         public static readonly Color Hint = GamePalette.silver;
+        public static readonly Color Label = GamePalette.white;
+        public static readonly Color ButtonFrame = GamePalette.grey;
+        public static readonly Color Focus = GamePalette.yellow;
     }
 
     public static void Register(PrefabCatalogue catalogue) => catalogue.RegisterKitPiece(ObjectName, _ => Build());
@@ -41,15 +64,91 @@ public static class PausePrefab
     {
         var root = new GameObject(ObjectName);
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var controller = root.AddComponent<PauseController>();
 
         var panel = Child(root, PanelName);
         Fill(panel, new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight), Colors.Dim);
+        // The dimmed screen takes every touch, so the on-screen controls under it stay still while paused.
+        var blocker = panel.AddComponent<Button>();
+        blocker.rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
+        blocker.focusable = false;
         var plate = Plate(panel, "Plate", Layout.Plate, Colors.Frame, Colors.Plate);
         Text(plate, "Title", Layout.Title, Title, Colors.Title);
+        var column = new List<Button>();
+        Button Row(string name, string label, string operation)
+        {
+            var b = LabelledButton(plate, name, label, Layout.Button with { y = Layout.Button.y + column.Count * Layout.ButtonStep }, root, operation);
+            column.Add(b);
+            return b;
+        }
+        var resume = Row("Resume", "RESUME", nameof(PauseController.Resume));
+        var options = Row("Options", "OPTIONS", nameof(PauseController.ShowOptions));
+        var quit = Row("MainMenu", "MAIN MENU", nameof(PauseController.AskQuitToMenu));
         Text(plate, "Hint", Layout.Hint, Hint, Colors.Hint);
-        panel.SetActive(false);
+        Modal(panel, resume, null, new List<Button>());
 
-        root.AddComponent<PauseController>().panel = panel;
+        controller.panel = panel;
+        (controller.optionsPanel, controller.options) = BuildOptions(root, options, column);
+        controller.confirmPanel = BuildConfirm(root, quit, column);
+        panel.SetActive(false);
         return root;
+    }
+
+    /// <summary>The music and effects switches, as the main menu's options panel has them.</summary>
+    private static (GameObject panel, OptionsBehavior switches) BuildOptions(GameObject root, Button opener, List<Button> behind)
+    {
+        var panel = Plate(root, OptionsPanelName, Layout.SmallPlate, Colors.Frame, Colors.Plate);
+        var switches = panel.AddComponent<OptionsBehavior>();
+        (Button button, GameObject text) Switch(int row, string name, string label, string operation)
+        {
+            var y = Layout.FirstSwitchY + row * Layout.SwitchStep;
+            Text(panel, name + " name", new PixelRect(Layout.SwitchLabelX, y + 3, Layout.SwitchLabelWidth, 7), label, Colors.Hint, TextAlignment.Left);
+            var b = LabelledButton(panel, name, "ON", Layout.Switch with { y = y }, panel, operation);
+            // The switch's text widget is the label under its button.
+            return (b, b.gameObject.GetComponentInChildren<TextWidget>()!.gameObject);
+        }
+        var (music, musicText) = Switch(0, "MusicSwitch", "MUSIC", nameof(OptionsBehavior.ToggleSound));
+        (_, switches.fxBtnText) = Switch(1, "SoundSwitch", "SOUNDS", nameof(OptionsBehavior.ToggleFx));
+        switches.soundBtnText = musicText;
+        LabelledButton(panel, "Back", "BACK", Layout.Right, panel, nameof(OptionsBehavior.HideOptions));
+        switches.optionsPannel = panel;
+        Modal(panel, music, opener, behind);
+        panel.SetActive(false);
+        return (panel, switches);
+    }
+
+    private static GameObject BuildConfirm(GameObject root, Button opener, List<Button> behind)
+    {
+        var panel = Plate(root, ConfirmPanelName, Layout.SmallPlate, Colors.Frame, Colors.Plate);
+        Text(panel, "Question", Layout.Line1, ConfirmQuestion, Colors.Title);
+        Text(panel, "Warning", Layout.Line2, ConfirmWarning, Colors.Hint);
+        var no = LabelledButton(panel, "No", "NO", Layout.Left, root, nameof(PauseController.CancelQuitToMenu));
+        LabelledButton(panel, "Yes", "YES", Layout.Right, root, nameof(PauseController.QuitToMenu));
+        // The focus starts on the answer that keeps the run.
+        Modal(panel, no, opener, behind);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Modal(GameObject panel, Button first, Button? returnTo, List<Button> behind)
+    {
+        var modal = panel.AddComponent<ModalPanel>();
+        modal.first = first;
+        modal.returnTo = returnTo;
+        modal.behind = behind;
+    }
+
+    /// <summary>A framed plate with a centred label that calls <paramref name="operation"/> on <paramref name="target"/>.</summary>
+    private static Button LabelledButton(GameObject parent, string name, string label, PixelRect rect, GameObject target, string operation)
+    {
+        var o = Plate(parent, name, rect, Colors.ButtonFrame, Colors.Plate);
+        var button = o.AddComponent<Button>();
+        button.rect = rect;
+        button.target = target;
+        button.operation = operation;
+        button.focusColor = Colors.Focus;
+        var text = Text(o, name + " label", new PixelRect(0, (rect.height - MenuWidgets.CapHeight) / 2, rect.width, 7), label, Colors.Label);
+        FocusLabel.Add(o, button, text, Colors.Label, Colors.Focus);
+        return button;
     }
 }

@@ -22,8 +22,7 @@ public static class StatsScreenScene
         public const int ValueX = 80, ValueWidth = 64;
         public const int RowHeight = 8;
         public static readonly PixelRect Rule = new(16, 30, 128, 1);
-        public static readonly PixelRect MenuButton = new(52, 112, 56, 15);
-        public static readonly PixelRect MenuLabel = new(0, 4, 56, 8);
+        public static readonly PixelRect MenuButton = new(44, 112, 72, 11);
     }
 
     private static class Colors
@@ -32,7 +31,6 @@ public static class StatsScreenScene
         public static readonly Color Title = GamePalette.yellow;
         public static readonly Color Label = GamePalette.silver;
         public static readonly Color Value = GamePalette.white;
-        public static readonly Color Button = GamePalette.blue;
     }
 
     public static void Build(Runtime rt)
@@ -52,13 +50,8 @@ public static class StatsScreenScene
         stats.death = Row(rt, canvas, 2, "DEATHS");
         stats.shots = Row(rt, canvas, 3, "SHOTS");
 
-        var buttonObject = rt.CreateObject("MenuButton", canvas);
-        var button = buttonObject.AddComponent<Button>();
-        button.rect = Layout.MenuButton;
-        button.color = Colors.Button;
-        button.target = stats.gameObject;
-        button.operation = nameof(OptionsBehavior.backToMain);
-        MenuWidgets.Text(rt, buttonObject, "MenuLabel", "MENU", Layout.MenuLabel, Colors.Value, TextAlignment.Center);
+        // The main menu's own button, so the way back looks like every other choice the game offers.
+        var button = MenuWidgets.Button(rt, canvas, "MenuButton", "MENU", Layout.MenuButton, "menu_button", stats.gameObject, nameof(OptionsBehavior.backToMain));
         stats.gameObject.AddComponent<InitialFocus>().button = button;
     }
 

@@ -50,6 +50,8 @@ public static class RewardPrefabs
         var body = o.AddComponent<Rigidbody2D>();
         body.mass = Shape.DropMass;
         body.fixedRotation = true;
+        // A drop is something to pick up: it must come to rest on the ground, never inside or under it.
+        body.sweptContacts = true;
         var box = o.AddComponent<BoxCollider2D>();
         box.size = Shape.DropBox;
         box.offset = new Vector2(0, Shape.DropBox.Y / 2);
