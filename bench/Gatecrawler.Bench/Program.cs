@@ -4,10 +4,12 @@ using Gatecrawler.Bench;
 // dotnet run -c Release --project bench/Gatecrawler.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Gatecrawler.Bench -- busy-room
 // xvfb-run -a dotnet run -c Release --project bench/Gatecrawler.Bench -- startup
+// dotnet run -c Release --project bench/Gatecrawler.Bench -- first-room [warm]
 switch (args)
 {
     case ["busy-room", ..]: BusyRoomReport.Run(); break;
     case ["startup", ..]: StartupReport.Run(); break;
     case ["bare-window", ..]: BareWindow.Run(); break;
+    case ["first-room", ..]: FirstRoomReport.Run(args is [_, "warm", ..]); break;
     default: BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); break;
 }

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Gatecrawler.Backend.Raylib.Audio;
 using Gatecrawler.Backend.Raylib.Input;
 using Gatecrawler.Backend.Raylib.Window;
@@ -145,7 +146,8 @@ internal static class GameHost
         using (frontend)
         {
             if (frontend is null) RunHeadless(runtime, options.Frames);
-            else RunWindowed(runtime, frontend, options.Frames);
+            // The play's code compiles on a worker while the first scene shows, so the first room does not wait for it.
+            else RunWindowed(runtime, frontend, options.Frames, afterFirstFrame: () => CodeWarmUp.Start(content.Root));
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -170,8 +172,10 @@ internal static class GameHost
         return DateTime.Now - self.StartTime;
     }
 
-    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)
+    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames, Action afterFirstFrame)
     {
+        // Play has no loading screen to hide a blocking full collection behind; background ones run instead.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         var loop = new FixedStepLoop(Clock.TickSeconds);
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
@@ -179,7 +183,9 @@ internal static class GameHost
             var ticks = loop.Advance(frontend.BeginFrame());
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
-            if (firstFrame) runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            if (!firstFrame) continue;
+            runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            afterFirstFrame();
             firstFrame = false;
         }
     }
