@@ -83,7 +83,13 @@ internal static class GameHost
         var content = new GameContent(GameContent.FindRoot());
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
-        GameSetup.Install(runtime, content, new SystemBrowser());
+        var windowOptions = new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench };
+        // The window's GL context comes up while the content loads on a worker: the two are most of start-up and
+        // share nothing (nothing on this thread logs until the worker is done). The window stays hidden until the
+        // options have been checked against the content.
+        var installing = Task.Run(() => GameSetup.Install(runtime, content, new SystemBrowser()));
+        using var opening = WindowOpening.Start(options.Headless ? null : windowOptions);
+        installing.GetAwaiter().GetResult();
         RenderDemo.Register(runtime.Scenes);
         runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
         if (options.ListScenes) return StartScenes.List(runtime.Scenes);
@@ -115,7 +121,7 @@ internal static class GameHost
         {
             var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
             if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
-            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench, icon = icon });
+            window = new RaylibFrontend(runtime, windowOptions with { icon = icon }, opening.Take());
             // A script plays instead of the devices.
             if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
