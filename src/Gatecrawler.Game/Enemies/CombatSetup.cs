@@ -22,24 +22,11 @@ public static class CombatSetup
         catalogue.RegisterKitPiece(ObjectPool.ObjectName, _ => EffectPrefabs.Pool(effects));
         // The HUD canvas and the hero are other subsystems' pieces; the game-over screen and the hero's damage are
         // added to what they build. The on-screen controls go when the restart buttons show.
-        Grow(catalogue, HudPrefab.CanvasName, canvas =>
+        catalogue.GrowKitPiece(HudPrefab.CanvasName, (_, canvas) =>
             GameOverPrefab.AddTo(canvas, art, canvas.FindChild(HudPrefab.HudName) is { } hud ? new[] { hud } : Array.Empty<GameObject>()));
         WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.Root, runtime.Log));
         DangerPrefabs.Register(catalogue, art);
-        Grow(catalogue, HeroObject.Name, hero => AddDamage(hero, effects));
-    }
-
-    /// <summary>Adds to what an earlier registered kit piece builds; a piece not registered is an installation fault.</summary>
-    private static void Grow(PrefabCatalogue catalogue, string objectName, Action<GameObject> add)
-    {
-        var piece = catalogue.Kit.FirstOrDefault(k => k.ObjectName == objectName)
-                    ?? throw new InvalidOperationException($"the room kit has no \"{objectName}\" piece to add to");
-        catalogue.RegisterKitPiece(objectName, kit =>
-        {
-            var built = piece.Build(kit);
-            add(built);
-            return built;
-        });
+        catalogue.GrowKitPiece(HeroObject.Name, (_, hero) => AddDamage(hero, effects));
     }
 
     public static void AddDamage(GameObject hero, EffectLook effects)

@@ -10,7 +10,7 @@ namespace Gatecrawler.Game.Level;
 
 /// <summary>
 /// What the level loop adds to every room: the gate component on each gate, the arrival step on "OpenScene"
-/// pointed at the room's gates and entrances, and the level map in the chambers where a level begins.
+/// pointed at the room's gates and entrances, and the level map where a level begins.
 /// </summary>
 public static class LevelKit
 {
@@ -44,8 +44,11 @@ public static class LevelKit
             return o;
         });
 
+        // A level begins in a chamber; the boss stage begins in its first arena (its later ones find the map shown).
         catalogue.RegisterKitPiece(LevelMapOverlay.ObjectName, static kit =>
-            kit.Room.Header.Category == RoomCategoryNames.Chamber ? LevelMapOverlay.Build() : new GameObject(LevelMapOverlay.ObjectName));
+            kit.Room.Header.Category is RoomCategoryNames.Chamber or SceneKinds.BossFight
+                ? LevelMapOverlay.Build()
+                : new GameObject(LevelMapOverlay.ObjectName));
     }
 
     /// <summary>The light over the gate's cells, drawn in front of the tiles and behind everyone.</summary>

@@ -13,6 +13,7 @@ public static class LevelMapOverlay
     public const int SortingOrder = 50;
     public const int Levels = 6;
     public const int TitleTop = 28;
+    public const string BossesAhead = "Three halls, three guardians:\nthe devil-cat, the skull\nand the monk.\nBeat all three to get out.";
 
     public static GameObject Build()
     {
@@ -41,12 +42,22 @@ public static class LevelMapOverlay
             title.rect = new PixelRect(0, TitleTop, Screen.NativeWidth, 10);
             title.alignment = TextAlignment.Center;
             title.color = LevelMapStyle.Title;
-            title.text = level < Levels - 1 ? $"LEVEL {level + 1}" : "FINAL BOSS";
-            // The boss fight has no rooms to show.
+            title.text = level < Levels - 1 ? $"LEVEL {level + 1}" : "FINAL BOSSES";
+            // The boss stage has no rooms to show: it says who waits there instead.
             if (level < Levels - 1) Child(picture, "Layout").AddComponent<LevelMapLayout>();
+            else AheadText(picture);
             picture.SetActive(false);
             map.levels.Add(picture);
         }
         return root;
+    }
+
+    private static void AheadText(GameObject picture)
+    {
+        var text = Child(picture, "Ahead").AddComponent<TextWidget>();
+        text.rect = new PixelRect(LevelMapStyle.GridLeft, LevelMapStyle.GridTop, Screen.NativeWidth - 2 * LevelMapStyle.GridLeft, 48);
+        text.alignment = TextAlignment.Center;
+        text.color = LevelMapStyle.Title;
+        text.text = BossesAhead;
     }
 }

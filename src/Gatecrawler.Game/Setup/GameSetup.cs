@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Bosses;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Enemies;
@@ -49,6 +50,7 @@ public static class GameSetup
         static i => OnScreenControlsKit.Register(i.Runtime, i.Content),
         static i => CombatSetup.Install(i.Runtime, i.Content),
         static i => PickupSetup.Install(i.Runtime, i.Content),
+        static i => BossSetup.Install(i.Runtime, i.Content),
         static i => i.Content.RegisterScenes(i.Runtime.Scenes),
         static i => i.Runtime.Scenes.Register(SceneKinds.Stats, StatsScreenScene.Build),
         static i => LevelManagerScenes.Register(i.Runtime.Scenes),

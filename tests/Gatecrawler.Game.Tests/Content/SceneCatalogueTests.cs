@@ -62,6 +62,8 @@ public class SceneCatalogueTests
             .Concat(Enumerable.Range(0, 7).Select(LevelScenes.ChamberOf))
             .Concat(Enumerable.Range(0, 7).Select(LevelScenes.FirstSceneOf).OfType<string>())
             .Concat(new[] { LevelScenes.MerchantPos, LevelScenes.MerchantNeg })
+            // The later boss arenas, each reached through the next scene of the boss before it.
+            .Concat(new[] { "scene_boss_skull", "scene_boss_monk" })
             .ToHashSet();
 
         Assert.All(loaded, n => Assert.True(SceneCatalogue.Find(n)?.Source == SceneSource.Room, $"the level loop can load \"{n}\", which is not a catalogued room"));
@@ -91,5 +93,7 @@ public class SceneCatalogueTests
         Assert.Equal("scene_enter_double", SceneCatalogue.Find("Scene_enter_double")?.Name);
         Assert.Equal("Scene_enter_restart", SceneCatalogue.Find("Scene_enter_restart")?.Name);
         Assert.False(SceneCatalogue.Contains("scene_corridor_10"));
+        // The level rooms, without the three boss arenas.
+        Assert.Equal(52, SceneCatalogue.Rooms.Count(r => !r.StartsWith("scene_boss", StringComparison.Ordinal)));
     }
 }

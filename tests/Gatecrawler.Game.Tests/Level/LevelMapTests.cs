@@ -74,7 +74,7 @@ public class LevelMapTests
     }
 
     [Fact]
-    public void TheBossFightsPictureHasATitleAndNoRooms()
+    public void TheBossStagesPictureSaysWhoWaitsThereAndHasNoRooms()
     {
         var f = new LevelFixture();
         f.EnterLevelManager();
@@ -83,7 +83,8 @@ public class LevelMapTests
         f.World.Step();
         var picture = map.GetComponent<openLevelMapBehavior>()!.levels[5];
         Assert.True(picture.ActiveSelf);
-        Assert.Equal("FINAL BOSS", picture.FindChild("Title")!.GetComponent<TextWidget>()!.text);
+        Assert.Equal("FINAL BOSSES", picture.FindChild("Title")!.GetComponent<TextWidget>()!.text);
+        Assert.Contains("monk", picture.FindChild("Ahead")!.GetComponent<TextWidget>()!.text);
         Assert.Null(picture.FindChild("Layout"));
     }
 }

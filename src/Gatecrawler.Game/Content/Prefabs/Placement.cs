@@ -8,9 +8,10 @@ namespace Gatecrawler.Game.Content.Prefabs;
 public sealed class Placement
 {
     private readonly IReadOnlyDictionary<string, object?> values;
-    private readonly Func<char, GameObject?> pointLookup;
+    private readonly Func<char, IReadOnlyList<GameObject>> pointLookup;
 
-    public Placement(PlacedObject placed, Func<char, GameObject?> pointLookup)
+    /// <param name="pointLookup">The built objects of a legend character, in grid order.</param>
+    public Placement(PlacedObject placed, Func<char, IReadOnlyList<GameObject>> pointLookup)
     {
         Placed = placed;
         values = placed.Values;
@@ -31,5 +32,8 @@ public sealed class Placement
     public bool Flag(string field) => (bool)values[field]!;
 
     /// <summary>The object placed at the point a point field names, or null when the field was left out.</summary>
-    public GameObject? Point(string field) => values[field] is PointRef r ? pointLookup(r.Key) : null;
+    public GameObject? Point(string field) => values[field] is PointRef r ? pointLookup(r.Key).FirstOrDefault() : null;
+
+    /// <summary>Every object placed at the character a points field names.</summary>
+    public IReadOnlyList<GameObject> Points(string field) => values[field] is PointRef r ? pointLookup(r.Key) : Array.Empty<GameObject>();
 }

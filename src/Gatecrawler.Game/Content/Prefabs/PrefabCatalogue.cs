@@ -69,6 +69,22 @@ public sealed class PrefabCatalogue
         else kit.Add(piece);
     }
 
+    /// <summary>
+    /// Adds to what an earlier registered kit piece builds (a subsystem growing another's piece); a piece not
+    /// registered is an installation fault.
+    /// </summary>
+    public void GrowKitPiece(string objectName, Action<KitContext, GameObject> add)
+    {
+        var piece = kit.FirstOrDefault(k => k.ObjectName == objectName)
+                    ?? throw new InvalidOperationException($"the room kit has no \"{objectName}\" piece to add to");
+        RegisterKitPiece(objectName, context =>
+        {
+            var built = piece.Build(context);
+            add(context, built);
+            return built;
+        });
+    }
+
     public bool HasKitPiece(string objectName) => kit.Any(k => k.ObjectName == objectName);
 }
 

@@ -34,12 +34,10 @@ public sealed class RoomBuilder
         if (Surround(room, runtime) is { } surround) runtime.Adopt(surround);
 
         var built = new Dictionary<PlacedObject, GameObject>();
-        GameObject? PointAt(char key) => built.FirstOrDefault(kv => kv.Key.Key == key).Value;
-        // Objects others point at are built first, so point fields find them.
-        var pointed = room.Objects.SelectMany(o => o.Values.Values.OfType<PointRef>()).Select(r => r.Key).ToHashSet();
-        foreach (var placed in room.Objects.OrderBy(o => pointed.Contains(o.Key) ? 0 : 1))
+        IReadOnlyList<GameObject> PointsAt(char key) => built.Where(kv => kv.Key.Key == key).Select(kv => kv.Value).ToList();
+        foreach (var placed in PointedFirst(room.Objects))
         {
-            var o = catalogue.Build(new Placement(placed, PointAt));
+            var o = catalogue.Build(new Placement(placed, PointsAt));
             o.position = placed.Position;
             runtime.Adopt(o);
             built[placed] = o;
@@ -52,6 +50,26 @@ public sealed class RoomBuilder
             o.name = piece.ObjectName;
             runtime.Adopt(o);
         }
+    }
+
+    /// <summary>
+    /// The objects in an order where each comes after every object its point fields name, so a chain of points
+    /// (a trigger naming a boss that names its markers) finds them all; otherwise in grid order.
+    /// </summary>
+    private static List<PlacedObject> PointedFirst(IReadOnlyList<PlacedObject> objects)
+    {
+        var order = new List<PlacedObject>();
+        var placed = new HashSet<PlacedObject>();
+        void Place(PlacedObject o, HashSet<PlacedObject> path)
+        {
+            if (placed.Contains(o) || !path.Add(o)) return;
+            foreach (var key in o.Values.Values.OfType<PointRef>().Select(r => r.Key))
+                foreach (var named in objects.Where(n => n.Key == key)) Place(named, path);
+            placed.Add(o);
+            order.Add(o);
+        }
+        foreach (var o in objects) Place(o, new HashSet<PlacedObject>());
+        return order;
     }
 
     private GameObject Background(RoomLayout room, Runtime runtime)

@@ -358,15 +358,18 @@ public sealed class RoomReader
         foreach (var entry in legend.Values)
         {
             if (entry.Prefab is null) continue;
-            foreach (var field in entry.Prefab.Fields.Where(f => f.Kind == FieldKind.Point))
+            foreach (var field in entry.Prefab.Fields.Where(f => f.Kind is FieldKind.Point or FieldKind.Points))
             {
                 if (entry.Values.GetValueOrDefault(field.Name) is not PointRef r) continue;
                 var word = entry.Line.Words.First(w => w.Field == field.Name);
                 var where = room.At(entry.Line.Line, word.ValueColumn);
+                var placedCount = objects.Count(o => o.Key == r.Key);
                 if (!legend.TryGetValue(r.Key, out var target) || target.Prefab is null)
                     problems.Add(where, $"{field.Name}=@{r.Key}: '{r.Key}' is not an object in the legend");
-                else if (!cellsByKey.TryGetValue(r.Key, out var cells) || objects.Count(o => o.Key == r.Key) != 1)
+                else if (field.Kind == FieldKind.Point && (!cellsByKey.ContainsKey(r.Key) || placedCount != 1))
                     problems.Add(where, $"{field.Name}=@{r.Key}: '{r.Key}' must stand in exactly one place in the grid");
+                else if (field.Kind == FieldKind.Points && placedCount == 0)
+                    problems.Add(where, $"{field.Name}=@{r.Key}: '{r.Key}' must stand somewhere in the grid");
                 else if (r.Key == entry.Line.Key)
                     problems.Add(where, $"{field.Name}=@{r.Key} points at the object itself");
             }

@@ -57,7 +57,9 @@ public static class SceneCatalogue
         foreach (var (prefix, count) in Pools)
             Add(SceneSource.Room, Enumerable.Range(1, count).Select(i => prefix + i).ToArray());
         Add(SceneSource.Room, Chambers.ToArray());
-        Add(SceneSource.Room, "scene_merchant_pos_1", "scene_merchant_neg_1", "scene_bossfight");
+        Add(SceneSource.Room, "scene_merchant_pos_1", "scene_merchant_neg_1");
+        // The boss stage: three arenas in a row, each boss handing over to the next.
+        Add(SceneSource.Room, "scene_bossfight", "scene_boss_skull", "scene_boss_monk");
 
         Add(SceneSource.Screen,
             "scene_enter", "scene_enter_double", "Scene_enter_restart",
