@@ -17,6 +17,7 @@ using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Setup;
+using Gatecrawler.Game.State.Preferences;
 
 namespace Gatecrawler;
 
@@ -97,9 +98,11 @@ internal static class GameHost
         if (options.Scene is { } asked && !StartScenes.Exists(runtime.Scenes, asked, log)) return CommandLine.UsageError;
 
         // Loaded headless too: the on-screen setting changes what a replay does.
-        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
+        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log, out var shipped);
+        runtime.Input.shippedBindings = shipped;
         runtime.Input.onScreenMode = bindings.onscreen;
         runtime.Input.bindings = bindings;
+        PlayerPreferences.Apply(runtime);
         if (script is not null) runtime.Input.AddSource(script);
         using var recorder = options.RecordFile is { } recordFile
             ? new InputRecorder(runtime.Input, new StreamWriter(OptionFiles.Open(CommandLine.RecordOption, recordFile, File.Create)), seed)
@@ -121,7 +124,12 @@ internal static class GameHost
         {
             var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
             if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
-            window = new RaylibFrontend(runtime, windowOptions with { icon = icon }, opening.Take());
+            var chosen = DisplayPreferences.Read(settings, log);
+            // Opened with the options alone: the chosen size and fullscreen are applied as the frontend shows it.
+            window = new RaylibFrontend(runtime,
+                windowOptions with { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, icon = icon },
+                opening.Take());
+            runtime.Display = window;
             // A script plays instead of the devices.
             if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
@@ -143,7 +151,7 @@ internal static class GameHost
         // for by name starts a new game, which resets the statistics: only once the scene is known to load.
         var firstScene = options.Scene ?? GameSetup.StartScene;
         var loads = runtime.LoadScene(firstScene);
-        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content);
+        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content, firstScene);
         if (!loads || !runtime.LoadSceneNow(firstScene))
         {
             frontend?.Dispose();
@@ -186,7 +194,7 @@ internal static class GameHost
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
         {
-            var ticks = loop.Advance(frontend.BeginFrame());
+            var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
             if (!firstFrame) continue;
