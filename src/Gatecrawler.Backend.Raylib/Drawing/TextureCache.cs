@@ -6,8 +6,8 @@ namespace Gatecrawler.Backend.Raylib.Drawing;
 
 /// <summary>
 /// The GPU copies of the engine's textures: uploaded on first use, re-uploaded when a texture's version moves on
-/// (video frames), all point-filtered; repeating ones wrap. A texture carries the slot of its copy here, so a quad
-/// costs an index and a version check. Needs the window's GL context.
+/// (video frames, art read again; a new size is uploaded afresh), all point-filtered; repeating ones wrap. A texture
+/// carries the slot of its copy here, so a quad costs an index and a version check. Needs the window's GL context.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -28,7 +28,13 @@ internal sealed unsafe class TextureCache : IDisposable
             t.backendSlot = slot;
         }
         var entry = uploaded[slot];
-        if (entry.version != t.version)
+        if (entry.version != t.version && (entry.gpu.Width != t.width || entry.gpu.Height != t.height))
+        {
+            UnloadTexture(entry.gpu);
+            entry = entry with { gpu = Upload(t), version = t.version };
+            uploaded[slot] = entry;
+        }
+        else if (entry.version != t.version)
         {
             fixed (byte* p = t.pixels) UpdateTexture(entry.gpu, p);
             uploaded[slot] = entry with { version = t.version };
