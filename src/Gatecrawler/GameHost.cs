@@ -1,3 +1,4 @@
+using System.Runtime;
 using Gatecrawler.Autoplay.Piloting;
 using Gatecrawler.Backend.FFmpeg;
 using Gatecrawler.Backend.Raylib.Audio;
@@ -79,15 +80,13 @@ internal static class GameHost
         }
     }
 
-    /// <summary>A runtime with the game installed, its settings store in the data folder.</summary>
+    /// <summary>A headless runtime with the game installed, its settings store in the data folder (the bot's batches).</summary>
     internal static (Runtime runtime, GameContent content) Build(ulong seed, string dataDir, Log log)
     {
         var content = new GameContent(GameContent.FindRoot());
-        var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
+        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log) });
         GameSetup.Install(runtime, content, new SystemBrowser());
-        RenderDemo.Register(runtime.Scenes);
-        runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
+        runtime.Video.Decoder = new NoVideoDecoder("a headless run plays no video");
         return (runtime, content);
     }
 
@@ -109,7 +108,18 @@ internal static class GameHost
         var seed = options.Seed ?? script?.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         if (options.Seeds is { } seeds) return AutoplayRuns.Batch(options, seeds, dataDir);
         if (options.Soak) return AutoplayRuns.Soak(options, seed, dataDir, log);
-        var (runtime, content) = Build(seed, dataDir, log);
+        var content = new GameContent(GameContent.FindRoot());
+        var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
+        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
+        var windowOptions = new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench };
+        // The window's GL context comes up while the content loads on a worker: the two are most of start-up and
+        // share nothing (nothing on this thread logs until the worker is done). The window stays hidden until the
+        // options have been checked against the content.
+        var installing = Task.Run(() => GameSetup.Install(runtime, content, new SystemBrowser()));
+        using var opening = WindowOpening.Start(options.Headless ? null : windowOptions);
+        installing.GetAwaiter().GetResult();
+        RenderDemo.Register(runtime.Scenes);
+        runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
         if (options.ListScenes) return StartScenes.List(runtime.Scenes);
         // Before the window opens: a mistyped name should not flash a window on the screen.
         if (options.Scene is { } asked && !StartScenes.Exists(runtime.Scenes, asked, log)) return CommandLine.UsageError;
@@ -139,8 +149,11 @@ internal static class GameHost
         {
             var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
             if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
-            var chosen = DisplayPreferences.Read(runtime.Settings, log);
-            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, vsync = !options.Bench, icon = icon });
+            var chosen = DisplayPreferences.Read(settings, log);
+            // Opened with the options alone: the chosen size and fullscreen are applied as the frontend shows it.
+            window = new RaylibFrontend(runtime,
+                windowOptions with { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, icon = icon },
+                opening.Take());
             runtime.Display = window;
             // A script or the bot plays instead of the devices.
             if (options.InputFile is null && bot is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
@@ -148,7 +161,13 @@ internal static class GameHost
         IFrontend? frontend = window;
         if (options.Bench)
         {
-            using (window) { runtime.LoadSceneNow(RenderDemo.BenchScene); RenderBench.Run(runtime, window!, (int)(options.Frames ?? 600)); }
+            using (window)
+            {
+                var frames = (int)(options.Frames ?? 600);
+                runtime.LoadSceneNow(RenderDemo.BenchScene);
+                RenderBench.Run(runtime, window!, frames);
+                RoomFrameBench.Run(runtime, content, window!, frames);
+            }
             return 0;
         }
 
@@ -172,7 +191,8 @@ internal static class GameHost
         using (frontend)
         {
             if (frontend is null) RunHeadless(runtime, options.Frames, bot);
-            else RunWindowed(runtime, frontend, options.Frames);
+            // The play's code compiles on a worker while the first scene shows, so the first room does not wait for it.
+            else RunWindowed(runtime, frontend, options.Frames, afterFirstFrame: () => CodeWarmUp.Start(content.Root));
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -199,8 +219,10 @@ internal static class GameHost
         return DateTime.Now - self.StartTime;
     }
 
-    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)
+    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames, Action afterFirstFrame)
     {
+        // Play has no loading screen to hide a blocking full collection behind; background ones run instead.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         var loop = new FixedStepLoop(Clock.TickSeconds);
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
@@ -208,7 +230,9 @@ internal static class GameHost
             var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
-            if (firstFrame) runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            if (!firstFrame) continue;
+            runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            afterFirstFrame();
             firstFrame = false;
         }
     }
