@@ -118,7 +118,6 @@ internal static class GameHost
             // A script plays instead of the devices.
             if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
-        IFrontend? frontend = window;
         if (options.Bench)
         {
             using (window) { runtime.LoadSceneNow(RenderDemo.BenchScene); RenderBench.Run(runtime, window!, (int)(options.Frames ?? 600)); }
@@ -133,13 +132,13 @@ internal static class GameHost
         if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content);
         if (!loads || !runtime.LoadSceneNow(firstScene))
         {
-            frontend?.Dispose();
+            window?.Dispose();
             return CommandLine.UsageError;
         }
-        using (frontend)
+        using (window)
         {
-            if (frontend is null) RunHeadless(runtime, options.Frames);
-            else RunWindowed(runtime, frontend, options.Frames);
+            if (window is null) RunHeadless(runtime, options.Frames);
+            else RunWindowed(runtime, window, options.Frames);
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -164,7 +163,7 @@ internal static class GameHost
         return DateTime.Now - self.StartTime;
     }
 
-    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)
+    private static void RunWindowed(Runtime runtime, RaylibFrontend frontend, long? frames)
     {
         var loop = new FixedStepLoop(Clock.TickSeconds);
         var firstFrame = true;
