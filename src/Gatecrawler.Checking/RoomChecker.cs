@@ -110,7 +110,7 @@ public sealed class RoomChecker
         {
             if (category.WiredGates.Contains(gate) || !reachedAnywhere.Contains(gate)) continue;
             if (room.Single(gate)!.Values[RoomPartPrefabs.NextLevelName] is "")
-                Fail($"{gate} can be reached but a {category.Name} room's wiring never points it anywhere and it has no {RoomPartPrefabs.NextLevelName}: the hero would be left frozen in the dark");
+                Fail($"{gate} can be reached but a {category.Name} room's wiring never points it anywhere and it has no {RoomPartPrefabs.NextLevelName}: it would lead nowhere");
         }
         return findings;
     }

@@ -16,6 +16,7 @@ using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Setup;
+using Gatecrawler.Game.State.Preferences;
 
 namespace Gatecrawler;
 
@@ -90,9 +91,11 @@ internal static class GameHost
         if (options.Scene is { } asked && !StartScenes.Exists(runtime.Scenes, asked, log)) return CommandLine.UsageError;
 
         // Loaded headless too: the on-screen setting changes what a replay does.
-        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log);
+        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log, out var shipped);
+        runtime.Input.shippedBindings = shipped;
         runtime.Input.onScreenMode = bindings.onscreen;
         runtime.Input.bindings = bindings;
+        PlayerPreferences.Apply(runtime);
         if (script is not null) runtime.Input.AddSource(script);
         using var recorder = options.RecordFile is { } recordFile
             ? new InputRecorder(runtime.Input, new StreamWriter(OptionFiles.Open(CommandLine.RecordOption, recordFile, File.Create)), seed)
@@ -114,7 +117,9 @@ internal static class GameHost
         {
             var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
             if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
-            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench, icon = icon });
+            var chosen = DisplayPreferences.Read(settings, log);
+            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, vsync = !options.Bench, icon = icon });
+            runtime.Display = window;
             // A script plays instead of the devices.
             if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
@@ -129,7 +134,7 @@ internal static class GameHost
         // for by name starts a new game, which resets the statistics: only once the scene is known to load.
         var firstScene = options.Scene ?? GameSetup.StartScene;
         var loads = runtime.LoadScene(firstScene);
-        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content);
+        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content, firstScene);
         if (!loads || !runtime.LoadSceneNow(firstScene))
         {
             window?.Dispose();
@@ -169,7 +174,7 @@ internal static class GameHost
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
         {
-            var ticks = loop.Advance(frontend.BeginFrame());
+            var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
             if (firstFrame) runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));

@@ -142,6 +142,21 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(125, s.GetInt("lastrun"));
     }
 
+    /// <summary>The game sets its keys again and again (the run time every second); only a change reaches the disk.</summary>
+    [Fact]
+    public void AValueSetToWhatItHoldsIsNotWrittenAgain()
+    {
+        var s = new SettingsStore(FilePath, new Log());
+        s.SetInt("gametime", 7);
+        s.SetString("roomname", "scene_chamber");
+        File.WriteAllText(FilePath, "not rewritten");
+        s.SetInt("gametime", 7);
+        s.SetString("roomname", "scene_chamber");
+        Assert.Equal("not rewritten", File.ReadAllText(FilePath));
+        s.SetInt("gametime", 8);
+        Assert.Equal(8, new SettingsStore(FilePath, new Log()).GetInt("gametime"));
+    }
+
     [Fact]
     public void KillingAWriterMidWriteNeverLeavesATornFile()
     {

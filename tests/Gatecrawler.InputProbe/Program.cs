@@ -40,7 +40,7 @@ public static class Program
         runtime.Input.onScreenMode = bindings.onscreen;
         var audio = AudioLibrary.Load(Path.Combine(content, "sound"), Path.Combine(content, "music"), log);
         runtime.Art = ArtLibrary.LoadFolder(Path.Combine(content, "art"));
-        var layout = OnScreenLayout.Load(Path.Combine(content, "config", OnScreenLayout.FileName), log)
+        var layout = OnScreenLayout.Load(Path.Combine(content, "config", OnScreenLayout.FileName), runtime.Art, log)
             ?? throw new InvalidOperationException("the on-screen layout could not be read");
         ProbeScene.Register(runtime, audio, layout);
         if (o.TryGetValue("--input", out var script)) runtime.Input.AddSource(ScriptedInputSource.FromFile(script));

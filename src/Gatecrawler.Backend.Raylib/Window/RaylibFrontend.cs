@@ -15,7 +15,7 @@ namespace Gatecrawler.Backend.Raylib.Window;
 /// off-screen target, then scaled up by the largest whole factor that fits, centred between black bars, with point
 /// filtering. F11 and Alt+Enter toggle borderless fullscreen. It keeps the runtime's <see cref="Screen"/> current.
 /// </summary>
-public sealed class RaylibFrontend : IFrontend
+public sealed class RaylibFrontend : IFrontend, IDisplay
 {
     private readonly Runtime runtime;
     private readonly FrameBuilder frameBuilder = new();
@@ -69,6 +69,7 @@ public sealed class RaylibFrontend : IFrontend
         var (width, height) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         var (scale, fallback) = WindowScale.Choose(requested, width, height);
         if (fallback is not null) runtime.Log.Warn(fallback);
+        windowScale = scale;
         var (windowWidth, windowHeight) = (Screen.NativeWidth * scale, Screen.NativeHeight * scale);
         SetWindowSize(windowWidth, windowHeight);
         if (width <= 0 || height <= 0) return;
@@ -77,6 +78,36 @@ public sealed class RaylibFrontend : IFrontend
     }
 
     public bool CloseRequested => WindowShouldClose();
+
+    private int windowScale;
+
+    public int scale => windowScale;
+
+    public int maxScale
+    {
+        get
+        {
+            var monitor = GetCurrentMonitor();
+            return WindowScale.Choose(null, GetMonitorWidth(monitor), GetMonitorHeight(monitor)).scale;
+        }
+    }
+
+    public bool fullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetScale(int value)
+    {
+        var wanted = Math.Clamp(value, 1, maxScale);
+        if (fullscreen) windowScale = wanted;
+        else FitToMonitor(wanted);
+    }
+
+    public void SetFullscreen(bool on)
+    {
+        if (on == fullscreen) return;
+        ToggleBorderlessWindowed();
+        // Leaving fullscreen gives back the window at the scale chosen, centred again.
+        if (!on) FitToMonitor(windowScale);
+    }
 
     /// <summary>Raised at the end of <see cref="BeginFrame"/>, once the window's events of this frame are in (input devices sample here).</summary>
     public event Action? FrameBegan;

@@ -2,6 +2,9 @@ using Gatecrawler.Engine.Core;
 
 namespace Gatecrawler.Engine.Audio;
 
+/// <summary>The groups of sources whose loudness the player sets apart.</summary>
+public enum AudioChannel { Effects, Music }
+
 /// <summary>
 /// Plays one clip at a time. Play restarts a playing clip; volume is held within 0 … 1. The source stops
 /// when its object is deactivated or destroyed.
@@ -10,6 +13,8 @@ public sealed class AudioSource : Component
 {
     public AudioClip? clip;
     public bool loop;
+    /// <summary>Which of the player's volume levels scales this source.</summary>
+    public AudioChannel channel;
     private float volumeValue = 1;
 
     /// <summary>Volume, held within 0 … 1.</summary>
@@ -37,6 +42,10 @@ public sealed class AudioSource : Component
     public void Pause() => System?.Pause(this);
     public void UnPause() => System?.UnPause(this);
 
-    protected internal override void CopyFrom(Component source, Func<GameObject?, GameObject?> remap) =>
-        volumeValue = ((AudioSource)source).volumeValue;
+    protected internal override void CopyFrom(Component source, Func<GameObject?, GameObject?> remap)
+    {
+        var other = (AudioSource)source;
+        volumeValue = other.volumeValue;
+        channel = other.channel;
+    }
 }

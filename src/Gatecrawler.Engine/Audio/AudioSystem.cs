@@ -22,8 +22,22 @@ public interface IAudioDevice
 public sealed class AudioSystem : IEngineSystem
 {
     private readonly List<AudioSource> playing = new();
+    private readonly float[] channelLevels = [1, 1];
 
     public IAudioDevice Device { get; set; } = new SilentAudioDevice();
+
+    /// <summary>The level, 0 … 1, by which every source of <paramref name="channel"/> is scaled on the device.</summary>
+    public float LevelOf(AudioChannel channel) => channelLevels[(int)channel];
+
+    /// <summary>Sets a channel's level; sounds already playing change at once. A source's own volume is left as it is.</summary>
+    public void SetLevel(AudioChannel channel, float level)
+    {
+        channelLevels[(int)channel] = Math.Clamp(float.IsNaN(level) ? 0 : level, 0, 1);
+        foreach (var s in playing)
+            if (s.channel == channel) Device.SetVolume(s, Loudness(s));
+    }
+
+    private float Loudness(AudioSource s) => s.volume * channelLevels[(int)s.channel];
 
     internal void Play(AudioSource s)
     {
@@ -32,7 +46,7 @@ public sealed class AudioSystem : IEngineSystem
         s.playingClip = s.clip;
         s.position = 0;
         s.paused = false;
-        Device.Play(s, s.clip, s.volume, s.loop);
+        Device.Play(s, s.clip, Loudness(s), s.loop);
     }
 
     internal void Stop(AudioSource s)
@@ -60,7 +74,7 @@ public sealed class AudioSystem : IEngineSystem
 
     internal void VolumeChanged(AudioSource s)
     {
-        if (s.playingClip is not null) Device.SetVolume(s, s.volume);
+        if (s.playingClip is not null) Device.SetVolume(s, Loudness(s));
     }
 
     /// <summary>Holds every sound playing on the device, or lets them go on, without touching their play state.</summary>
@@ -103,16 +117,25 @@ public sealed class AudioSystem : IEngineSystem
     }
 }
 
-/// <summary>No output; remembers what was played, so tests can ask "did the damage sound play once".</summary>
+/// <summary>No output; remembers what was played and how loud, so tests can ask "did the damage sound play once".</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
     public readonly List<(string source, string clip)> Played = new();
+    private readonly Dictionary<AudioSource, float> loudness = new();
 
-    public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => Played.Add((source.gameObject.name, clip.name));
-    public void Stop(AudioSource source) { }
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
+    {
+        Played.Add((source.gameObject.name, clip.name));
+        loudness[source] = volume;
+    }
+
+    public void Stop(AudioSource source) => loudness.Remove(source);
     public void Pause(AudioSource source) { }
     public void Resume(AudioSource source) { }
-    public void SetVolume(AudioSource source, float volume) { }
+    public void SetVolume(AudioSource source, float volume) => loudness[source] = volume;
+
+    /// <summary>The volume the device was last given for a playing source; null when it plays nothing.</summary>
+    public float? LoudnessOf(AudioSource source) => loudness.TryGetValue(source, out var v) ? v : null;
 
     public int CountOf(string clipName) => Played.Count(p => p.clip == clipName);
 }

@@ -48,6 +48,8 @@ public sealed class Runtime
     private bool paused;
     private string? pendingScene;
     private Action<Runtime>? pendingBuild;
+    /// <summary>How many objects, from the first, a search sees; less only while a scene left is torn down.</summary>
+    private int findableCount = int.MaxValue;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -79,6 +81,22 @@ public sealed class Runtime
 
     /// <summary>The window's drawing area; kept current by the window backend.</summary>
     public Screen Screen { get; } = new();
+
+    /// <summary>The window's size and mode; the window backend puts itself here.</summary>
+    public Hosting.IDisplay Display { get; set; } = new Hosting.RememberedDisplay();
+
+    /// <summary>
+    /// Real-time pace of the ticks, 0.5 … 1: the window runs <c>60 × pace</c> ticks per second. Game time per tick
+    /// is unchanged, so a slowed run plays and replays exactly as a full-speed one, only stretched.
+    /// </summary>
+    public double Pace
+    {
+        get => pace;
+        set => pace = Math.Clamp(double.IsNaN(value) ? 1 : value, MinPace, 1);
+    }
+
+    public const double MinPace = 0.5;
+    private double pace = 1;
 
     /// <summary>The game's pictures, clips and fonts, loaded at start-up (empty until then).</summary>
     public ArtLibrary Art { get; set; } = ArtLibrary.Load(Array.Empty<(string, string)>());
@@ -187,31 +205,33 @@ public sealed class Runtime
 
     public GameObject? Find(string name)
     {
-        foreach (var o in objects)
-            if (o.name == name && o.ActiveInHierarchy) return o;
+        for (var i = 0; i < Findable; i++)
+            if (objects[i] is var o && o.name == name && o.ActiveInHierarchy) return o;
         return null;
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in objects)
-            if (o.tag == tag && o.ActiveInHierarchy) return o;
+        for (var i = 0; i < Findable; i++)
+            if (objects[i] is var o && o.tag == tag && o.ActiveInHierarchy) return o;
         return null;
     }
 
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
-        foreach (var o in objects)
-            if (o.tag == tag && o.ActiveInHierarchy) into.Add(o);
+        for (var i = 0; i < Findable; i++)
+            if (objects[i] is var o && o.tag == tag && o.ActiveInHierarchy) into.Add(o);
     }
 
     /// <summary>Finds an object whether active or not (tools and tests; the game finds only active ones).</summary>
     public GameObject? FindIncludingInactive(string name)
     {
-        foreach (var o in objects)
-            if (o.name == name && !o.destroyed) return o;
+        for (var i = 0; i < Findable; i++)
+            if (objects[i] is var o && o.name == name && !o.destroyed) return o;
         return null;
     }
+
+    private int Findable => Math.Min(objects.Count, findableCount);
 
     public void KeepAcrossLoads(GameObject o) => o.Root.keptAcrossLoadsValue = true;
 
@@ -400,26 +420,32 @@ public sealed class Runtime
     /// <summary>What a refused load leaves the player in; nothing to say before the first scene.</summary>
     private string StayingIn() => ActiveSceneName is "" or SceneRegistry.Empty ? "" : $"; staying in \"{ActiveSceneName}\"";
 
-    /// <summary>Loads a scene at once (start-up, tools and tests).</summary>
+    /// <summary>Loads a scene at once (start-up, tools and tests); false when it is unknown, unreadable or failed to build.</summary>
     public bool LoadSceneNow(string name)
     {
         if (!LoadScene(name)) return false;
-        PerformSceneLoad();
+        var built = PerformSceneLoad();
         Flush();
-        return true;
+        return built;
     }
 
-    private void PerformSceneLoad()
+    /// <summary>
+    /// Builds the requested scene beside the one shown, then swaps them. A build that throws is taken back whole
+    /// (nothing it made ever loaded) and the scene shown stays as it was, so no scene is ever shown half-built.
+    /// While the scene left is torn down, it finds only its own objects, as before the new one existed.
+    /// </summary>
+    private bool PerformSceneLoad()
     {
         var name = pendingScene!;
         var build = pendingBuild!;
         pendingScene = null;
         pendingBuild = null;
-        foreach (var o in objects.ToArray())
-            if (o.parentValue is null && !o.keptAcrossLoadsValue) DestroyNow(o);
-        RemoveDestroyed();
-        // The pause belongs to the scene that set it; the new one starts running.
-        Paused = false;
+        var shown = ActiveSceneName;
+        var firstBuilt = objects.Count;
+        var leaving = new List<GameObject>();
+        foreach (var o in objects)
+            if (o.parentValue is null && !o.keptAcrossLoadsValue) leaving.Add(o);
+
         ActiveSceneName = name;
         buildingScene = true;
         try
@@ -428,13 +454,25 @@ public sealed class Runtime
         }
         catch (Exception e)
         {
-            Log.Error($"scene \"{name}\" failed to build", e);
+            for (var i = firstBuilt; i < objects.Count; i++) DestroyNow(objects[i]);
+            RemoveDestroyed();
+            ActiveSceneName = shown;
+            Log.Error($"scene \"{name}\" failed to build{StayingIn()}", e);
+            return false;
         }
         finally
         {
             buildingScene = false;
         }
+
+        findableCount = firstBuilt;
+        foreach (var o in leaving) DestroyNow(o);
+        findableCount = int.MaxValue;
+        RemoveDestroyed();
+        // The pause belongs to the scene that set it; the new one starts running.
+        Paused = false;
         AwakenPending();
+        return true;
     }
 
     // ---- the tick ----

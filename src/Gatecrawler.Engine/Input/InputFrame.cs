@@ -13,6 +13,9 @@ public sealed class InputFrame
 
     /// <summary>The device a press of this tick came from, when a source knows it (prompts show that device's buttons).</summary>
     public InputDevice? device { get; set; }
+
+    /// <summary>A key or pad button pressed in this tick, whatever it is bound to, when a device source knows it.</summary>
+    public Devices.DeviceBinding? pressed { get; set; }
 }
 
 /// <summary>The kinds of device whose buttons a prompt can show.</summary>

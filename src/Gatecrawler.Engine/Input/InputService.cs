@@ -25,7 +25,24 @@ public sealed class InputService
     public OnScreenMode onScreenMode { get; set; } = OnScreenMode.Auto;
 
     /// <summary>What drives each control; the window sets it from the bindings file, prompts read it to name the button.</summary>
-    public BindingSet bindings { get; set; } = BindingSet.BuiltIn;
+    public BindingSet bindings
+    {
+        get => current;
+        set
+        {
+            current = value;
+            foreach (var s in sources)
+                if (s is DeviceInputSource d) d.Bindings = value;
+        }
+    }
+
+    private BindingSet current = BindingSet.BuiltIn;
+
+    /// <summary>The game's own bindings, before the player's file: what "reset to defaults" restores.</summary>
+    public BindingSet shippedBindings { get; set; } = BindingSet.BuiltIn;
+
+    /// <summary>A key or pad button pressed in this tick, bound or not (rebinding captures it); null when none.</summary>
+    public DeviceBinding? pressedInput { get; private set; }
 
     /// <summary>The device of the latest press a source reported; the keyboard until the pad is used.</summary>
     public InputDevice lastDevice { get; private set; } = InputDevice.Keyboard;
@@ -41,7 +58,9 @@ public sealed class InputService
         Array.Copy(frame.down, previous, ControlCount);
         frame.touchList.Clear();
         frame.device = null;
+        frame.pressed = null;
         foreach (var s in sources) s.Poll(tick, frame);
+        pressedInput = frame.pressed;
         if (frame.device is { } used) lastDevice = used;
         touchPoints.Clear();
         foreach (var t in frame.touchList) touchPoints.Add(new TouchPoint(t.id, t.phase, t.position));

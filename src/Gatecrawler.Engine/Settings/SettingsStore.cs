@@ -210,6 +210,9 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A temporary file the disk could not take is no save; it goes at once, not at the next open.
+            try { File.Delete(TempPath(path)); }
+            catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException) { }
             log.WarnOnce("settings-write", $"cannot write the settings file {path}: {e.Message}; settings are kept in memory for this session");
         }
     }

@@ -1,7 +1,7 @@
 namespace Gatecrawler.Engine.Text;
 
 /// <summary>A problem in a data file, already phrased for the player: "file:line: what is wrong".</summary>
-public sealed class DataFileException(string message) : Exception(message);
+public sealed class DataFileException(string message, Exception? cause = null) : Exception(message, cause);
 
 /// <summary>One meaningful line of a data file: its 1-based number and its words, comment removed.</summary>
 public readonly record struct DataLine(string source, int number, string[] words)

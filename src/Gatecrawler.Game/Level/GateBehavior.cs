@@ -7,7 +7,8 @@ namespace Gatecrawler.Game.Level;
 
 /// <summary>
 /// A room's gate: the hero walking into its trigger is frozen, the screen darkens, and a second later the scene
-/// in <see cref="nextLevelName"/> loads ("" loads nothing). The room's arrival step sets the name.
+/// in <see cref="nextLevelName"/> loads. The room's arrival step sets the name. A gate that leads nowhere ("")
+/// lets the hero walk on, and a scene that does not load gives him back his room: the hero is never left frozen.
 /// </summary>
 public sealed class GateBehavior : Behaviour
 {
@@ -15,14 +16,26 @@ public sealed class GateBehavior : Behaviour
     public GameObject? hero;
     public string nextLevelName = "";
 
+    private PlayerMovement? frozen;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.tag != Tags.Player) return;
-        var frozen = hero.Exists() ? hero! : other.gameObject;
-        if (frozen.GetComponent<PlayerMovement>() is { } movement) movement.onhold = true;
+        if (nextLevelName == "")
+        {
+            Log.WarnOnce($"gate-nowhere:{runtime.ActiveSceneName}:{gameObject.name}",
+                $"gate '{gameObject.name}' of scene \"{runtime.ActiveSceneName}\" leads nowhere; the hero walks on");
+            return;
+        }
+        frozen = (hero.Exists() ? hero! : other.gameObject).GetComponent<PlayerMovement>();
+        if (frozen is not null) frozen.onhold = true;
         StartRoutine(changeLevel());
     }
 
+    /// <summary>Darkens, waits and loads; when the scene does not load, the hero frozen on entry moves again.</summary>
     public IEnumerator changeLevel() =>
-        SceneChange.DarkenThenLoad(runtime, () => nextLevelName == "" ? null : nextLevelName);
+        SceneChange.DarkenThenLoad(runtime, () => nextLevelName == "" ? null : nextLevelName, () =>
+        {
+            if (frozen.Exists()) frozen!.onhold = false;
+        });
 }

@@ -13,16 +13,23 @@ internal static class SceneChange
 
     /// <summary>
     /// Darkens "LocalFadeCanvas" (when the scene has one), waits a second and loads the scene <paramref name="target"/>
-    /// names then; a null name loads nothing.
+    /// names then; a null name loads nothing. A scene that loads ends this sequence with the scene it was started in;
+    /// one that does not (unknown, unreadable, or its build failed) lightens the screen again and calls
+    /// <paramref name="notLoaded"/>, so nobody is left in the dark.
     /// </summary>
-    public static IEnumerator DarkenThenLoad(Runtime runtime, Func<string?> target)
+    public static IEnumerator DarkenThenLoad(Runtime runtime, Func<string?> target, Action? notLoaded = null)
     {
-        if (runtime.Find(LocalFadeEffect.ObjectName)?.GetComponent<LocalFadeEffect>() is { } local)
+        var local = runtime.Find(LocalFadeEffect.ObjectName)?.GetComponent<LocalFadeEffect>();
+        if (local is not null)
         {
             local.panel?.SetActive(true);
             local.SimpleFadeIn();
         }
         yield return Darken;
-        if (target() is { } scene) runtime.LoadScene(scene);
+        if (target() is not { } scene) yield break;
+        // The load happens at the end of this tick; a sequence still running in the next one is still in this scene.
+        if (runtime.LoadScene(scene)) yield return null;
+        local?.Lighten();
+        notLoaded?.Invoke();
     }
 }

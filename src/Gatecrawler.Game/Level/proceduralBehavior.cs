@@ -40,10 +40,13 @@ public sealed class proceduralBehavior : Behaviour
     /// <summary>The current level's rooms where the grid holds them (for the level map); same order as the level array.</summary>
     public IReadOnlyList<LevelCell> Layout => layout;
 
+    /// <summary>Set when a level was made before the start (a room opened by name): that level is the one played.</summary>
+    private bool levelMadeBeforeStart;
+
     protected override void OnStart()
     {
         KeepAcrossLoads(gameObject);
-        generateGrid();
+        if (!levelMadeBeforeStart) generateGrid();
     }
 
     /// <summary>Builds the current level and asks for its first scene (the scene changes after this frame).</summary>
@@ -55,13 +58,61 @@ public sealed class proceduralBehavior : Behaviour
             Log.Error($"no \"{HeroVariables.ObjectName}\" object: the level cannot be generated");
             return;
         }
+        var level = run.currentLevel;
+        Fill(ChooseTemplate(level, run));
+        if (LevelScenes.FirstSceneOf(level) is { } first) LoadScene(first);
+    }
+
+    /// <summary>
+    /// Builds a level that holds <paramref name="scene"/>, for a room opened by name: the lowest level whose templates
+    /// have a cell of the scene's kind, one such cell drawn at random, every other room drawn as usual. Sets the run's
+    /// level and loads nothing. Returns the scene's room, or null (and makes nothing) when no level holds it.
+    /// </summary>
+    public LevelCell? generateLevelAround(string scene)
+    {
+        var run = FindRun();
+        if (run is null) return null;
+        defaultValues();
+        for (var level = 0; LevelDraws.RangeOf(level) is { } range; level++)
+        {
+            var cells = new List<(int template, int row, int column)>();
+            for (var t = range.first; t < range.end; t++)
+            {
+                var cellsOfT = GridTemplates.Build(t);
+                for (var r = 0; r < GridTemplates.Rows; r++)
+                    for (var c = 0; c < GridTemplates.Columns; c++)
+                        if (cellsOfT[r, c] != GridTemplates.Empty && CanHold(cellsOfT[r, c].Split(','), level, scene)) cells.Add((t, r, c));
+            }
+            if (cells.Count == 0) continue;
+            var (chosen, row, column) = cells[Random.Range(0, cells.Count)];
+            run.currentLevel = level;
+            Fill(chosen, (row, column, scene));
+            levelMadeBeforeStart = true;
+            return layout.First(c => c.row == row && c.column == column);
+        }
+        return null;
+    }
+
+    /// <summary>Whether a cell (type, roomId, side) of a level's template can be given the scene.</summary>
+    private bool CanHold(string[] fields, int level, string scene) => fields[0] switch
+    {
+        RoomTypes.Chamber => LevelScenes.ChamberOf(level) == scene,
+        RoomTypes.Merchant => MerchantOf(fields[2]) == scene,
+        _ => PoolFor(fields[0], fields[2], level)?.Contains(scene) ?? false,
+    };
+
+    /// <summary>The level array of template <paramref name="chosen"/>, with the <paramref name="held"/> cell given its scene.</summary>
+    private void Fill(int chosen, (int row, int column, string scene)? held = null)
+    {
         defaultValues();
         levelArray.Clear();
         layout.Clear();
-        var level = run.currentLevel;
-
-        template = ChooseTemplate(level, run);
+        template = chosen;
         grid = GridTemplates.Build(template);
+        // The held scene leaves its pool first, so no other cell draws it.
+        if (held is { } h)
+            foreach (var pool in new[] { corridorArray, corridorHardArray, oneWayPosArray, oneWayNegArray, crossroadArray, afterCrossroadArray, exitNegArray, exitPosArray })
+                pool.Remove(h.scene);
 
         for (var r = 0; r < GridTemplates.Rows; r++)
         {
@@ -73,18 +124,17 @@ public sealed class proceduralBehavior : Behaviour
                 var type = fields[0];
                 var roomId = fields[1];
                 var side = fields[2];
-                var name = generateSceneName(type, side);
+                var name = held is { } k && k.row == r && k.column == c ? k.scene : generateSceneName(type, side);
                 levelArray.Add(LevelEntry.Join(name, roomId, side));
                 layout.Add(new LevelCell(r, c, type, int.Parse(roomId), side, name));
             }
         }
-
-        if (LevelScenes.FirstSceneOf(level) is { } first) LoadScene(first);
     }
 
     private int ChooseTemplate(int level, HeroVariables run)
     {
         if (LevelDraws.RangeOf(level) is not { } range) return LevelDraws.BossTemplate;
+        if (level == 0 && run.dailySeed is { } daily) Random.Reseed(daily);
         var d = Random.Range(range.first, range.end);
         if (level == 0) run.startGameTimer();
         return d;
@@ -122,16 +172,18 @@ public sealed class proceduralBehavior : Behaviour
             case RoomTypes.Chamber:
                 return LevelScenes.ChamberOf(currentLevel);
             case RoomTypes.Merchant:
-                return side switch
-                {
-                    RoomSides.Positive => LevelScenes.MerchantPos,
-                    RoomSides.Negative => LevelScenes.MerchantNeg,
-                    _ => level,
-                };
+                return MerchantOf(side) ?? level;
         }
         var pool = PoolFor(level, side, currentLevel);
         return pool is null ? level : Draw(pool);
     }
+
+    private static string? MerchantOf(string side) => side switch
+    {
+        RoomSides.Positive => LevelScenes.MerchantPos,
+        RoomSides.Negative => LevelScenes.MerchantNeg,
+        _ => null,
+    };
 
     private List<string>? PoolFor(string type, string side, int currentLevel) => type switch
     {

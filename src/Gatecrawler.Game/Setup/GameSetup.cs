@@ -4,6 +4,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Bosses;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Content.Scenes;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Flow.Menu;
@@ -55,6 +56,8 @@ public static class GameSetup
         static i => i.Runtime.Scenes.Register(SceneKinds.Stats, StatsScreenScene.Build),
         static i => LevelManagerScenes.Register(i.Runtime.Scenes),
         static i => MenuScenes.Register(i.Runtime.Scenes, MenuAssets.Load(i.Content, i.Runtime.Log, i.Browser)),
+        // Last: every prefab and kit piece is registered. Room mistakes show at start-up, not first in the room.
+        static i => i.Content.Rooms.Check(i.Content.Rooms.Files().Intersect(SceneCatalogue.RoomFiles), i.Runtime.Log),
     };
 
     /// <param name="browser">Opens the menu's publisher links; without one they are logged and not opened.</param>
@@ -67,12 +70,14 @@ public static class GameSetup
 
     /// <summary>
     /// Called before a scene asked for by name is loaded: it starts as if a new game had been chosen in the
-    /// menu, so any room can be entered directly.
+    /// menu, so any room can be entered directly; a level room given as <paramref name="scene"/> starts inside a
+    /// generated level that holds it, so its gates lead somewhere.
     /// </summary>
-    public static HeroVariables PrepareDirectStart(Runtime runtime, GameContent content)
+    public static HeroVariables PrepareDirectStart(Runtime runtime, GameContent content, string? scene = null)
     {
         var run = HeroVariablesFactory.Ensure(runtime, HeroVariablesClips.Of(content));
         run.StartNewGame();
+        if (scene is not null && runtime.Scenes.TryResolve(scene, out var name)) RoomStart.InGeneratedLevel(runtime, name);
         return run;
     }
 

@@ -16,6 +16,7 @@ public sealed partial class HeroVariables
         if (activeTimer) return;
         StopRoutine(gameTimeTick);
         gameTimer = 0;
+        splits = new();
         activeTimer = true;
         Settings.SetInt(SettingsKeys.GameTime, 0);
         gameTimeTick = StartRoutine(increaseGameTime());

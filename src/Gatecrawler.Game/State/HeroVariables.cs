@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
+using Gatecrawler.Game.State.Preferences;
 
 namespace Gatecrawler.Game.State;
 
@@ -61,6 +62,13 @@ public sealed partial class HeroVariables : Behaviour
     /// <summary>Seconds of play in this run.</summary>
     public int gameTimer;
     public bool activeTimer;
+    /// <summary>Set while the run's timer runs with any assist on; cleared by the run reset.</summary>
+    public bool assisted;
+    /// <summary>The date of a daily run (its levels drawn from it), "" for any other; a restart after a death keeps it.</summary>
+    public string dailyDate = "";
+    public ulong? dailySeed;
+    /// <summary>Up to this tick Escape belongs to a key capture, which it cancels, and does not quit.</summary>
+    public long escapeTakenUntil = -1;
     /// <summary>When Escape quits; the room's prompt shows while it is asking.</summary>
     public readonly QuitConfirmation quit = new();
 
@@ -78,8 +86,10 @@ public sealed partial class HeroVariables : Behaviour
     {
         if (!player.Exists()) player = Find(HeroObject.Name);
         gunActive = ammo > 0;
+        if (activeTimer && !assisted && ActiveAssists().any) assisted = true;
+        if (activeTimer) splits.Tick();
         ChooseMusic();
-        if (Input.GetKeyDown(Control.Escape) && quit.Press(RunUnderWay(), Time.time)) runtime.Quit();
+        if (Input.GetKeyDown(Control.Escape) && runtime.Ticks > escapeTakenUntil && quit.Press(RunUnderWay(), Time.time)) runtime.Quit();
     }
 
     private bool RunUnderWay() =>
@@ -99,6 +109,8 @@ public sealed partial class HeroVariables : Behaviour
         hearts = defaultHeart;
         totalHearts = defaultTotalHearts;
         activeTimer = false;
+        assisted = false;
+        splits = new();
     }
 
     /// <summary>A new game from the menu: the run, the registries, the room keys and every statistic.</summary>
@@ -118,6 +130,8 @@ public sealed partial class HeroVariables : Behaviour
     private void ResetRunAndRoom()
     {
         defaultVariables();
+        dailyDate = "";
+        dailySeed = null;
         clearLists();
         Settings.SetInt(SettingsKeys.RoomId, 0);
         Settings.SetString(SettingsKeys.RoomName, "");
@@ -133,8 +147,18 @@ public sealed partial class HeroVariables : Behaviour
         collectedGemArray = new List<string>();
     }
 
+    /// <summary>A new game whose levels are those of <paramref name="date"/>'s daily run.</summary>
+    public void StartDailyRun(DateOnly date)
+    {
+        StartNewGame();
+        dailyDate = DailyRun.TextOf(date);
+        dailySeed = DailyRun.SeedOf(date);
+    }
+
+    /// <summary>A level's exit: the run takes a split.</summary>
     public void increaseLevel()
     {
+        split();
         if (currentLevel + 1 <= maxLevel) currentLevel++;
     }
 
@@ -164,6 +188,7 @@ public sealed partial class HeroVariables : Behaviour
     /// <summary>One hit on the hero; the last half heart kills him.</summary>
     public void decreaseLifes()
     {
+        if (ActiveAssists().invincible) return;
         if (hearts - 1 > 0)
         {
             hearts--;
@@ -182,8 +207,11 @@ public sealed partial class HeroVariables : Behaviour
 
     public void decreaseAmmo()
     {
+        if (ActiveAssists().infiniteAmmo) return;
         if (ammo > 0) ammo--;
     }
+
+    private Assists ActiveAssists() => Assists.Read(Settings, Log);
 
     public void increaseGemsTotal() => gems_total = Math.Min(gems_total + 1, MaxGems);
 }

@@ -57,6 +57,7 @@ public static class HeroVariablesFactory
         // One source per child, so each shows under its own name in logs and snapshots.
         var music = runtime.CreateObject(MusicObjectName, o).AddComponent<AudioSource>();
         music.loop = true;
+        music.channel = AudioChannel.Music;
         var effects = runtime.CreateObject(EffectsObjectName, o).AddComponent<AudioSource>();
         var hv = o.AddComponent<HeroVariables>();
         hv.backgroundMusic = music;

@@ -40,11 +40,16 @@ public sealed class OptionsBehavior : Behaviour
         shots.text = now.shots.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The statistics screen's way out: the run time becomes the last run, the rest starts over.</summary>
+    /// <summary>
+    /// The statistics screen's way out: the run time becomes the last run (an assisted run's is kept apart from
+    /// the unassisted one; a daily run's may become the day's best), the rest starts over.
+    /// </summary>
     public void backToMain()
     {
+        var assisted = Run() is { assisted: true };
+        if (!assisted && Run() is { dailyDate: not "" } daily) DailyRun.OfferBest(Settings, daily.dailyDate, Settings.GetInt(SettingsKeys.GameTime));
         Run()?.defaultVariables();
-        Settings.SetInt(SettingsKeys.LastRun, Settings.GetInt(SettingsKeys.GameTime));
+        Settings.SetInt(assisted ? SettingsKeys.LastAssistedRun : SettingsKeys.LastRun, Settings.GetInt(SettingsKeys.GameTime));
         Settings.SetInt(SettingsKeys.GameTime, 0);
         Settings.SetInt(SettingsKeys.Death, 0);
         Settings.SetInt(SettingsKeys.Shots, 0);

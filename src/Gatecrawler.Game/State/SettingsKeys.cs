@@ -26,6 +26,15 @@ public static class SettingsKeys
     /// <summary>Integer: shots fired since the launch or the last statistics reset.</summary>
     public const string Shots = "shots";
 
+    /// <summary>Integer: seconds of the last assisted run that reached the statistics screen, kept apart from "lastrun"; 0 = none.</summary>
+    public const string LastAssistedRun = "lastrunassist";
+
+    /// <summary>Text: the date (yyyy-MM-dd, UTC) of the daily run whose best time "dailybest" holds.</summary>
+    public const string DailyDate = "dailydate";
+
+    /// <summary>Integer: seconds of the best unassisted daily run of "dailydate"; 0 = none.</summary>
+    public const string DailyBest = "dailybest";
+
     /// <summary>Text: scene the main menu opens when the run state's savedGame is set; nothing writes it.</summary>
     public const string Scene = "scene";
 

@@ -52,4 +52,28 @@ public class LogTests
         Assert.Equal(100, kept.Lines.Count);
         Assert.Contains("/dev/full", Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
+
+    private sealed class Failing : Gatecrawler.Engine.Core.Behaviour
+    {
+        public int frames;
+
+        protected override void OnFrame()
+        {
+            frames++;
+            throw new InvalidOperationException($"failure {frames}");
+        }
+    }
+
+    /// <summary>A component failing every frame is logged each time it fails anew; with the log on a full disk the game still runs.</summary>
+    [Fact]
+    public void TheGameRunsOnWithItsLogOnAFullDisk()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var file = new FileLogSink("/dev/full");
+        var runtime = new Gatecrawler.Engine.Core.Runtime(new Gatecrawler.Engine.Core.RuntimeOptions { Log = new Log(file) { FailureReport = new StringWriter() } });
+        runtime.Scenes.Register("room", rt => rt.CreateObject("Thing").AddComponent<Failing>());
+        Assert.True(runtime.LoadSceneNow("room"));
+        for (var i = 0; i < 120; i++) runtime.Tick();
+        Assert.Equal(120, runtime.Find("Thing")!.GetComponent<Failing>()!.frames);
+    }
 }

@@ -17,9 +17,9 @@ public class OnScreenLayoutTests
     {
         var content = ContentFolder.Find();
         var sink = new MemoryLogSink();
-        var layout = OnScreenLayout.Load(Path.Combine(content, "config", OnScreenLayout.FileName), new Log(sink));
-        Assert.NotNull(layout);
         var art = ArtLibrary.LoadFolder(Path.Combine(content, "art"));
+        var layout = OnScreenLayout.Load(Path.Combine(content, "config", OnScreenLayout.FileName), art, new Log(sink));
+        Assert.NotNull(layout);
 
         var w = new TestWorld();
         w.Runtime.Input.onScreenMode = OnScreenMode.Show;
@@ -49,5 +49,21 @@ public class OnScreenLayoutTests
     {
         var e = Assert.Throws<DataFileException>(() => OnScreenLayout.Parse(text, "l.txt"));
         Assert.StartsWith(message, e.Message);
+    }
+
+    /// <summary>A misspelt sprite parses; it is caught with its line when the layout is loaded against the art.</summary>
+    [Fact]
+    public void AMisspeltSpriteIsReportedWithItsLineAtLoadAndTheControlsAreLeftOut()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("gatecrawler-onscreen-").FullName, OnScreenLayout.FileName);
+        File.WriteAllText(file, "alpha 0.7\nbutton JumpButton 136 118 sprite onscreen_jmp target Hero press touchJumpPressed\n");
+        var sink = new MemoryLogSink();
+        var art = ArtLibrary.LoadFolder(Path.Combine(ContentFolder.Find(), "art"));
+
+        Assert.Null(OnScreenLayout.Load(file, art, new Log(sink)));
+        Assert.Contains($"{file}:2: no sprite named \"onscreen_jmp\" in the art; the on-screen controls are left out", Assert.Single(sink.Lines).line);
+        var built = Assert.Throws<DataFileException>(() => OnScreenLayout.Parse(File.ReadAllText(file), file).Build(art));
+        Assert.StartsWith($"{file}:2: no sprite named \"onscreen_jmp\"", built.Message);
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
     }
 }

@@ -170,4 +170,17 @@ public class RoomReaderTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>A legend line repeated twenty thousand times is twenty thousand problems: the report keeps twenty and counts the rest.</summary>
+    [Fact]
+    public void AFileWrongOnThousandsOfLinesIsReportedInAFewCheaply()
+    {
+        var text = SmallHeader.Replace("grid:\n", string.Concat(Enumerable.Repeat("= tile grass\n", 20_000)) + "grid:\n") + "##\n";
+        var problems = new RoomProblems();
+        var cost = Gatecrawler.Testing.Cost.Of(() => RoomFixtures.Read(text, problems));
+        var lines = problems.ToString().Split(Environment.NewLine);
+        Assert.Equal(RoomProblems.MaxKept + 1, lines.Length);
+        Assert.Matches(@"^and 19\d{3} more problems$", lines[^1]);
+        Assert.True(cost.IsCheap, cost.ToString());
+    }
 }

@@ -44,16 +44,31 @@ public class GateTests
     }
 
     [Fact]
-    public void AGateLeftEmptyLoadsNothingAndLeavesTheRoomDarkWithTheHeroFrozen()
+    public void AGateLeftEmptyLoadsNothingAndLetsTheHeroWalkOn()
     {
         var w = RoomWithGate("");
+        w.Get("Hero").position = MiniRooms.GatePositive;
+        w.StepSeconds(3);
+        Assert.Equal("scene_room", w.Runtime.ActiveSceneName);
+        Assert.False(w.Get("Hero").GetComponent<PlayerMovement>()!.onhold);
+        Assert.False(w.Get(LocalFadeEffect.ObjectName).FindChild(FadeCanvases.PanelName)!.ActiveSelf);
+        Assert.Single(w.LogLines.Lines, l => l.line.Contains("leads nowhere"));
+    }
+
+    /// <summary>A gate whose scene does not load, for any reason, gives the hero his room back instead of leaving him frozen in the dark.</summary>
+    [Theory]
+    [InlineData("scene_nowhere", "does not exist")]
+    [InlineData("scene_broken", "failed to build")]
+    public void AGateWhoseSceneDoesNotLoadLightensTheRoomAndFreesTheHero(string target, string logged)
+    {
+        var w = RoomWithGate(target);
+        w.Runtime.Scenes.Register("scene_broken", static _ => throw new InvalidOperationException("the room is broken"));
         WalkIntoGate(w);
         w.StepSeconds(3);
         Assert.Equal("scene_room", w.Runtime.ActiveSceneName);
-        Assert.True(w.Get("Hero").GetComponent<PlayerMovement>()!.onhold);
-        var dark = w.Get(LocalFadeEffect.ObjectName).FindChild(FadeCanvases.PanelName)!;
-        Assert.Equal(1f, dark.GetComponent<CanvasGroup>()!.alpha);
-        Assert.False(w.LogLines.Contains("does not exist"));
+        Assert.False(w.Get("Hero").GetComponent<PlayerMovement>()!.onhold);
+        Assert.False(w.Get(LocalFadeEffect.ObjectName).FindChild(FadeCanvases.PanelName)!.ActiveSelf);
+        Assert.True(w.LogLines.Contains(logged));
     }
 
     [Fact]

@@ -1,9 +1,12 @@
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Flow.Menu;
+using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
+using Gatecrawler.Game.State.Preferences;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Menu;
@@ -11,22 +14,25 @@ namespace Gatecrawler.Game.Tests.Menu;
 /// <summary>The game with its own content, started in the main menu as the program starts.</summary>
 internal sealed class MenuFixture
 {
-    public MenuFixture(Action<GameContent>? configure = null)
+    /// <param name="settings">The store the game starts with, as the program opens it (default: one in memory).</param>
+    public MenuFixture(Action<GameContent>? configure = null, SettingsStore? settings = null)
     {
+        World = new TestWorld(settings: settings);
         Content = new GameContent(GameContent.FindRoot());
         configure?.Invoke(Content);
         GameSetup.Install(World.Runtime, Content, Launcher);
+        PlayerPreferences.Apply(World.Runtime);
         World.Runtime.LoadSceneNow(GameSetup.StartScene);
         World.Step();
     }
 
-    public TestWorld World { get; } = new();
+    public TestWorld World { get; }
     public RecordingLauncher Launcher { get; } = new();
     public GameContent Content { get; }
 
     public HeroVariables Run => World.Get(HeroVariables.ObjectName).GetComponent<HeroVariables>()!;
     public StartGame Menu => World.Get(MenuScreen.LogicName).GetComponent<StartGame>()!;
-    public OptionsBehavior Options => World.Get(MenuScreen.OptionsName).GetComponent<OptionsBehavior>()!;
+    public OptionsBehavior Options => World.Get(OptionsPanel.ObjectName).GetComponent<OptionsBehavior>()!;
     public UISystem UI => World.Runtime.GetSystem<UISystem>()!;
     public string Scene => World.Runtime.ActiveSceneName;
 

@@ -1,5 +1,6 @@
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Game.Flow.Menu;
+using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.State;
 
@@ -24,7 +25,7 @@ public class MenuTests
     {
         var f = new MenuFixture();
         f.Menu.ShowOptions();
-        Assert.True(f.World.Get(MenuScreen.OptionsPanelName).ActiveSelf);
+        Assert.True(f.World.Get(OptionsPanel.ObjectName).ActiveSelf);
         Assert.Equal("ON", MenuFixture.TextOf(f.Menu.soundBtnText));
         Assert.Equal("ON", MenuFixture.TextOf(f.Menu.fxBtnText));
 
@@ -97,7 +98,7 @@ public class MenuTests
     public void TheOptionsPanelHoldsTheFocusWhileItShowsAndGivesItBackToTheOptionsButton()
     {
         var f = new MenuFixture();
-        for (var i = 0; i < 4; i++) { f.World.Tap(Control.Down); f.World.Step(); }
+        for (var i = 0; i < 5; i++) { f.World.Tap(Control.Down); f.World.Step(); }
         Assert.Equal("OptionsButton", f.UI.focused?.gameObject.name);
         f.World.Tap(Control.Z);
         f.World.Step();
@@ -119,9 +120,10 @@ public class MenuTests
         Assert.False(f.Run.fxActive);
         Assert.Equal("OFF", MenuFixture.TextOf(f.Options.fxBtnText));
         f.World.Step();
-        f.World.Tap(Control.Down);
-        f.World.Tap(Control.Space); // back
-        Assert.False(f.World.Get(MenuScreen.OptionsPanelName).ActiveSelf);
+        // The rows below the switches lead down to the back button.
+        for (var i = 0; i < 12 && f.UI.focused?.gameObject.name != "Back"; i++) { f.World.Tap(Control.Down); f.World.Step(); }
+        f.World.Tap(Control.Space);
+        Assert.False(f.World.Get(OptionsPanel.ObjectName).ActiveSelf);
         Assert.Equal("OptionsButton", f.UI.focused?.gameObject.name);
         f.World.Step();
         f.World.Tap(Control.Up);

@@ -11,7 +11,7 @@ namespace Gatecrawler.Game.Tests.State;
 
 public class StatsScreenTests
 {
-    private static TestWorld Launch(SettingsStore? settings = null)
+    internal static TestWorld Launch(SettingsStore? settings = null)
     {
         var w = new TestWorld(settings: settings);
         GameSetup.Install(w.Runtime, new GameContent(GameContent.FindRoot()));
@@ -20,7 +20,7 @@ public class StatsScreenTests
         return w;
     }
 
-    private static void ShowStats(TestWorld w)
+    internal static void ShowStats(TestWorld w)
     {
         w.Runtime.LoadSceneNow(SceneKinds.Stats);
         w.Step();

@@ -43,6 +43,10 @@ public sealed class BindingSet
 
     public IReadOnlyList<DeviceBinding> For(Control c) => bindings.TryGetValue(c, out var b) ? b : [];
 
+    /// <summary>The same set with <paramref name="control"/> driven by <paramref name="inputs"/> instead.</summary>
+    public BindingSet With(Control control, IEnumerable<DeviceBinding> inputs) =>
+        new(new Dictionary<Control, DeviceBinding[]>(bindings) { [control] = inputs.ToArray() }, deadzone, onscreen);
+
     /// <summary>What a desktop player expects, used when the game's own bindings file cannot be read.</summary>
     public static BindingSet BuiltIn { get; } = new(new Dictionary<Control, DeviceBinding[]>
     {
@@ -64,11 +68,15 @@ public sealed class BindingSet
     /// The game's defaults from <paramref name="defaultsPath"/>, then the player's <paramref name="overridePath"/>
     /// on top. A broken or unreadable file is named with its line in one warning, and the bindings before it stay.
     /// </summary>
-    public static BindingSet Load(string defaultsPath, string? overridePath, Log log)
+    public static BindingSet Load(string defaultsPath, string? overridePath, Log log) => Load(defaultsPath, overridePath, log, out _);
+
+    /// <param name="shipped">The game's defaults alone, what a reset to defaults restores.</param>
+    public static BindingSet Load(string defaultsPath, string? overridePath, Log log, out BindingSet shipped)
     {
         var defaults = BuiltIn;
         if (!File.Exists(defaultsPath)) log.Warn($"the bindings file {defaultsPath} is missing; the built-in bindings are used");
         else defaults = TryRead(defaultsPath, BuiltIn, log, "the built-in bindings are used") ?? BuiltIn;
+        shipped = defaults;
         if (overridePath is null || !File.Exists(overridePath)) return defaults;
         return TryRead(overridePath, defaults, log, "the default bindings are used") ?? defaults;
     }

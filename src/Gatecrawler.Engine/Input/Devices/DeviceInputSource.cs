@@ -19,7 +19,11 @@ public sealed class DeviceInputSource : IInputSource
         Bindings = bindings;
     }
 
-    public BindingSet Bindings { get; }
+    /// <summary>Replaced when the player rebinds a control; the input service hands its new set on.</summary>
+    public BindingSet Bindings { get; set; }
+
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+    private DeviceBinding? firstPress;
 
     /// <summary>Call after the window polled its events, once per displayed frame.</summary>
     public void BeginFrame()
@@ -36,6 +40,18 @@ public sealed class DeviceInputSource : IInputSource
                 }
         }
         touches.AddRange(devices.TakeTouches());
+        firstPress ??= FirstPressed();
+    }
+
+    /// <summary>Any key or pad button pressed in this frame, bound or not (a rebinding capture waits for it).</summary>
+    private DeviceBinding? FirstPressed()
+    {
+        foreach (var key in DeviceNames.Keys)
+            if (devices.KeyPressed(key)) return DeviceBinding.Key(key);
+        if (!devices.PadConnected) return null;
+        foreach (var b in PadButtons)
+            if (devices.PadPressed(b)) return DeviceBinding.Pad(b);
+        return null;
     }
 
     public void Poll(long tick, InputFrame frame)
@@ -53,6 +69,8 @@ public sealed class DeviceInputSource : IInputSource
         touches.Clear();
         if (pressedWith is { } d) frame.device = d;
         pressedWith = null;
+        frame.pressed = firstPress;
+        firstPress = null;
     }
 
     private bool Down(DeviceBinding b) => b.kind switch

@@ -25,19 +25,26 @@ public sealed class OnScreenLayout
     /// <summary>Over the HUD and the room.</summary>
     public const int SortingOrder = 100;
 
-    public sealed record JoystickEntry(int x, int y, string baseSprite, string knobSprite, float radius);
-    public sealed record ButtonEntry(string name, int x, int y, string sprite, string target, string press, string release);
+    /// <param name="source">The line it was read from; problems with its sprites name it.</param>
+    public sealed record JoystickEntry(int x, int y, string baseSprite, string knobSprite, float radius, DataLine source);
+    /// <param name="source">The line it was read from; problems with its sprite name it.</param>
+    public sealed record ButtonEntry(string name, int x, int y, string sprite, string target, string press, string release, DataLine source);
 
     public float alpha { get; private init; } = 1;
     public JoystickEntry? joystick { get; private init; }
     public IReadOnlyList<ButtonEntry> buttons { get; private init; } = [];
 
-    /// <summary>Reads the layout file; a problem is logged with file and line, and the scene then has no on-screen controls.</summary>
-    public static OnScreenLayout? Load(string path, Log log)
+    /// <summary>
+    /// Reads the layout file and checks every sprite it names against <paramref name="art"/>; a problem is logged with
+    /// file and line, and the scenes then have no on-screen controls.
+    /// </summary>
+    public static OnScreenLayout? Load(string path, ArtLibrary art, Log log)
     {
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            var layout = Parse(File.ReadAllText(path), path);
+            layout.Check(art);
+            return layout;
         }
         catch (DataFileException e)
         {
@@ -70,14 +77,14 @@ public sealed class OnScreenLayout
                     var o = Options(line, 3, "base", "knob", "radius");
                     if (!float.TryParse(o["radius"], NumberStyles.Float, CultureInfo.InvariantCulture, out var radius) || radius <= 0)
                         throw line.Error($"radius \"{o["radius"]}\" is not a number above 0");
-                    stick = new JoystickEntry(Int(line, 1), Int(line, 2), o["base"], o["knob"], radius);
+                    stick = new JoystickEntry(Int(line, 1), Int(line, 2), o["base"], o["knob"], radius, line);
                     break;
                 }
                 case "button":
                 {
                     if (w.Length < 4) throw line.Error("write: button NAME X Y sprite SPRITE target OBJECT press OPERATION [release OPERATION]");
                     var o = Options(line, 4, "sprite", "target", "press", "release");
-                    buttons.Add(new ButtonEntry(w[1], Int(line, 2), Int(line, 3), o["sprite"], o["target"], o["press"], o.GetValueOrDefault("release", "")));
+                    buttons.Add(new ButtonEntry(w[1], Int(line, 2), Int(line, 3), o["sprite"], o["target"], o["press"], o.GetValueOrDefault("release", ""), line));
                     break;
                 }
                 default:
@@ -87,7 +94,18 @@ public sealed class OnScreenLayout
         return new OnScreenLayout { alpha = alpha, joystick = stick, buttons = buttons };
     }
 
-    /// <summary>A template "MobileGUI" object; sprites that the art lacks throw, naming the sprite.</summary>
+    /// <summary>Throws, naming the file and line, at the first sprite the art lacks; <see cref="Build"/> would throw there.</summary>
+    public void Check(ArtLibrary art)
+    {
+        if (joystick is { } j)
+        {
+            SpriteOf(art, j.source, j.baseSprite);
+            SpriteOf(art, j.source, j.knobSprite);
+        }
+        foreach (var b in buttons) SpriteOf(art, b.source, b.sprite);
+    }
+
+    /// <summary>A template "MobileGUI" object; a sprite that the art lacks throws, naming the file and line.</summary>
     public GameObject Build(ArtLibrary art)
     {
         var gui = new GameObject(ObjectName);
@@ -97,10 +115,10 @@ public sealed class OnScreenLayout
         var tint = Color.White.MultiplyAlpha(alpha);
         if (joystick is { } j)
         {
-            var stick = Image(new GameObject("Joystick"), art.Sprite(j.baseSprite), j.x, j.y, tint);
+            var stick = Image(new GameObject("Joystick"), SpriteOf(art, j.source, j.baseSprite), j.x, j.y, tint);
             stick.SetParent(gui, keepWorldPosition: false);
             var baseRect = stick.GetComponent<ImageWidget>()!.rect;
-            var knobSprite = art.Sprite(j.knobSprite);
+            var knobSprite = SpriteOf(art, j.source, j.knobSprite);
             var knob = Image(new GameObject("Knob"), knobSprite, (baseRect.width - knobSprite.width) / 2, (baseRect.height - knobSprite.height) / 2, tint);
             knob.SetParent(stick, keepWorldPosition: false);
             var v = stick.AddComponent<VirtualJoystick>();
@@ -109,7 +127,7 @@ public sealed class OnScreenLayout
         }
         foreach (var b in buttons)
         {
-            var o = Image(new GameObject(b.name), art.Sprite(b.sprite), b.x, b.y, tint);
+            var o = Image(new GameObject(b.name), SpriteOf(art, b.source, b.sprite), b.x, b.y, tint);
             o.SetParent(gui, keepWorldPosition: false);
             var button = o.AddComponent<OnScreenButton>();
             button.targetName = b.target;
@@ -118,6 +136,9 @@ public sealed class OnScreenLayout
         }
         return gui;
     }
+
+    private static Sprite SpriteOf(ArtLibrary art, DataLine line, string name) =>
+        art.TryGetSprite(name, out var sprite) ? sprite : throw line.Error($"no sprite named \"{name}\" in the art");
 
     private static GameObject Image(GameObject o, Sprite sprite, int x, int y, Color tint)
     {

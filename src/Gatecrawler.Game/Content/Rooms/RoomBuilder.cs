@@ -1,7 +1,9 @@
 using System.Numerics;
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Engine.Text;
 using Gatecrawler.Game.Content.Prefabs;
 
 namespace Gatecrawler.Game.Content.Rooms;
@@ -29,26 +31,62 @@ public sealed class RoomBuilder
 
     public void Build(RoomLayout room, Runtime runtime)
     {
-        runtime.Adopt(Background(room, runtime));
-        runtime.Adopt(Ground(room, runtime));
-        if (Surround(room, runtime) is { } surround) runtime.Adopt(surround);
+        foreach (var o in Parts(room, runtime.Art)) runtime.Adopt(o);
+    }
+
+    /// <summary>
+    /// Every object of the room, detached, in the order they go live: nothing is live until all are built, and an
+    /// object or kit piece that cannot be built throws a <see cref="DataFileException"/> naming the room file and,
+    /// for an object, the cell it stands on.
+    /// </summary>
+    public List<GameObject> Parts(RoomLayout room, ArtLibrary art)
+    {
+        var parts = new List<GameObject> { Background(room, art), Ground(room, art) };
+        if (Surround(room, art) is { } surround) parts.Add(surround);
 
         var built = new Dictionary<PlacedObject, GameObject>();
         IReadOnlyList<GameObject> PointsAt(char key) => built.Where(kv => kv.Key.Key == key).Select(kv => kv.Value).ToList();
         foreach (var placed in PointedFirst(room.Objects))
         {
-            var o = catalogue.Build(new Placement(placed, PointsAt));
+            var o = Named($"{placed.Where}: {placed.Prefab.Name} '{placed.Key}'", () => catalogue.Build(new Placement(placed, PointsAt)));
             o.position = placed.Position;
-            runtime.Adopt(o);
+            parts.Add(o);
             built[placed] = o;
         }
 
         var kit = new KitContext(room, built);
         foreach (var piece in catalogue.Kit)
         {
-            var o = piece.Build(kit);
+            var o = Named($"{room.File}: the room kit's \"{piece.ObjectName}\"", () => piece.Build(kit));
             o.name = piece.ObjectName;
-            runtime.Adopt(o);
+            parts.Add(o);
+        }
+        return parts;
+    }
+
+    /// <summary>The first problem building the room would meet, or null: the start-up check of a room that reads well.</summary>
+    public string? Problem(RoomLayout room, ArtLibrary art)
+    {
+        try
+        {
+            Parts(room, art);
+            return null;
+        }
+        catch (DataFileException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static GameObject Named(string what, Func<GameObject> build)
+    {
+        try
+        {
+            return build();
+        }
+        catch (Exception e)
+        {
+            throw new DataFileException($"{what} cannot be built: {e.Message}", e);
         }
     }
 
@@ -72,11 +110,11 @@ public sealed class RoomBuilder
         return order;
     }
 
-    private GameObject Background(RoomLayout room, Runtime runtime)
+    private GameObject Background(RoomLayout room, ArtLibrary art)
     {
         var o = new GameObject(BackgroundName) { localPosition = new Vector3(room.Bounds.Center, 0) };
         var r = o.AddComponent<TiledTextureRenderer>();
-        r.texture = RoomReader.BackgroundTexture(runtime.Art, room.Header.Background);
+        r.texture = RoomReader.BackgroundTexture(art, room.Header.Background);
         r.size = new Vector2(room.Bounds.Width, room.Bounds.Height);
         r.sortingLayer = "Background";
         foreach (var step in catalogue.BackgroundSteps) step(room, o);
@@ -84,9 +122,9 @@ public sealed class RoomBuilder
     }
 
     /// <summary>The tile set's fill tile drawn all round the grid, so the screen never looks past the room into nothing.</summary>
-    private static GameObject? Surround(RoomLayout room, Runtime runtime)
+    private static GameObject? Surround(RoomLayout room, ArtLibrary art)
     {
-        if (runtime.Art.TileSets.GetValueOrDefault(room.Header.TileSet) is not { } set) return null;
+        if (art.TileSets.GetValueOrDefault(room.Header.TileSet) is not { } set) return null;
         var fill = RoomReader.TileIndex(set, FillTile);
         if (fill < 0) return null;
         var o = new GameObject(SurroundName)
@@ -110,7 +148,7 @@ public sealed class RoomBuilder
     }
 
     /// <summary>The tiles: drawn by one tile layer, solid as one merged collider, kept as data for tools.</summary>
-    private static GameObject Ground(RoomLayout room, Runtime runtime)
+    private static GameObject Ground(RoomLayout room, ArtLibrary art)
     {
         // A tile layer's position is the top-left corner of its first cell, and its rows go down.
         var ground = new GameObject(GroundName)
@@ -122,7 +160,7 @@ public sealed class RoomBuilder
         ground.AddComponent<RoomGround>().Fill(room);
         var layer = ground.AddComponent<TileLayer>();
         layer.sortingLayer = "Far";
-        layer.tileSet = runtime.Art.TileSets.GetValueOrDefault(room.Header.TileSet);
+        layer.tileSet = art.TileSets.GetValueOrDefault(room.Header.TileSet);
         layer.Resize(room.Width, room.Height);
         for (var row = 0; row < room.Height; row++)
             for (var column = 0; column < room.Width; column++)

@@ -67,12 +67,32 @@ public sealed class RoomScenes
         foreach (var name in sceneNames) scenes.RegisterPrepared(name, () => Prepare(name));
     }
 
+    /// <summary>
+    /// Reads every room named and builds its objects and kit, detached, logging the first problem of each with its
+    /// file and line: a content mistake shows when the game starts, not first in the room. Returns how many failed.
+    /// </summary>
+    public int Check(IEnumerable<string> sceneNames, Engine.Diagnostics.Log log)
+    {
+        var failed = 0;
+        var builder = new RoomBuilder(catalogue);
+        foreach (var name in sceneNames)
+        {
+            var problems = new RoomProblems();
+            var room = Load(name, problems);
+            var problem = room is null ? problems.Joined("; ") : builder.Problem(room, Art!);
+            if (problem is null) continue;
+            failed++;
+            log.Warn($"room \"{name}\" will not load: {problem}");
+        }
+        return failed;
+    }
+
     private PreparedScene Prepare(string sceneName)
     {
         var problems = new RoomProblems();
         var room = Load(sceneName, problems);
         // One line, so the console (which shows the first line of a log entry) shows every problem.
-        if (room is null) return PreparedScene.Failed(string.Join("; ", problems.All));
+        if (room is null) return PreparedScene.Failed(problems.Joined("; "));
         var builder = new RoomBuilder(catalogue);
         return PreparedScene.Ready(runtime => builder.Build(InLevelLook(room, runtime), runtime));
     }

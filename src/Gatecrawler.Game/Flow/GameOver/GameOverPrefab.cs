@@ -1,8 +1,10 @@
 using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Presentation.Prompts;
 using Gatecrawler.Game.State;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
 using Gatecrawler.Game.Presentation.Widgets;
@@ -39,6 +41,7 @@ public static class GameOverPrefab
         public static readonly PixelRect Skull = new(6, 12, 16, 16);
         public static readonly PixelRect Buttons = new(28, 5, 78, 28);
         public const int ButtonHeight = 12, ButtonGap = 4;
+        public const int GlyphX = 2;
     }
 
     private static class Colors
@@ -106,6 +109,8 @@ public static class GameOverPrefab
         button.target = target;
         button.operation = operation;
         Text(o, "Label", new PixelRect(0, 3, Layout.Buttons.width, 7), label, Colors.Text);
+        // What confirms the button, on the device in use.
+        PromptGlyph.AddTo(o, Control.Jump, Layout.GlyphX, (Layout.ButtonHeight - PromptGlyph.Height) / 2, button);
         return button;
     }
 }

@@ -73,4 +73,30 @@ internal static class MenuWidgets
         FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
         return button;
     }
+
+    /// <summary>A filled button as a detached object, whose centred text lights up with the focus.</summary>
+    public static (Button button, TextWidget text) FilledButton(GameObject parent, string name, PixelRect rect, GameObject target, string operation)
+    {
+        var o = TemplateWidgets.Child(parent, name);
+        var button = o.AddComponent<Button>();
+        button.rect = rect;
+        button.color = MenuColors.Background;
+        button.target = target;
+        button.operation = operation;
+        button.focusColor = MenuColors.Focus;
+        var text = TemplateWidgets.Text(o, name + " label", new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), "", MenuColors.Label);
+        FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
+        return (button, text);
+    }
+
+    /// <summary>The whole-screen framed plate of the option screens, with its heading; detached.</summary>
+    public static GameObject Sheet(GameObject parent, string name, string heading)
+    {
+        var sheet = TemplateWidgets.Plate(parent, name, SheetRect, MenuColors.PanelEdge, MenuColors.PanelFill);
+        TemplateWidgets.Text(sheet, name + " heading", new PixelRect(0, SheetHeadingY, SheetRect.width, LabelHeight), heading, MenuColors.Heading);
+        return sheet;
+    }
+
+    private static readonly PixelRect SheetRect = new(4, 2, 152, 140);
+    private const int SheetHeadingY = 4;
 }

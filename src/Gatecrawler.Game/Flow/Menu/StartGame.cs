@@ -28,12 +28,21 @@ public sealed class StartGame : Behaviour, IContinueGame
     public string? likeUsAddress;
     /// <summary>Checks and opens the two pages; without one the links do nothing but say so.</summary>
     public LinkOpener? links;
+    /// <summary>The clock a daily run takes its date from.</summary>
+    public Func<DateTime> utcNow = () => DateTime.UtcNow;
 
     protected override void OnLoad() => variables = Find(HeroVariables.ObjectName);
 
     public void StartNewGame()
     {
         Run()?.StartNewGame();
+        manageScenes();
+    }
+
+    /// <summary>A new game on the levels every player gets today.</summary>
+    public void StartDailyRun()
+    {
+        Run()?.StartDailyRun(DailyRun.Today(utcNow()));
         manageScenes();
     }
 

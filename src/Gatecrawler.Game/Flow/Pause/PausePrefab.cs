@@ -3,6 +3,7 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Flow.Menu;
+using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Game.Presentation.Widgets;
 using Gatecrawler.Game.State;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
@@ -41,9 +42,6 @@ public static class PausePrefab
         public static readonly PixelRect Line2 = new(0, 18, 128, 7);
         public static readonly PixelRect Left = new(10, 38, 50, 11);
         public static readonly PixelRect Right = new(68, 38, 50, 11);
-        public const int SwitchLabelX = 10, SwitchLabelWidth = 50;
-        public static readonly PixelRect Switch = new(68, 0, 50, 11);
-        public const int FirstSwitchY = 6, SwitchStep = 15;
     }
 
     private static class Colors
@@ -88,33 +86,10 @@ public static class PausePrefab
         Modal(panel, resume, null, new List<Button>());
 
         controller.panel = panel;
-        (controller.optionsPanel, controller.options) = BuildOptions(root, options, column);
+        (controller.optionsPanel, controller.options) = OptionsPanel.Build(root, OptionsPanelName, column, options);
         controller.confirmPanel = BuildConfirm(root, quit, column);
         panel.SetActive(false);
         return root;
-    }
-
-    /// <summary>The music and effects switches, as the main menu's options panel has them.</summary>
-    private static (GameObject panel, OptionsBehavior switches) BuildOptions(GameObject root, Button opener, List<Button> behind)
-    {
-        var panel = Plate(root, OptionsPanelName, Layout.SmallPlate, Colors.Frame, Colors.Plate);
-        var switches = panel.AddComponent<OptionsBehavior>();
-        (Button button, GameObject text) Switch(int row, string name, string label, string operation)
-        {
-            var y = Layout.FirstSwitchY + row * Layout.SwitchStep;
-            Text(panel, name + " name", new PixelRect(Layout.SwitchLabelX, y + 3, Layout.SwitchLabelWidth, 7), label, Colors.Hint, TextAlignment.Left);
-            var b = LabelledButton(panel, name, "ON", Layout.Switch with { y = y }, panel, operation);
-            // The switch's text widget is the label under its button.
-            return (b, b.gameObject.GetComponentInChildren<TextWidget>()!.gameObject);
-        }
-        var (music, musicText) = Switch(0, "MusicSwitch", "MUSIC", nameof(OptionsBehavior.ToggleSound));
-        (_, switches.fxBtnText) = Switch(1, "SoundSwitch", "SOUNDS", nameof(OptionsBehavior.ToggleFx));
-        switches.soundBtnText = musicText;
-        LabelledButton(panel, "Back", "BACK", Layout.Right, panel, nameof(OptionsBehavior.HideOptions));
-        switches.optionsPannel = panel;
-        Modal(panel, music, opener, behind);
-        panel.SetActive(false);
-        return (panel, switches);
     }
 
     private static GameObject BuildConfirm(GameObject root, Button opener, List<Button> behind)

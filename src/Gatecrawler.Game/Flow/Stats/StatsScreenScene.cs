@@ -16,13 +16,19 @@ public static class StatsScreenScene
     private static class Layout
     {
         public static readonly PixelRect Title = new(0, 14, 160, 8);
-        public const int FirstRowY = 40;
-        public const int RowStep = 16;
+        public const int FirstRowY = 36;
+        public const int RowStep = 10;
         public const int LabelX = 16, LabelWidth = 72;
         public const int ValueX = 80, ValueWidth = 64;
         public const int RowHeight = 8;
         public static readonly PixelRect Rule = new(16, 30, 128, 1);
-        public static readonly PixelRect MenuButton = new(44, 112, 72, 11);
+        public static readonly PixelRect RunMark = new(0, 22, 160, 8);
+        public static readonly PixelRect MenuButton = new(44, 118, 72, 11);
+        /// <summary>The speedrun table: two columns of splits under the figures, then the whole run.</summary>
+        public const int SplitsY = 78, SplitStep = 9, SplitRows = 3;
+        public static readonly int[] SplitColumnX = [16, 84];
+        public const int SplitWidth = 64;
+        public static readonly PixelRect RunLine = new(0, SplitsY + SplitRows * SplitStep, 160, 8);
     }
 
     private static class Colors
@@ -44,11 +50,20 @@ public static class StatsScreenScene
         rule.rect = Layout.Rule;
         rule.color = Colors.Label;
 
+        var mark = rt.CreateObject("RunMark").AddComponent<RunMark>();
+        mark.label = MenuWidgets.Text(rt, canvas, "RunMark label", "", Layout.RunMark, Colors.Label, TextAlignment.Center);
+
         var stats = rt.CreateObject("Stats").AddComponent<OptionsBehavior>();
         stats.game_time = Row(rt, canvas, 0, "TIME");
         stats.last_run = Row(rt, canvas, 1, "LAST RUN");
         stats.death = Row(rt, canvas, 2, "DEATHS");
         stats.shots = Row(rt, canvas, 3, "SHOTS");
+
+        var table = rt.CreateObject("Splits").AddComponent<SplitsTable>();
+        for (var row = 0; row < Layout.SplitRows; row++)
+            foreach (var x in Layout.SplitColumnX)
+                table.cells.Add(MenuWidgets.Text(rt, canvas, $"Split {table.cells.Count + 1}", "", new PixelRect(x, Layout.SplitsY + row * Layout.SplitStep, Layout.SplitWidth, Layout.RowHeight), Colors.Value, TextAlignment.Left));
+        table.runLine = MenuWidgets.Text(rt, canvas, "RunLine", "", Layout.RunLine, Colors.Value, TextAlignment.Center);
 
         // The main menu's own button, so the way back looks like every other choice the game offers.
         var button = MenuWidgets.Button(rt, canvas, "MenuButton", "MENU", Layout.MenuButton, "menu_button", stats.gameObject, nameof(OptionsBehavior.backToMain));

@@ -131,7 +131,7 @@ internal sealed class DemoDirector : Behaviour
             run.increaseGemsTotal();
             run.addHalfHeart();
             yield return wait;
-            while (run.ammo > 0) run.decreaseAmmo();
+            run.ammo = 0;
             run.hearts = Math.Max(1, run.hearts - 3);
             yield return wait;
             run.addAmmo(5);

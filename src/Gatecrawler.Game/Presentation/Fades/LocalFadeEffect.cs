@@ -9,6 +9,13 @@ public sealed class LocalFadeEffect : FadePanelBehaviour
 
     public void SimpleFadeIn() => StartRoutine(JustFadeIn());
 
+    /// <summary>Back from dark to clear, for a change that did not happen; a darkening under way stops.</summary>
+    public void Lighten()
+    {
+        StopAllRoutines();
+        FadeOut();
+    }
+
     /// <summary>Clear to opaque; loads nothing.</summary>
     public IEnumerator JustFadeIn() =>
         Group() is { } group ? FadeSequences.ToOpaque(group, FrameTime, whenOpaque: null) : Nothing();

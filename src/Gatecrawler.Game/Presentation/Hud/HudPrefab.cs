@@ -35,6 +35,8 @@ public static class HudPrefab
         public const int AmmoPlateWidth = Padding + AmmoIconWidth + Padding + AmmoTextWidth + Padding;
         public const int GemPlateWidth = Padding + IconSize + Padding + GemTextWidth + Padding;
         public const int GemPlateX = Screen.NativeWidth - Margin - GemPlateWidth;
+        /// <summary>Between the ammunition and the gems.</summary>
+        public static readonly PixelRect SpeedrunTime = new(AmmoPlateX + AmmoPlateWidth, Margin + TextTop, GemPlateX - AmmoPlateX - AmmoPlateWidth, TextHeight);
     }
 
     private static class Colors
@@ -43,6 +45,7 @@ public static class HudPrefab
         public static readonly Color Plate = GamePalette.black;
         public static readonly Color AmmoText = GamePalette.yellow;
         public static readonly Color GemText = GamePalette.cyan;
+        public static readonly Color Timer = GamePalette.white;
     }
 
     public static string HeartsPicture(int halfHearts) => $"hud_hearts_{halfHearts}";
@@ -71,6 +74,10 @@ public static class HudPrefab
         var gems = Plate(hud, "GemPlate", new PixelRect(Layout.GemPlateX, Layout.Margin, Layout.GemPlateWidth, Layout.PlateHeight), Colors.Frame, Colors.Plate);
         Image(gems, "GemIcon", new PixelRect(Layout.Padding, Layout.Padding, Layout.IconSize, Layout.IconSize), art.Sprite(GemIcon));
         bar.gem_txt = Text(gems, "GemText", new PixelRect(Layout.Padding * 2 + Layout.IconSize, Layout.TextTop, Layout.GemTextWidth, Layout.TextHeight), "", Colors.GemText, TextAlignment.Right);
+
+        var timer = hud.AddComponent<SpeedrunTimer>();
+        timer.time = Text(hud, "SpeedrunTime", Layout.SpeedrunTime, "", Colors.Timer, TextAlignment.Center);
+        timer.gap = Text(hud, "SpeedrunGap", Layout.SpeedrunTime with { y = Layout.SpeedrunTime.y + Layout.PlateHeight }, "", Colors.Timer, TextAlignment.Center);
 
         var popups = hud.AddComponent<GainPopups>();
         popups.ammoPopup = GainPopupPrefab.Build(art, "AmmoGain", Colors.AmmoText);

@@ -9,7 +9,7 @@ public static class OnScreenControlsKit
 {
     public static void Register(Runtime runtime, GameContent content)
     {
-        if (OnScreenLayout.Load(Path.Combine(content.Root, "config", OnScreenLayout.FileName), runtime.Log) is { } onScreen)
+        if (OnScreenLayout.Load(Path.Combine(content.Root, "config", OnScreenLayout.FileName), runtime.Art, runtime.Log) is { } onScreen)
             content.Prefabs.RegisterKitPiece(OnScreenLayout.ObjectName, _ => onScreen.Build(runtime.Art));
     }
 }

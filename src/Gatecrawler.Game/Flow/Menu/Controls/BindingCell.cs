@@ -1,0 +1,27 @@
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Input.Devices;
+using Gatecrawler.Engine.UI;
+
+namespace Gatecrawler.Game.Flow.Menu.Controls;
+
+/// <summary>One cell of the controls screen: a control's first key or pad button; choosing it starts a capture.</summary>
+[RunsWhilePaused]
+public sealed class BindingCell : Behaviour
+{
+    public Control control;
+    public BindingKind kind;
+    public Button? button;
+    public TextWidget? text;
+    public BindingCapture? capture;
+
+    /// <summary>The button's operation.</summary>
+    public void BeginCapture() => capture?.Begin(this);
+
+    public void Show(BindingSet bindings)
+    {
+        if (text is null) return;
+        var shown = Rebinding.FirstOf(bindings, control, kind) is { } b ? Rebinding.Shown(b).Replace("PAD ", "") : "-";
+        if (text.text != shown) text.text = shown;
+    }
+}
