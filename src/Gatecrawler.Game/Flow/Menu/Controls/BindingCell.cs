@@ -7,6 +7,7 @@ namespace Gatecrawler.Game.Flow.Menu.Controls;
 
 /// <summary>One cell of the controls screen: a control's first key or pad button; choosing it starts a capture.</summary>
 [RunsWhilePaused]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The button calls Capture by name and capture is a scene field; recordings' dumps show both.")]
 public sealed class BindingCell : Behaviour
 {
     public Control control;
@@ -16,7 +17,7 @@ public sealed class BindingCell : Behaviour
     public BindingCapture? capture;
 
     /// <summary>The button's operation.</summary>
-    public void BeginCapture() => capture?.Begin(this);
+    public void Capture() => capture?.Begin(this);
 
     public void Show(BindingSet bindings)
     {

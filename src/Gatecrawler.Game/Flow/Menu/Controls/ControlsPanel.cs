@@ -41,7 +41,7 @@ public static class ControlsPanel
                 var cellObject = Child(panel, name + " cell");
                 var cell = cellObject.AddComponent<BindingCell>();
                 (cell.control, cell.kind, cell.capture) = (control, kind, capture);
-                (cell.button, cell.text) = MenuWidgets.FilledButton(panel, name, new PixelRect(x, y, Layout.CellWidth, Layout.CellHeight), cellObject, nameof(BindingCell.BeginCapture));
+                (cell.button, cell.text) = MenuWidgets.FilledButton(panel, name, new PixelRect(x, y, Layout.CellWidth, Layout.CellHeight), cellObject, nameof(BindingCell.Capture));
                 capture.cells.Add(cell);
                 capture.buttons.Add(cell.button);
             }
