@@ -5,6 +5,7 @@ using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Fades;
 using Gatecrawler.Game.State;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu;
 
@@ -45,10 +46,10 @@ public static class MenuScreen
         menu.likeUsAddress = assets.addresses.likeUs;
         menu.links = assets.opener;
 
-        var canvas = MenuWidgets.Canvas(rt, "MenuCanvas", 0, MenuColors.Background);
+        var canvas = MenuWidgets.Canvas(rt, "MenuCanvas", 0, ScreenColors.Backdrop);
         if (rt.Art.TryGetSprite("menu_title", out var title))
             MenuWidgets.Image(rt, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY);
-        MenuWidgets.Text(rt, canvas, "Subtitle", "Through every gate", new PixelRect(0, Layout.SubtitleY, Screen.NativeWidth, 8), MenuColors.Dim);
+        MenuWidgets.Text(rt, canvas, "Subtitle", "Through every gate", new PixelRect(0, Layout.SubtitleY, Screen.NativeWidth, 8), ScreenColors.Caption);
 
         var column = new List<Button>();
         Button Row(string name, string label, string operation)

@@ -5,18 +5,6 @@ using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu;
 
-/// <summary>The colours of the menu screens, from the game's palette.</summary>
-internal static class MenuColors
-{
-    public static readonly Color Background = GamePalette.night;
-    public static readonly Color PanelFill = GamePalette.black;
-    public static readonly Color PanelEdge = GamePalette.grey;
-    public static readonly Color Label = GamePalette.white;
-    public static readonly Color Dim = GamePalette.silver;
-    public static readonly Color Focus = GamePalette.yellow;
-    public static readonly Color Heading = GamePalette.pale;
-}
-
 /// <summary>Builds the pieces the menu screens are made of, as live objects of the scene being built.</summary>
 internal static class MenuWidgets
 {
@@ -67,10 +55,10 @@ internal static class MenuWidgets
         button.rect = rect;
         button.target = target;
         button.operation = operation;
-        button.focusColor = MenuColors.Focus;
+        button.focusColor = ScreenColors.Focus;
         Image(rt, o, name + " plate", plate, 0, 0);
-        var text = Text(rt, o, name + " label", label, new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), MenuColors.Label);
-        FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
+        var text = Text(rt, o, name + " label", label, new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), ScreenColors.Text);
+        FocusLabel.Add(o, button, text, ScreenColors.Text, ScreenColors.Focus);
         return button;
     }
 
@@ -80,20 +68,20 @@ internal static class MenuWidgets
         var o = TemplateWidgets.Child(parent, name);
         var button = o.AddComponent<Button>();
         button.rect = rect;
-        button.color = MenuColors.Background;
+        button.color = ScreenColors.Button;
         button.target = target;
         button.operation = operation;
-        button.focusColor = MenuColors.Focus;
-        var text = TemplateWidgets.Text(o, name + " label", new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), "", MenuColors.Label);
-        FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
+        button.focusColor = ScreenColors.Focus;
+        var text = TemplateWidgets.Text(o, name + " label", new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), "", ScreenColors.Text);
+        FocusLabel.Add(o, button, text, ScreenColors.Text, ScreenColors.Focus);
         return (button, text);
     }
 
     /// <summary>The whole-screen framed plate of the option screens, with its heading; detached.</summary>
     public static GameObject Sheet(GameObject parent, string name, string heading)
     {
-        var sheet = TemplateWidgets.Plate(parent, name, SheetRect, MenuColors.PanelEdge, MenuColors.PanelFill);
-        TemplateWidgets.Text(sheet, name + " heading", new PixelRect(0, SheetHeadingY, SheetRect.width, LabelHeight), heading, MenuColors.Heading);
+        var sheet = TemplateWidgets.Plate(parent, name, SheetRect, ScreenColors.FrameAlt, ScreenColors.Plate);
+        TemplateWidgets.Text(sheet, name + " heading", new PixelRect(0, SheetHeadingY, SheetRect.width, LabelHeight), heading, ScreenColors.TitleAlt);
         return sheet;
     }
 
