@@ -1,3 +1,4 @@
+using Gatecrawler.Backend.FFmpeg;
 using Gatecrawler.Backend.Raylib.Audio;
 using Gatecrawler.Backend.Raylib.Input;
 using Gatecrawler.Backend.Raylib.Window;
@@ -7,6 +8,7 @@ using Gatecrawler.Engine.Automation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Hosting;
+using Gatecrawler.Engine.Video;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Engine.Rendering;
@@ -106,6 +108,8 @@ internal static class GameHost
         RaylibFrontend? window = null;
         using var sound = options.Headless || options.Bench ? null : RaylibAudioDevice.Open(log);
         if (sound is not null) runtime.Audio.Device = sound;
+        // A headless run keeps to game time alone, so it replays exactly; a video paced by the wall clock would not.
+        runtime.Video.Decoder = options.Headless ? new NoVideoDecoder("a headless run plays no video") : new FfmpegVideoDecoder();
         if (options.Headless)
         {
             var scale = options.Scale ?? Screen.DefaultScale;
@@ -134,11 +138,17 @@ internal static class GameHost
         // for by name starts a new game, which resets the statistics: only once the scene is known to load.
         var firstScene = options.Scene ?? GameSetup.StartScene;
         var loads = runtime.LoadScene(firstScene);
-        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content, firstScene);
+        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content, firstScene, options.Level);
         if (!loads || !runtime.LoadSceneNow(firstScene))
         {
             window?.Dispose();
             return CommandLine.UsageError;
+        }
+        using var watcher = options.Watch ? new Engine.Watching.FolderWatcher(content.Root) : null;
+        if (watcher is not null)
+        {
+            var reloader = new Game.Reloading.ContentReloader(runtime, content);
+            runtime.BeforeTick += () => reloader.Apply(watcher.TakeSettled());
         }
         using (window)
         {

@@ -5,6 +5,8 @@ public sealed record GameOptions
 {
     public bool Headless { get; init; }
     public string? Scene { get; init; }
+    /// <summary>The run's level a scene asked for by name is entered in.</summary>
+    public int Level { get; init; }
     /// <summary>The seed given with --seed; without one the recording's seed or the clock's is used.</summary>
     public ulong? Seed { get; init; }
     public long? Frames { get; init; }
@@ -19,4 +21,6 @@ public sealed record GameOptions
     public bool ListScenes { get; init; }
     /// <summary>Informational log lines go to standard output too, not only to the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Content edits are applied while the game runs; never on unless asked.</summary>
+    public bool Watch { get; init; }
 }

@@ -15,6 +15,9 @@ public static class Program
             SpritePngCommand.Create(),
             RoomPngCommand.Create(),
             CheckRoomsCommand.Create(),
+            IntroClipCommand.Create(),
+            TiledCommands.Export(),
+            TiledCommands.Import(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

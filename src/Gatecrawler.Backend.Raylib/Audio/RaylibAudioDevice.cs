@@ -8,13 +8,16 @@ namespace Gatecrawler.Backend.Raylib.Audio;
 
 /// <summary>
 /// Plays the game's clips through the sound card: short clips as sounds (one alias per source, so two sources
-/// can play the same clip), looping clips as a stream fed from the clip. Without a sound card it writes one
+/// can play the same clip), looping and streamed clips as a stream fed from the clip. Without a sound card it writes one
 /// warning and does nothing from then on; play state is followed by the audio system either way.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioSource, IVoice> voices = new();
-    private readonly Dictionary<AudioClip, Raylib_cs.Sound> sounds = new();
+    private readonly Dictionary<AudioClip, (Raylib_cs.Sound sound, int version)> sounds = new();
+
+    /// <summary>Copies of clips replaced since: aliases made from them may still be live, so they are let go at the end.</summary>
+    private readonly List<Raylib_cs.Sound> replaced = new();
 
     /// <summary>The level the window runs raylib's log at.</summary>
     private const TraceLogLevel GameTraceLevel = TraceLogLevel.Warning;
@@ -41,7 +44,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!Ready) return;
         if (voices.Remove(source, out var old)) old.Dispose();
-        IVoice voice = loop ? new StreamVoice(clip, loop) : new SoundVoice(SoundOf(clip));
+        IVoice voice = loop || clip.streamed ? new StreamVoice(clip, loop) : new SoundVoice(SoundOf(clip));
         voices[source] = voice;
         voice.SetVolume(volume);
         voice.Play();
@@ -74,7 +77,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private unsafe Raylib_cs.Sound SoundOf(AudioClip clip)
     {
-        if (sounds.TryGetValue(clip, out var s)) return s;
+        if (sounds.TryGetValue(clip, out var kept))
+        {
+            if (kept.version == clip.version) return kept.sound;
+            replaced.Add(kept.sound);
+        }
+        Raylib_cs.Sound s;
         var samples = clip.Samples;
         fixed (short* data = samples)
         {
@@ -88,7 +96,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             };
             s = LoadSoundFromWave(wave); // copies the samples
         }
-        sounds[clip] = s;
+        sounds[clip] = (s, clip.version);
         return s;
     }
 
@@ -97,8 +105,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!Ready) return;
         foreach (var v in voices.Values) v.Dispose();
         voices.Clear();
-        foreach (var s in sounds.Values) UnloadSound(s);
+        foreach (var (s, _) in sounds.Values) UnloadSound(s);
         sounds.Clear();
+        foreach (var s in replaced) UnloadSound(s);
+        replaced.Clear();
         CloseAudioDevice();
     }
 

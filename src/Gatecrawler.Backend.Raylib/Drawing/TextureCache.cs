@@ -6,7 +6,8 @@ namespace Gatecrawler.Backend.Raylib.Drawing;
 
 /// <summary>
 /// The GPU copies of the engine's textures: uploaded on first use, re-uploaded when a texture's version moves on
-/// (video frames), all point-filtered; repeating ones wrap. Needs the window's GL context.
+/// (video frames, art read again; a new size is uploaded afresh), all point-filtered; repeating ones wrap. Needs the
+/// window's GL context.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -19,6 +20,12 @@ internal sealed unsafe class TextureCache : IDisposable
         if (ReferenceEquals(t, lastSource) && uploaded[t].version == t.version) return lastGpu;
         if (!uploaded.TryGetValue(t, out var entry))
         {
+            entry = (Upload(t), t.version);
+            uploaded[t] = entry;
+        }
+        else if (entry.version != t.version && (entry.gpu.Width != t.width || entry.gpu.Height != t.height))
+        {
+            UnloadTexture(entry.gpu);
             entry = (Upload(t), t.version);
             uploaded[t] = entry;
         }

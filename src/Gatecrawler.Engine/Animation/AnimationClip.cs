@@ -23,10 +23,19 @@ public sealed class AnimationClip
     }
 
     public string name { get; }
-    public IReadOnlyList<Sprite> frames { get; }
-    public float frameTime { get; }
-    public bool loop { get; }
-    public IReadOnlyList<AnimationEvent> events { get; }
+    public IReadOnlyList<Sprite> frames { get; private set; }
+    public float frameTime { get; private set; }
+    public bool loop { get; private set; }
+    public IReadOnlyList<AnimationEvent> events { get; private set; }
+
+    /// <summary>Takes the timing and events of the clip read again, showing <paramref name="freshFrames"/>.</summary>
+    internal void Adopt(AnimationClip fresh, IReadOnlyList<Sprite> freshFrames)
+    {
+        frames = freshFrames;
+        frameTime = fresh.frameTime;
+        loop = fresh.loop;
+        events = fresh.events;
+    }
 
     /// <summary>Seconds from the first frame to the end of the last one.</summary>
     public float length => frames.Count * frameTime;

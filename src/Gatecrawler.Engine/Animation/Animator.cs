@@ -156,7 +156,9 @@ public sealed class Animator : Component
 
     private void ShowFrame()
     {
-        var picture = state!.clip.frames[frame];
+        // A clip read again while it plays may have fewer frames.
+        var frames = state!.clip.frames;
+        var picture = frames[Math.Min(frame, frames.Count - 1)];
         if (!spriteTarget.Exists() && !imageTarget.Exists())
         {
             spriteTarget = gameObject.GetComponent<SpriteRenderer>();

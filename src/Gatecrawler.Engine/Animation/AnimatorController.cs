@@ -27,6 +27,14 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>Takes the states of the table read again, each showing the clip <paramref name="clipOf"/> gives for its own.</summary>
+    internal void Adopt(AnimatorController fresh, Func<AnimationClip, AnimationClip> clipOf)
+    {
+        states.Clear();
+        foreach (var s in fresh.states.Values) states[s.code] = s with { clip = clipOf(s.clip) };
+        defaultCode = fresh.defaultCode;
+    }
+
     public AnimatorState? Get(int code) => states.TryGetValue(code, out var s) ? s : null;
 
     public override string ToString() => name;

@@ -9,7 +9,7 @@ namespace Gatecrawler.Engine.Assets;
 /// <see cref="ArtFormatException"/> naming the file and line; a missing name throws a <see cref="KeyNotFoundException"/>
 /// that says what is there.
 /// </summary>
-public sealed class ArtLibrary
+public sealed partial class ArtLibrary
 {
     public const string DefaultFontName = "pixel";
     private const string WhitePixelName = "(white)";
@@ -34,6 +34,9 @@ public sealed class ArtLibrary
             .Select(f => (Path.GetRelativePath(parent, f).Replace('\\', '/'), File.ReadAllText(f)));
         return Load(files);
     }
+
+    /// <summary>True for a file whose kind the art is read from (by its extension).</summary>
+    public static bool IsArtFile(string path) => ArtParser.Extensions.Contains(Path.GetExtension(path));
 
     /// <summary>Reads art from (file name, text) pairs; the extension of each name says its kind.</summary>
     public static ArtLibrary Load(IEnumerable<(string file, string text)> files)

@@ -15,6 +15,7 @@ public sealed class AudioLibrary
     public const string SongExtension = ".song";
 
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly List<(string folder, string extension)> folders = new();
     private readonly Log log;
 
     public AudioLibrary(Log log) => this.log = log;
@@ -22,10 +23,43 @@ public sealed class AudioLibrary
     public static AudioLibrary Load(string soundFolder, string musicFolder, Log log)
     {
         var library = new AudioLibrary(log);
-        library.AddFolder(soundFolder, EffectExtension, (text, path) => EffectSynth.Clip(NameOf(path), EffectDefinition.Parse(text, path)));
-        library.AddFolder(musicFolder, SongExtension, (text, path) => SongSynth.Clip(NameOf(path), SongDefinition.Parse(text, path)));
+        library.AddFolder(soundFolder, EffectExtension);
+        library.AddFolder(musicFolder, SongExtension);
         return library;
     }
+
+    /// <summary>True when <paramref name="path"/> is a file this library reads its clips from.</summary>
+    public bool Reads(string path) =>
+        folders.Contains((Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetExtension(path)));
+
+    /// <summary>
+    /// Reads one of its files again: the clip of that name takes the new sound in place (or is added). Returns the
+    /// clip, or null with the file's mistake in <paramref name="problem"/>, the old clip left as it was.
+    /// </summary>
+    public AudioClip? Reload(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var fresh = Read(File.ReadAllText(path), path);
+            if (!clips.TryGetValue(fresh.name, out var clip)) return clips[fresh.name] = fresh;
+            clip.Replace(fresh);
+            return clip;
+        }
+        catch (DataFileException e)
+        {
+            problem = e.Message;
+        }
+        catch (IOException e)
+        {
+            problem = $"cannot read {path}: {e.Message}";
+        }
+        return null;
+    }
+
+    private static AudioClip Read(string text, string path) => Path.GetExtension(path) == SongExtension
+        ? SongSynth.Clip(NameOf(path), SongDefinition.Parse(text, path))
+        : EffectSynth.Clip(NameOf(path), EffectDefinition.Parse(text, path));
 
     public IEnumerable<string> Names => clips.Keys;
 
@@ -41,8 +75,9 @@ public sealed class AudioLibrary
 
     private static string NameOf(string path) => Path.GetFileNameWithoutExtension(path);
 
-    private void AddFolder(string folder, string extension, Func<string, string, AudioClip> read)
+    private void AddFolder(string folder, string extension)
     {
+        folders.Add((Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), extension));
         if (!Directory.Exists(folder))
         {
             log.Warn($"the folder {folder} is missing; its sounds stay silent");
@@ -52,7 +87,7 @@ public sealed class AudioLibrary
         {
             try
             {
-                Add(read(File.ReadAllText(path), path));
+                Add(Read(File.ReadAllText(path), path));
             }
             catch (DataFileException e)
             {

@@ -77,6 +77,16 @@ public sealed class AudioSystem : IEngineSystem
         if (s.playingClip is not null) Device.SetVolume(s, Loudness(s));
     }
 
+    /// <summary>
+    /// After <see cref="AudioClip.Replace"/>: every source playing the clip starts it again, so an edited tune is heard
+    /// at once rather than at its next loop. A held source is left held.
+    /// </summary>
+    public void ClipReplaced(AudioClip clip)
+    {
+        foreach (var s in playing.ToArray())
+            if (ReferenceEquals(s.playingClip, clip) && !s.paused) Play(s);
+    }
+
     /// <summary>Holds every sound playing on the device, or lets them go on, without touching their play state.</summary>
     internal void HoldDevice(bool hold)
     {

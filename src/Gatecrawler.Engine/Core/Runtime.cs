@@ -11,6 +11,7 @@ using Gatecrawler.Engine.Scenes;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Engine.Video;
 
 namespace Gatecrawler.Engine.Core;
 
@@ -18,6 +19,7 @@ namespace Gatecrawler.Engine.Core;
 /// The live world: every object and component, the scene shown, the clock, and the tick that drives them.
 /// One tick (<see cref="Tick"/>) runs in this order:
 /// <list type="number">
+/// <item>the <see cref="BeforeTick"/> handlers, which fall between this tick and the last;</item>
 /// <item>input is polled for the tick;</item>
 /// <item>zero or more physics steps, each the behaviours' physics steps, then the physics systems (which deliver contacts);</item>
 /// <item>the behaviours' frame steps;</item>
@@ -67,6 +69,8 @@ public sealed class Runtime
         AddSystem(new UISystem(this));
         Physics = new PhysicsWorld(this);
         AddSystem(Physics);
+        Video = new VideoSystem();
+        AddSystem(Video);
     }
 
     public Log Log { get; }
@@ -78,6 +82,7 @@ public sealed class Runtime
     public RoutineScheduler Routines { get; }
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
+    public VideoSystem Video { get; }
 
     /// <summary>The window's drawing area; kept current by the window backend.</summary>
     public Screen Screen { get; } = new();
@@ -477,8 +482,15 @@ public sealed class Runtime
 
     // ---- the tick ----
 
+    /// <summary>
+    /// Runs on the game's thread at the start of every tick, before anything of it: work that must fall between two
+    /// ticks, such as content saved while the game runs (it may load a scene at once).
+    /// </summary>
+    public event Action? BeforeTick;
+
     public void Tick()
     {
+        BeforeTick?.Invoke();
         Ticks++;
         if (paused)
         {

@@ -11,7 +11,7 @@ public readonly record struct Glyph(Sprite sprite, int advance);
 /// </summary>
 public sealed class BitmapFont
 {
-    private readonly Dictionary<char, Glyph> glyphs;
+    private Dictionary<char, Glyph> glyphs;
 
     public BitmapFont(string name, int lineHeight, int spaceWidth, int letterSpacing, int lineSpacing, Dictionary<char, Glyph> glyphs)
     {
@@ -26,12 +26,22 @@ public sealed class BitmapFont
     public const char fallback = '?';
 
     public string name { get; }
-    public int lineHeight { get; }
-    public int spaceWidth { get; }
+    public int lineHeight { get; private set; }
+    public int spaceWidth { get; private set; }
     /// <summary>Empty columns between two glyphs.</summary>
-    public int letterSpacing { get; }
+    public int letterSpacing { get; private set; }
     /// <summary>Empty rows between two lines.</summary>
-    public int lineSpacing { get; }
+    public int lineSpacing { get; private set; }
+
+    /// <summary>Takes the metrics of the font read again, with its glyphs as given.</summary>
+    internal void Adopt(BitmapFont fresh, Dictionary<char, Glyph> freshGlyphs)
+    {
+        lineHeight = fresh.lineHeight;
+        spaceWidth = fresh.spaceWidth;
+        letterSpacing = fresh.letterSpacing;
+        lineSpacing = fresh.lineSpacing;
+        glyphs = freshGlyphs;
+    }
 
     public IReadOnlyDictionary<char, Glyph> Glyphs => glyphs;
 

@@ -17,9 +17,17 @@ public sealed class Sprite
     }
 
     public string name { get; }
-    public Texture texture { get; }
-    public PixelRect rect { get; }
-    public Vector2 pivot { get; }
+    public Texture texture { get; private set; }
+    public PixelRect rect { get; private set; }
+    public Vector2 pivot { get; private set; }
+
+    /// <summary>Shows another picture under the same name (art read again): every holder of the sprite draws it.</summary>
+    internal void Adopt(Texture page, PixelRect place, Vector2 newPivot)
+    {
+        texture = page;
+        rect = place;
+        pivot = newPivot;
+    }
 
     public int width => rect.width;
     public int height => rect.height;

@@ -17,14 +17,24 @@ public sealed class Texture
     }
 
     public string name { get; }
-    public int width { get; }
-    public int height { get; }
+    public int width { get; private set; }
+    public int height { get; private set; }
 
     /// <summary>Drawn as a repeating pattern when a source rectangle goes past its edges (star fields).</summary>
-    public bool repeat { get; }
+    public bool repeat { get; private set; }
 
     /// <summary>RGBA, 4 bytes per pixel, top row first.</summary>
-    public byte[] pixels { get; }
+    public byte[] pixels { get; private set; }
+
+    /// <summary>Takes the size and pixels of <paramref name="fresh"/> (art read again); the backend uploads it anew.</summary>
+    internal void Adopt(Texture fresh)
+    {
+        width = fresh.width;
+        height = fresh.height;
+        repeat = fresh.repeat;
+        pixels = fresh.pixels;
+        MarkChanged();
+    }
 
     public int version { get; private set; }
 

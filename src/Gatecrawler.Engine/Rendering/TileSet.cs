@@ -13,8 +13,15 @@ public sealed class TileSet
     }
 
     public string name { get; }
-    public int tileSize { get; }
-    public IReadOnlyList<Sprite> tiles { get; }
+    public int tileSize { get; private set; }
+    public IReadOnlyList<Sprite> tiles { get; private set; }
+
+    /// <summary>Takes the tiles of the set read again.</summary>
+    internal void Adopt(IReadOnlyList<Sprite> freshTiles, int freshSize)
+    {
+        tiles = freshTiles;
+        tileSize = freshSize;
+    }
     public int count => tiles.Count;
 
     /// <summary>The tile of <paramref name="index"/>, or null for an empty cell (negative) or an index past the set.</summary>

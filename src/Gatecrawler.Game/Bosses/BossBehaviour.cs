@@ -5,6 +5,7 @@ using Gatecrawler.Engine.Mathematics;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups.Pools;
 using Gatecrawler.Game.Player;
+using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Bosses;
 
@@ -135,6 +136,9 @@ public abstract class BossBehaviour : Behaviour
         if (explosion is not null && explosionArray.Count > 0)
             Spawn(explosion, RandomOf(explosionArray).position).SetActive(true);
     }
+
+    /// <summary>The killing hit of a boss that is not the last: the run's speedrun clock takes a split.</summary>
+    protected void TakeSplit() => Find(HeroVariables.ObjectName)?.GetComponent<HeroVariables>()?.split();
 
     protected LevelChanger? Changer => levelChanger.Exists() ? levelChanger.GetComponent<LevelChanger>() : null;
 }

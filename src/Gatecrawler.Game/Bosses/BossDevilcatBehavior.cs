@@ -238,7 +238,11 @@ public sealed class BossDevilcatBehavior : BossBehaviour, IFireThrower
         Destroy(other.gameObject);
         SetState((int)DevilcatAnimState.Hurt);
         SprayBlood();
-        if (lifes <= 0) death = true;
+        if (lifes <= 0)
+        {
+            death = true;
+            TakeSplit();
+        }
         else lifes--;
     }
 

@@ -222,7 +222,11 @@ public sealed class BossSkullBehavior : BossBehaviour, IFireThrower
         Destroy(other.gameObject);
         SetState((int)SkullAnimState.Hurt);
         SprayBlood();
-        if (lifes <= 0) death = true;
+        if (lifes <= 0)
+        {
+            death = true;
+            TakeSplit();
+        }
         else lifes--;
     }
 

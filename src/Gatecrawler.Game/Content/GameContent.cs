@@ -33,6 +33,23 @@ public sealed class GameContent
     /// <summary>The sound effects and music under sound/ and music/, read at set-up.</summary>
     public AudioLibrary? Audio { get; set; }
 
+    private readonly List<AudioLibrary> ownSounds = new();
+
+    /// <summary>
+    /// The effects of one folder under the content (a subsystem's own, "sound/hero"), read once. The folder is named
+    /// for songs too, so none are looked for elsewhere.
+    /// </summary>
+    public AudioLibrary SoundsIn(string folder, Engine.Diagnostics.Log log)
+    {
+        var full = Path.Combine(Root, folder);
+        var library = AudioLibrary.Load(full, full, log);
+        ownSounds.Add(library);
+        return library;
+    }
+
+    /// <summary>Every sound library read from this content, the subsystems' own included.</summary>
+    public IEnumerable<AudioLibrary> AudioLibraries => Audio is null ? ownSounds : ownSounds.Prepend(Audio);
+
     public static string FindRoot(string? startDirectory = null)
     {
         // Never the working folder: a package started from inside some other checkout must still use its own content.

@@ -3,7 +3,6 @@ using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Prefabs;
@@ -19,10 +18,8 @@ public sealed class WalkerLook
     public required Sprite standing { get; init; }
     public AudioClip? hit { get; init; }
 
-    public static WalkerLook Load(ArtLibrary art, string contentRoot, Log log)
+    public static WalkerLook Load(ArtLibrary art, AudioLibrary sounds)
     {
-        var folder = Path.Combine(contentRoot, SoundFolder);
-        var sounds = AudioLibrary.Load(folder, folder, log);
         return new WalkerLook
         {
             controller = art.Controller("walker"),

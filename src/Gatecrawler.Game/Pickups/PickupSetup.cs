@@ -13,7 +13,7 @@ public static class PickupSetup
 {
     public static void Install(Runtime runtime, GameContent content)
     {
-        var drops = DropLook.Load(runtime.Art, DropLook.Sounds(content.Root, runtime.Log));
+        var drops = DropLook.Load(runtime.Art, content.SoundsIn(DropLook.SoundFolder, runtime.Log));
         var catalogue = content.Prefabs;
         RewardPrefabs.RegisterTorch(catalogue, drops);
         Gems.GemPrefab.Register(catalogue, Gems.GemPrefab.Look.Load(runtime.Art));

@@ -1,7 +1,6 @@
 using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Audio;
-using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Rendering;
 
 namespace Gatecrawler.Game.Player;
@@ -22,11 +21,8 @@ public sealed class HeroLook
     public AudioClip? shoot { get; init; }
 
     /// <summary>Art must be there (a missing name throws, saying what is there); a missing sound only stays silent.</summary>
-    public static HeroLook Load(ArtLibrary art, string contentRoot, Log log)
+    public static HeroLook Load(ArtLibrary art, AudioLibrary sounds)
     {
-        // The folder holds effects only; the same folder is passed for songs so none are looked for elsewhere.
-        var folder = Path.Combine(contentRoot, SoundFolder);
-        var sounds = AudioLibrary.Load(folder, folder, log);
         return new HeroLook
         {
             hero = art.Controller("hero"),

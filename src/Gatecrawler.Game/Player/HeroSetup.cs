@@ -10,7 +10,7 @@ public static class HeroSetup
     public static void Install(Runtime runtime, GameContent content)
     {
         var tuning = HeroTuning.Load(content.Root);
-        var look = HeroLook.Load(runtime.Art, content.Root, runtime.Log);
+        var look = HeroLook.Load(runtime.Art, content.SoundsIn(HeroLook.SoundFolder, runtime.Log));
         runtime.Physics.gravity = new Vector2(0, -tuning.WorldGravity);
         content.Prefabs.RegisterKitPiece(HeroObject.Name, kit =>
         {

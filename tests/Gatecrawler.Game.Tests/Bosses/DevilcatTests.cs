@@ -62,6 +62,7 @@ public class DevilcatTests
         f.Runtime.Destroy(outside);
         f.World.Step();
 
+        f.Run.activeTimer = true;
         cat.vulnerable = true;
         for (var hit = 1; hit <= 4; hit++)
         {
@@ -72,6 +73,7 @@ public class DevilcatTests
             f.World.Step();
         }
         Assert.Equal(0, cat.lifes);
+        Assert.Single(f.Run.splits.splits); // the killing hit is a speedrun split
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class RoomCombatTests
     /// <summary>A still walker on the floor the hero stands on (his position is his soles).</summary>
     private static BasicMovementBehavior PlaceWalker(TestWorld w, GameContent content, GameObject hero, float ahead, bool facingLeft)
     {
-        var walker = WalkerPrefab.Build(WalkerLook.Load(w.Runtime.Art, content.Root, w.Runtime.Log), speed: 0);
+        var walker = WalkerPrefab.Build(WalkerLook.Load(w.Runtime.Art, content.SoundsIn(WalkerLook.SoundFolder, w.Runtime.Log)), speed: 0);
         walker.position = hero.position + new Vector3(ahead, WalkerPrefab.FeetBelow, 0);
         if (facingLeft) walker.localScale = new Vector3(-1, 1, 1);
         w.Runtime.Adopt(walker);

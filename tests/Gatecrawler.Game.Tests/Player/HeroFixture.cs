@@ -35,7 +35,7 @@ internal sealed class HeroFixture
         World.Runtime.Art = GameArt.Art;
         World.Runtime.Input.onScreenMode = OnScreenMode.Show;
         Run = HeroVariablesFactory.Ensure(World.Runtime, new HeroVariablesClips { jump = Silent("jump") });
-        Look = HeroLook.Load(GameArt.Art, ContentRoot, World.Runtime.Log);
+        Look = HeroLook.Load(GameArt.Art, new GameContent(ContentRoot).SoundsIn(HeroLook.SoundFolder, World.Runtime.Log));
         World.LoadScene("scene_hero_test", rt =>
         {
             rt.Physics.gravity = new Vector2(0, -Tuning.WorldGravity);

@@ -10,9 +10,41 @@ internal static class CheckRoomsCommand
     {
         var rooms = new Argument<string[]>("rooms") { Description = "Scene names or .room files to check (default: every room file).", Arity = ArgumentArity.ZeroOrMore };
         var content = new Option<DirectoryInfo?>("--content") { Description = "The content folder (default: the game's, found from here)." };
-        var command = new Command("check-rooms", "Check room files: what stops them loading, their gates and entrances, and that the hero can reach every gate from every entrance.") { rooms, content };
-        command.SetAction(p => Run(p.GetValue(rooms) ?? Array.Empty<string>(), p.GetValue(content)));
+        var watch = new Option<bool>("--watch") { Description = "Stay running and check each room file again when it is saved (Ctrl+C ends)." };
+        var command = new Command("check-rooms", "Check room files: what stops them loading, their gates and entrances, and that the hero can reach every gate from every entrance.") { rooms, content, watch };
+        command.SetAction(p =>
+        {
+            var names = p.GetValue(rooms) ?? Array.Empty<string>();
+            var result = Run(names, p.GetValue(content));
+            return p.GetValue(watch) ? Watch(names, p.GetValue(content), CancellationToken.None) : result;
+        });
         return command;
+    }
+
+    /// <summary>How often the saved files are looked for; the watcher settles each save before it is handed over.</summary>
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>Checks each room file (of those named, or any) again once it is saved, until the process is ended or <paramref name="stop"/>.</summary>
+    internal static int Watch(string[] names, DirectoryInfo? contentDir, CancellationToken stop)
+    {
+        var rooms = RoomContent.Open(contentDir).Rooms.Folder;
+        var files = names.Where(n => n.EndsWith(Game.Content.Rooms.RoomScenes.Extension, StringComparison.Ordinal)).Select(Path.GetFullPath).ToList();
+        var folders = files.Select(Path.GetDirectoryName).Append(rooms).Distinct().ToList();
+        var watchers = folders.Select(f => new Engine.Watching.FolderWatcher(f!)).ToList();
+        Console.WriteLine($"watching {string.Join(", ", folders)} for saved rooms (Ctrl+C ends)");
+        while (!stop.IsCancellationRequested)
+        {
+            var saved = watchers.SelectMany(w => w.TakeSettled())
+                .Where(f => f.EndsWith(Game.Content.Rooms.RoomScenes.Extension, StringComparison.Ordinal))
+                .Where(f => names.Length == 0 || files.Contains(f) || names.Contains(Path.GetFileNameWithoutExtension(f)))
+                .Select(f => Path.GetDirectoryName(f) == Path.GetFullPath(rooms) ? Path.GetFileNameWithoutExtension(f) : f)
+                .Distinct().ToArray();
+            // Read afresh each time: a room may name prefabs or art another save just changed.
+            if (saved.Length > 0) Run(saved, contentDir);
+            stop.WaitHandle.WaitOne(Poll);
+        }
+        foreach (var w in watchers) w.Dispose();
+        return 0;
     }
 
     private static int Run(string[] names, DirectoryInfo? contentDir)

@@ -19,9 +19,7 @@ public sealed class MenuAssets
 
     public static MenuAssets Load(GameContent content, Log log, IAddressLauncher? browser)
     {
-        // The folder holds effects only; the same folder is passed for songs so none are looked for elsewhere.
-        var folder = Path.Combine(content.Root, SoundFolder);
-        var sounds = AudioLibrary.Load(folder, folder, log);
+        var sounds = content.SoundsIn(SoundFolder, log);
         return new MenuAssets
         {
             // Read when a menu is built: the run state's clips come from the library the setup loads.

@@ -1,6 +1,8 @@
+using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Flow.Intro;
 using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Fades;
@@ -38,7 +40,8 @@ public static class MenuScreen
         MenuSounds.Ensure(rt, assets);
         rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = sceneKind;
         rt.Adopt(FadeCanvases.BuildFadeCanvas());
-        rt.CreateObject("FadeTarget").AddComponent<proceedToLvl>().level = LevelScenes.LevelManager;
+        // A new game fades to the intro dialog, which goes on to the level manager.
+        rt.CreateObject("FadeTarget").AddComponent<proceedToLvl>().level = StartGame.FirstStoryScene;
 
         var logic = rt.CreateObject(LogicName);
         var menu = logic.AddComponent<StartGame>();
@@ -48,7 +51,7 @@ public static class MenuScreen
 
         var canvas = MenuWidgets.Canvas("MenuCanvas", 0, ScreenColors.Backdrop);
         if (rt.Art.TryGetSprite("menu_title", out var title))
-            TemplateWidgets.Image(rt.Art, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY);
+            Logo(rt, TemplateWidgets.Image(rt.Art, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY)!);
         TemplateWidgets.Text(canvas, "Subtitle", new PixelRect(0, Layout.SubtitleY, Screen.NativeWidth, 8), "Through every gate", ScreenColors.Caption);
 
         var column = new List<Button>();
@@ -82,5 +85,13 @@ public static class MenuScreen
         menu.soundBtnText = switches.soundBtnText;
         menu.fxBtnText = switches.fxBtnText;
         logic.AddComponent<InitialFocus>().button = newGame;
+    }
+
+    /// <summary>The title shines now and then, when its animation is in the art.</summary>
+    private static void Logo(Runtime rt, ImageWidget title)
+    {
+        if (!rt.Art.Controllers.TryGetValue("menu_title", out var controller)) return;
+        title.gameObject.AddComponent<Animator>().controller = controller;
+        title.gameObject.AddComponent<LogoTransition>();
     }
 }

@@ -29,11 +29,4 @@ public sealed record DropLook
         torchBreak = art.Controller("torch_break"),
         torchBreakSound = sounds?.Get("torch_break"),
     };
-
-    /// <summary>The pickups' own sounds under <paramref name="contentRoot"/>.</summary>
-    public static AudioLibrary Sounds(string contentRoot, Engine.Diagnostics.Log log)
-    {
-        var folder = Path.Combine(contentRoot, SoundFolder);
-        return AudioLibrary.Load(folder, folder, log);
-    }
 }

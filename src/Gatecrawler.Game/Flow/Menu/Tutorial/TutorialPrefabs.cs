@@ -5,6 +5,7 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content.Prefabs;
+using Gatecrawler.Game.Flow.Story;
 using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu.Tutorial;
@@ -87,6 +88,7 @@ public static class TutorialPrefabs
         widget.color = ScreenColors.Text;
         widget.text = p.Text(TextField);
         widget.wrap = true;
+        box.AddComponent<tutorialPanelBehavior>();
         box.SetActive(false);
 
         hint.AddComponent<TutorialHint>().box = box;
