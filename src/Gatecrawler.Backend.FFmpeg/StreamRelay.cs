@@ -38,7 +38,8 @@ internal sealed partial class StreamRelay : IDisposable
             AllowAutoRedirect = true,
             MaxAutomaticRedirections = MaxRedirects,
             AutomaticDecompression = DecompressionMethods.None,
-        }) { Timeout = Timeout.InfiniteTimeSpan };
+        })
+        { Timeout = Timeout.InfiniteTimeSpan };
         listener.Start(MaxConnections);
         LocalAddress = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/video");
         // Serve watches the stopping token itself.
