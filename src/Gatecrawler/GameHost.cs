@@ -1,3 +1,4 @@
+using System.Runtime;
 using Gatecrawler.Backend.FFmpeg;
 using Gatecrawler.Backend.Raylib.Audio;
 using Gatecrawler.Backend.Raylib.Input;
@@ -85,7 +86,13 @@ internal static class GameHost
         var content = new GameContent(GameContent.FindRoot());
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
-        GameSetup.Install(runtime, content, new SystemBrowser());
+        var windowOptions = new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench };
+        // The window's GL context comes up while the content loads on a worker: the two are most of start-up and
+        // share nothing (nothing on this thread logs until the worker is done). The window stays hidden until the
+        // options have been checked against the content.
+        var installing = Task.Run(() => GameSetup.Install(runtime, content, new SystemBrowser()));
+        using var opening = WindowOpening.Start(options.Headless ? null : windowOptions);
+        installing.GetAwaiter().GetResult();
         RenderDemo.Register(runtime.Scenes);
         runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
         if (options.ListScenes) return StartScenes.List(runtime.Scenes);
@@ -122,14 +129,23 @@ internal static class GameHost
             var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
             if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
             var chosen = DisplayPreferences.Read(settings, log);
-            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, vsync = !options.Bench, icon = icon });
+            // Opened with the options alone: the chosen size and fullscreen are applied as the frontend shows it.
+            window = new RaylibFrontend(runtime,
+                windowOptions with { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, icon = icon },
+                opening.Take());
             runtime.Display = window;
             // A script plays instead of the devices.
             if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
         if (options.Bench)
         {
-            using (window) { runtime.LoadSceneNow(RenderDemo.BenchScene); RenderBench.Run(runtime, window!, (int)(options.Frames ?? 600)); }
+            using (window)
+            {
+                var frames = (int)(options.Frames ?? 600);
+                runtime.LoadSceneNow(RenderDemo.BenchScene);
+                RenderBench.Run(runtime, window!, frames);
+                RoomFrameBench.Run(runtime, content, window!, frames);
+            }
             return 0;
         }
 
@@ -153,7 +169,8 @@ internal static class GameHost
         using (window)
         {
             if (window is null) RunHeadless(runtime, options.Frames);
-            else RunWindowed(runtime, window, options.Frames);
+            // The play's code compiles on a worker while the first scene shows, so the first room does not wait for it.
+            else RunWindowed(runtime, window, options.Frames, afterFirstFrame: () => CodeWarmUp.Start(content.Root));
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -178,8 +195,10 @@ internal static class GameHost
         return DateTime.Now - self.StartTime;
     }
 
-    private static void RunWindowed(Runtime runtime, RaylibFrontend frontend, long? frames)
+    private static void RunWindowed(Runtime runtime, RaylibFrontend frontend, long? frames, Action afterFirstFrame)
     {
+        // Play has no loading screen to hide a blocking full collection behind; background ones run instead.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         var loop = new FixedStepLoop(Clock.TickSeconds);
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
@@ -187,7 +206,9 @@ internal static class GameHost
             var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
-            if (firstFrame) runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            if (!firstFrame) continue;
+            runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            afterFirstFrame();
             firstFrame = false;
         }
     }
