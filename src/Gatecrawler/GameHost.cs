@@ -158,7 +158,6 @@ internal static class GameHost
             // A script or the bot plays instead of the devices.
             if (options.InputFile is null && bot is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
-        IFrontend? frontend = window;
         if (options.Bench)
         {
             using (window)
@@ -179,7 +178,7 @@ internal static class GameHost
         if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content, firstScene, options.Level);
         if (!loads || !runtime.LoadSceneNow(firstScene))
         {
-            frontend?.Dispose();
+            window?.Dispose();
             return CommandLine.UsageError;
         }
         using var watcher = options.Watch ? new Engine.Watching.FolderWatcher(content.Root) : null;
@@ -188,11 +187,11 @@ internal static class GameHost
             var reloader = new Game.Reloading.ContentReloader(runtime, content);
             runtime.BeforeTick += () => reloader.Apply(watcher.TakeSettled());
         }
-        using (frontend)
+        using (window)
         {
-            if (frontend is null) RunHeadless(runtime, options.Frames, bot);
+            if (window is null) RunHeadless(runtime, options.Frames, bot);
             // The play's code compiles on a worker while the first scene shows, so the first room does not wait for it.
-            else RunWindowed(runtime, frontend, options.Frames, afterFirstFrame: () => CodeWarmUp.Start(content.Root));
+            else RunWindowed(runtime, window, options.Frames, afterFirstFrame: () => CodeWarmUp.Start(content.Root));
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -219,7 +218,7 @@ internal static class GameHost
         return DateTime.Now - self.StartTime;
     }
 
-    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames, Action afterFirstFrame)
+    private static void RunWindowed(Runtime runtime, RaylibFrontend frontend, long? frames, Action afterFirstFrame)
     {
         // Play has no loading screen to hide a blocking full collection behind; background ones run instead.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;

@@ -38,7 +38,7 @@ public class FuzzTests
             var fuzzer = new LoaderFuzzer(new[]
             {
                 new LoaderTarget("clear", new[] { "a b c" }, _ => throw new FormatException("line 1: bad"), typeof(FormatException)),
-                new LoaderTarget("crash", new[] { "a b c" }, _ => throw new IndexOutOfRangeException(), typeof(FormatException)),
+                new LoaderTarget("crash", new[] { "a b c" }, _ => throw new InvalidOperationException("a fault of the loader"), typeof(FormatException)),
             }, keep.FullName, slowSeconds: null);
             fuzzer.Run(4, seed: 1);
             Assert.Equal(new[] { "crash", "crash" }, fuzzer.Findings.Select(f => f.Format));
