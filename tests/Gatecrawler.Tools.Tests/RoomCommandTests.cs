@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Setup;
 using Gatecrawler.Tools.Commands;
 
@@ -31,6 +32,25 @@ public class RoomCommandTests
         var cell = room.Single(RoomParts.GateNegative)!;
         var gate = At(cell.Column * 8 * 2 + 4, (room.Height - 1 - cell.Row) * 8 * 2 + 2);
         Assert.True(gate.r > gate.g && gate.r > gate.b, $"gate pixel {gate}");
+    }
+
+    [Fact]
+    public void LevelSheetsDrawEveryPooledRoomOfALevelFromItsFile()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"sheets-{Guid.NewGuid():N}");
+        try
+        {
+            // A pooled scene without a room file would be reported and make the command fail.
+            Assert.Equal(0, Program.Main(new[] { "level-sheets", "--level", "1", "-o", folder, "--content", ContentRoot }));
+            Assert.Equal(new[] { "level_1.png" }, Directory.GetFiles(folder).Select(Path.GetFileName));
+            Assert.Contains(LevelScenes.ChamberOf(1), proceduralBehavior.ScenesOfLevel(1));
+            Assert.Contains("scene_corridor_hard_1", proceduralBehavior.ScenesOfLevel(proceduralBehavior.LastEasyCorridorLevel + 1));
+            Assert.DoesNotContain("scene_corridor_hard_1", proceduralBehavior.ScenesOfLevel(1));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public static class Program
         {
             SpritePngCommand.Create(),
             RoomPngCommand.Create(),
+            LevelSheetCommand.Create(),
             CheckRoomsCommand.Create(),
             TiledCommands.Export(),
             TiledCommands.Import(),
