@@ -60,7 +60,7 @@ internal static class LevelSheetCommand
                         failed++;
                         continue;
                     }
-                    room = room.WithHeader(content.Rooms.Looks.For(room.Header, level));
+                    room = content.Rooms.Looks.Apply(room, level);
                     var (w, h, rgba) = RoomPicture.Render(room, art, 1, marks);
                     pictures.Add(($"{scene}  {room.Header.TileSet}", w, h, rgba));
                 }

@@ -98,11 +98,7 @@ public sealed class RoomScenes
     }
 
     /// <summary>The room in the look of the run's current level (level 0 outside a run).</summary>
-    private RoomLayout InLevelLook(RoomLayout room, Engine.Core.Runtime runtime)
-    {
-        var header = Looks.For(room.Header, LevelOf(runtime));
-        return header == room.Header ? room : room.WithHeader(header);
-    }
+    private RoomLayout InLevelLook(RoomLayout room, Engine.Core.Runtime runtime) => Looks.Apply(room, LevelOf(runtime));
 
     /// <summary>The path as a designer would type it: relative to the working folder when inside it.</summary>
     private static string Shown(string path)
