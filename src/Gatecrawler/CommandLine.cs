@@ -16,6 +16,7 @@ internal static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound." };
         var scene = new Option<string?>(SceneOption) { HelpName = "NAME", Description = "Start in this scene, as if a new game had been chosen." };
+        var level = new Option<int?>("--level") { HelpName = "N", Description = "With --scene: the level of the run it is entered in, 0 to 4 (its look and its dangers).", CustomParser = WholeNumberOption.Parser<int>("--level", 0, Game.Content.Rooms.RoomReader.LastLevel) };
         var seed = new Option<ulong?>("--seed") { HelpName = "N", Description = "Seed of the game's random draws (default: the one an --input recording names, else from the clock).", CustomParser = WholeNumberOption.Parser<ulong>("--seed", 0, ulong.MaxValue) };
         var frames = new Option<long?>("--frames") { HelpName = "N", Description = "Quit after this many ticks (1/60 s each).", CustomParser = WholeNumberOption.Parser<long>("--frames", 0) };
         var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for the settings store and the log (default: the user's configuration folder)." };
@@ -39,7 +40,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch,
+            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch,
         };
         foreach (var named in new[] { scene, dataDir, input, record, dump, screenshot }) RefuseOptionAsValue(named, root);
         // After that check, so a path that is really a forgotten value is not also reported missing.
@@ -50,10 +51,15 @@ internal static class CommandLine
             PathOptions.OutputFile(written);
             PathOptions.NotOver(written, input);
         }
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(level) is not null && r.GetResult(scene) is null) r.AddError("--level needs --scene: it names the level the scene is entered in");
+        });
         root.SetAction(parse => run(new GameOptions
         {
             Headless = parse.GetValue(headless),
             Scene = parse.GetValue(scene),
+            Level = parse.GetValue(level) ?? 0,
             Seed = parse.GetValue(seed),
             Frames = parse.GetValue(frames),
             DataDir = parse.GetValue(dataDir),

@@ -1,3 +1,5 @@
+using System.Runtime;
+using Gatecrawler.Backend.FFmpeg;
 using Gatecrawler.Backend.Raylib.Audio;
 using Gatecrawler.Backend.Raylib.Input;
 using Gatecrawler.Backend.Raylib.Window;
@@ -7,6 +9,7 @@ using Gatecrawler.Engine.Automation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Hosting;
+using Gatecrawler.Engine.Video;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Engine.Rendering;
@@ -83,7 +86,13 @@ internal static class GameHost
         var content = new GameContent(GameContent.FindRoot());
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
-        GameSetup.Install(runtime, content, new SystemBrowser());
+        var windowOptions = new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench };
+        // The window's GL context comes up while the content loads on a worker: the two are most of start-up and
+        // share nothing (nothing on this thread logs until the worker is done). The window stays hidden until the
+        // options have been checked against the content.
+        var installing = Task.Run(() => GameSetup.Install(runtime, content, new SystemBrowser()));
+        using var opening = WindowOpening.Start(options.Headless ? null : windowOptions);
+        installing.GetAwaiter().GetResult();
         RenderDemo.Register(runtime.Scenes);
         runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
         if (options.ListScenes) return StartScenes.List(runtime.Scenes);
@@ -106,6 +115,8 @@ internal static class GameHost
         RaylibFrontend? window = null;
         using var sound = options.Headless || options.Bench ? null : RaylibAudioDevice.Open(log);
         if (sound is not null) runtime.Audio.Device = sound;
+        // A headless run keeps to game time alone, so it replays exactly; a video paced by the wall clock would not.
+        runtime.Video.Decoder = options.Headless ? new NoVideoDecoder("a headless run plays no video") : new FfmpegVideoDecoder();
         if (options.Headless)
         {
             var scale = options.Scale ?? Screen.DefaultScale;
@@ -118,7 +129,10 @@ internal static class GameHost
             var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
             if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
             var chosen = DisplayPreferences.Read(settings, log);
-            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, vsync = !options.Bench, icon = icon });
+            // Opened with the options alone: the chosen size and fullscreen are applied as the frontend shows it.
+            window = new RaylibFrontend(runtime,
+                windowOptions with { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, icon = icon },
+                opening.Take());
             runtime.Display = window;
             // A script plays instead of the devices.
             if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
@@ -126,7 +140,13 @@ internal static class GameHost
         IFrontend? frontend = window;
         if (options.Bench)
         {
-            using (window) { runtime.LoadSceneNow(RenderDemo.BenchScene); RenderBench.Run(runtime, window!, (int)(options.Frames ?? 600)); }
+            using (window)
+            {
+                var frames = (int)(options.Frames ?? 600);
+                runtime.LoadSceneNow(RenderDemo.BenchScene);
+                RenderBench.Run(runtime, window!, frames);
+                RoomFrameBench.Run(runtime, content, window!, frames);
+            }
             return 0;
         }
 
@@ -135,7 +155,7 @@ internal static class GameHost
         // for by name starts a new game, which resets the statistics: only once the scene is known to load.
         var firstScene = options.Scene ?? GameSetup.StartScene;
         var loads = runtime.LoadScene(firstScene);
-        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content, firstScene);
+        if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content, firstScene, options.Level);
         if (!loads || !runtime.LoadSceneNow(firstScene))
         {
             frontend?.Dispose();
@@ -150,7 +170,8 @@ internal static class GameHost
         using (frontend)
         {
             if (frontend is null) RunHeadless(runtime, options.Frames);
-            else RunWindowed(runtime, frontend, options.Frames);
+            // The play's code compiles on a worker while the first scene shows, so the first room does not wait for it.
+            else RunWindowed(runtime, frontend, options.Frames, afterFirstFrame: () => CodeWarmUp.Start(content.Root));
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -175,8 +196,10 @@ internal static class GameHost
         return DateTime.Now - self.StartTime;
     }
 
-    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)
+    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames, Action afterFirstFrame)
     {
+        // Play has no loading screen to hide a blocking full collection behind; background ones run instead.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         var loop = new FixedStepLoop(Clock.TickSeconds);
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
@@ -184,7 +207,9 @@ internal static class GameHost
             var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
-            if (firstFrame) runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            if (!firstFrame) continue;
+            runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            afterFirstFrame();
             firstFrame = false;
         }
     }

@@ -5,6 +5,8 @@ public sealed record GameOptions
 {
     public bool Headless { get; init; }
     public string? Scene { get; init; }
+    /// <summary>The run's level a scene asked for by name is entered in.</summary>
+    public int Level { get; init; }
     /// <summary>The seed given with --seed; without one the recording's seed or the clock's is used.</summary>
     public ulong? Seed { get; init; }
     public long? Frames { get; init; }

@@ -78,6 +78,16 @@ public sealed class ProgramOptionTests : IDisposable
     }
 
     [Fact]
+    public async Task ALevelPastTheLastOrWithoutASceneIsAUsageError()
+    {
+        var (exitCode, _, errors) = await Run("--headless", "--data-dir", dir.FullName, "--scene", "scene_chamber", "--level", "5");
+        Assert.Equal((2, "error: --level must be a whole number from 0 to 4, not '5'"), (exitCode, errors.Split('\n')[0].Trim()));
+        (exitCode, _, errors) = await Run("--headless", "--data-dir", dir.FullName, "--level", "2");
+        Assert.Equal(2, exitCode);
+        Assert.Contains("error: --level needs --scene", errors);
+    }
+
+    [Fact]
     public async Task AMistypedSceneLeavesTheStoredLastRunAlone()
     {
         var settings = Path.Combine(dir.FullName, "settings.json");

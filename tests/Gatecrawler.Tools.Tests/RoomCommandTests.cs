@@ -13,14 +13,14 @@ public class RoomCommandTests
     private static string ContentRoot => GameContent.FindRoot();
 
     [Fact]
-    public void ARoomPictureShowsItsTilesAndMarksItsGates()
+    public void ARoomPictureShowsItsTilesItsObjectsPicturesAndMarksItsGates()
     {
         var runtime = new Runtime();
         var content = new GameContent(ContentRoot);
         GameSetup.Install(runtime, content);
         var room = content.Rooms.Load("scene_chamber", new RoomProblems())!;
 
-        var (w, h, rgba) = RoomPicture.Render(room, runtime.Art, 2, marks: true);
+        var (w, h, rgba) = RoomPicture.Render(room, runtime.Art, content.Prefabs, 2, marks: true);
 
         Assert.Equal((room.Width * 8 * 2, room.Height * 8 * 2), (w, h));
         (byte r, byte g, byte b) At(int x, int y) { var i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
@@ -32,6 +32,16 @@ public class RoomCommandTests
         var cell = room.Single(RoomParts.GateNegative)!;
         var gate = At(cell.Column * 8 * 2 + 4, (room.Height - 1 - cell.Row) * 8 * 2 + 2);
         Assert.True(gate.r > gate.g && gate.r > gate.b, $"gate pixel {gate}");
+
+        // The walker is drawn as its first picture: its first opaque pixel is where the picture puts it.
+        var walker = room.Single(Game.Enemies.WalkerPrefab.PrefabName)!;
+        var picture = runtime.Art.Sprite("walker_walk_0");
+        var (px, py) = Enumerable.Range(0, picture.height).SelectMany(y => Enumerable.Range(0, picture.width).Select(x => (x, y)))
+            .First(p => picture.texture.GetPixel(picture.rect.x + p.x, picture.rect.y + p.y).a == 255);
+        var ink = picture.texture.GetPixel(picture.rect.x + px, picture.rect.y + py);
+        var left = (int)MathF.Round(walker.Position.X - room.Bounds.Left - picture.pivot.X) + px;
+        var top = (int)MathF.Round(room.Bounds.Top - walker.Position.Y - picture.pivot.Y) + py;
+        Assert.Equal((ink.r, ink.g, ink.b), At(left * 2, top * 2));
     }
 
     [Fact]

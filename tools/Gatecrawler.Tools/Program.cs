@@ -16,6 +16,7 @@ public static class Program
             RoomPngCommand.Create(),
             LevelSheetCommand.Create(),
             CheckRoomsCommand.Create(),
+            IntroClipCommand.Create(),
             TiledCommands.Export(),
             TiledCommands.Import(),
         };

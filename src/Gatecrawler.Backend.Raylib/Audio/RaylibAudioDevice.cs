@@ -8,7 +8,7 @@ namespace Gatecrawler.Backend.Raylib.Audio;
 
 /// <summary>
 /// Plays the game's clips through the sound card: short clips as sounds (one alias per source, so two sources
-/// can play the same clip), looping clips as a stream fed from the clip. Without a sound card it writes one
+/// can play the same clip), looping and streamed clips as a stream fed from the clip. Without a sound card it writes one
 /// warning and does nothing from then on; play state is followed by the audio system either way.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
@@ -44,7 +44,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!Ready) return;
         if (voices.Remove(source, out var old)) old.Dispose();
-        IVoice voice = loop ? new StreamVoice(clip, loop) : new SoundVoice(SoundOf(clip));
+        IVoice voice = loop || clip.streamed ? new StreamVoice(clip, loop) : new SoundVoice(SoundOf(clip));
         voices[source] = voice;
         voice.SetVolume(volume);
         voice.Play();

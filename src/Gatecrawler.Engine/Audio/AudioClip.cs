@@ -20,8 +20,19 @@ public sealed class AudioClip
         this.openReader = openReader;
     }
 
+    /// <summary>
+    /// A clip whose samples arrive while it plays (a video's sound): it is only ever read through
+    /// <see cref="OpenReader"/>, and a read that finds nothing yet gives silence. <paramref name="maxSeconds"/> is
+    /// how long it may play.
+    /// </summary>
+    public static AudioClip Stream(string name, int sampleRate, double maxSeconds, Func<ISampleReader> openReader) =>
+        new(name, sampleRate, maxSeconds, Array.Empty<short>, openReader) { streamed = true };
+
     public readonly string name;
     public int sampleRate { get; private set; }
+
+    /// <summary>Made by <see cref="Stream"/>: the device streams it rather than loading its samples.</summary>
+    public bool streamed { get; private init; }
 
     /// <summary>Seconds; known before the samples are made, so play state can be followed without them.</summary>
     public double length { get; private set; }

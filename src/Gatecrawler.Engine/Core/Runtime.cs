@@ -11,6 +11,7 @@ using Gatecrawler.Engine.Scenes;
 using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Engine.Video;
 
 namespace Gatecrawler.Engine.Core;
 
@@ -68,6 +69,8 @@ public sealed class Runtime
         AddSystem(new UISystem(this));
         Physics = new PhysicsWorld(this);
         AddSystem(Physics);
+        Video = new VideoSystem();
+        AddSystem(Video);
     }
 
     public Log Log { get; }
@@ -79,6 +82,7 @@ public sealed class Runtime
     public RoutineScheduler Routines { get; }
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
+    public VideoSystem Video { get; }
 
     /// <summary>The window's drawing area; kept current by the window backend.</summary>
     public Screen Screen { get; } = new();

@@ -24,8 +24,10 @@ public static class CombatSetup
         // added to what they build. The on-screen controls go when the restart buttons show.
         catalogue.GrowKitPiece(HudPrefab.CanvasName, (_, canvas) =>
             GameOverPrefab.AddTo(canvas, art, canvas.FindChild(HudPrefab.HudName) is { } hud ? new[] { hud } : Array.Empty<GameObject>()));
-        WalkerPrefab.Register(catalogue, WalkerLook.Load(art, content.SoundsIn(WalkerLook.SoundFolder, runtime.Log)));
-        DangerPrefabs.Register(catalogue, art);
+        // The walker and the other dangers share the combat sounds.
+        var sounds = content.SoundsIn(WalkerLook.SoundFolder, runtime.Log);
+        WalkerPrefab.Register(catalogue, WalkerLook.Load(art, sounds));
+        DangerPrefabs.Register(catalogue, art, sounds);
         catalogue.GrowKitPiece(HeroObject.Name, (_, hero) => AddDamage(hero, effects));
     }
 

@@ -11,8 +11,11 @@ namespace Gatecrawler.Game.Level;
 /// </summary>
 public static class RoomStart
 {
-    /// <summary>Makes the level and the generator for <paramref name="scene"/>; false (and nothing made) for a scene no level holds.</summary>
-    public static bool InGeneratedLevel(Runtime runtime, string scene)
+    /// <summary>
+    /// Makes the level and the generator for <paramref name="scene"/>, in the first level from <paramref name="fromLevel"/>
+    /// on that can hold it; false (and nothing made) for a scene no such level holds.
+    /// </summary>
+    public static bool InGeneratedLevel(Runtime runtime, string scene, int fromLevel = 0)
     {
         // The boss fight is the one level room no template holds: level 5 plays it in place of a chamber.
         if (!SceneCatalogue.Rooms.Contains(scene) || scene == SceneKinds.BossFight) return false;
@@ -20,7 +23,7 @@ public static class RoomStart
         var o = runtime.CreateObject(proceduralBehavior.ObjectName);
         runtime.KeepAcrossLoads(o);
         var manager = o.AddComponent<proceduralBehavior>();
-        if (manager.generateLevelAround(scene) is not { } room)
+        if (manager.generateLevelAround(scene, fromLevel) is not { } room)
         {
             runtime.Log.Error($"no level holds the room \"{scene}\"; it opens without a level around it");
             o.SetActive(false);

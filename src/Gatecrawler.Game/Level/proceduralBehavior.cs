@@ -68,12 +68,12 @@ public sealed class proceduralBehavior : Behaviour
     /// have a cell of the scene's kind, one such cell drawn at random, every other room drawn as usual. Sets the run's
     /// level and loads nothing. Returns the scene's room, or null (and makes nothing) when no level holds it.
     /// </summary>
-    public LevelCell? generateLevelAround(string scene)
+    public LevelCell? generateLevelAround(string scene, int fromLevel = 0)
     {
         var run = FindRun();
         if (run is null) return null;
         defaultValues();
-        for (var level = 0; LevelDraws.RangeOf(level) is { } range; level++)
+        for (var level = fromLevel; LevelDraws.RangeOf(level) is { } range; level++)
         {
             var cells = new List<(int template, int row, int column)>();
             for (var t = range.first; t < range.end; t++)

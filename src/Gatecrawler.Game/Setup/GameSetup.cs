@@ -6,12 +6,14 @@ using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Content.Scenes;
 using Gatecrawler.Game.Enemies;
+using Gatecrawler.Game.Flow.Intro;
 using Gatecrawler.Game.Flow.Links;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Flow.Menu.Tutorial;
 using Gatecrawler.Game.Flow.Pause;
 using Gatecrawler.Game.Flow.Quit;
 using Gatecrawler.Game.Flow.Stats;
+using Gatecrawler.Game.Flow.Story;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Pickups;
 using Gatecrawler.Game.Player;
@@ -29,8 +31,8 @@ namespace Gatecrawler.Game.Setup;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>The scene the program opens when no other is asked for.</summary>
-    public const string StartScene = SceneKinds.Enter;
+    /// <summary>The scene the program opens when no other is asked for: the intro video, which leads to the menu.</summary>
+    public const string StartScene = IntroScreen.Name;
 
     /// <summary>
     /// In order: the kit pieces are built in each room in the order they are first registered, and a subsystem
@@ -56,6 +58,8 @@ public static class GameSetup
         static i => i.Runtime.Scenes.Register(SceneKinds.Stats, StatsScreenScene.Build),
         static i => LevelManagerScenes.Register(i.Runtime.Scenes),
         static i => MenuScenes.Register(i.Runtime.Scenes, MenuAssets.Load(i.Content, i.Runtime.Log, i.Browser)),
+        static i => StoryScenes.Register(i.Runtime.Scenes, StoryAssets.Load(i.Content, i.Runtime.Log)),
+        static i => IntroScreen.Register(i.Runtime.Scenes, i.Content.Root),
         // Last: every prefab and kit piece is registered. Room mistakes show at start-up, not first in the room.
         static i => i.Content.Rooms.Check(i.Content.Rooms.Files().Intersect(SceneCatalogue.RoomFiles), i.Runtime.Log),
     };
@@ -73,11 +77,14 @@ public static class GameSetup
     /// menu, so any room can be entered directly; a level room given as <paramref name="scene"/> starts inside a
     /// generated level that holds it, so its gates lead somewhere.
     /// </summary>
-    public static HeroVariables PrepareDirectStart(Runtime runtime, GameContent content, string? scene = null)
+    /// <param name="fromLevel">The earliest level of the run the scene is entered in; a room no level from there holds is
+    /// entered in that level without a level around it.</param>
+    public static HeroVariables PrepareDirectStart(Runtime runtime, GameContent content, string? scene = null, int fromLevel = 0)
     {
         var run = HeroVariablesFactory.Ensure(runtime, HeroVariablesClips.Of(content));
         run.StartNewGame();
-        if (scene is not null && runtime.Scenes.TryResolve(scene, out var name)) RoomStart.InGeneratedLevel(runtime, name);
+        run.currentLevel = fromLevel;
+        if (scene is not null && runtime.Scenes.TryResolve(scene, out var name)) RoomStart.InGeneratedLevel(runtime, name, fromLevel);
         return run;
     }
 

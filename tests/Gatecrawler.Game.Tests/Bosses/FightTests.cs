@@ -1,3 +1,4 @@
+using Gatecrawler.Engine.Input;
 using Gatecrawler.Game.Bosses;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.State;
@@ -11,6 +12,7 @@ namespace Gatecrawler.Game.Tests.Bosses;
 public class FightTests
 {
     private const float ArenaLeft = -330, ArenaRight = -182;
+    private const string Ending = "scene_ending";
     private const string Stats = "scene_stats";
 
     /// <summary>
@@ -147,7 +149,7 @@ public class FightTests
     public void TheMonkIsBeatenByJumpingItsChargesAndShootingItWhileItIsSpent(ulong seed)
         {
         var f = new ArenaFixture(ArenaFixture.Monk, seed);
-        Win(f, Stats, p => MonkPlan(p, f));
+        Win(f, Ending, p => MonkPlan(p, f));
     }
 
     [Theory]
@@ -194,7 +196,7 @@ public class FightTests
 
         int? atDeath = null;
         var monkDied = () => f.Runtime.FindIncludingInactive(BossBehaviour.ObjectName)?.GetComponent<bossMonkBehavior>() is { death: true };
-        Win(f, Stats, p =>
+        Win(f, Ending, p =>
         {
             var tick = MonkPlan(p, f);
             return () =>
@@ -205,6 +207,13 @@ public class FightTests
         });
         Assert.NotNull(atDeath);
         Assert.False(f.Run.activeTimer);
+        // The ending's pages are turned by the jump button and lead to the statistics.
+        for (var page = 0; page < 60 && f.Shown != Stats; page++)
+        {
+            f.World.Tap(Control.Jump);
+            f.World.StepSeconds(0.5);
+        }
+        Assert.Equal(Stats, f.Shown);
         f.World.StepSeconds(5);
         // A second that was already under way when the timer stopped still counts.
         Assert.InRange(f.Run.gameTimer, atDeath!.Value, atDeath.Value + 1);

@@ -43,7 +43,7 @@ public class MonkTests
         Assert.False(f.Run.activeTimer);
 
         var seconds = f.Run.gameTimer;
-        f.StepUntil(() => f.Shown == "scene_stats", 12, "the hand-over to the statistics");
+        f.StepUntil(() => f.Shown == "scene_ending", 12, "the hand-over to the ending");
         // A hit sound with each of the 16 explosions and none for the killing hit; the explosion sound once, however
         // often the hand-over is asked for.
         Assert.Equal(hitsBefore + BossBehaviour.DeathExplosions, f.Device.CountOf(Hit));

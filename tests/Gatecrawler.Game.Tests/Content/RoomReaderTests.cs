@@ -184,3 +184,47 @@ public class RoomReaderTests
         Assert.True(cost.IsCheap, cost.ToString());
     }
 }
+
+public class RoomFromLevelTests
+{
+    [Fact]
+    public void AnObjectWithFromAppearsOnlyFromThatLevelOn()
+    {
+        const string text = """
+            category: scene_corridor
+            tiles: cave
+            background: cave
+            music: scene_gamescene
+            legend:
+            # tile rock
+            < gateNegative
+            > gatePositive
+            n negX
+            p posX
+            a walker speed=9
+            b walker speed=9 from=2 targetPos=@t
+            t point name=turn from=1
+            c walker speed=9 from=4
+            grid:
+            ##########
+            <..a.b.c.>
+            <.n...t.p>
+            ##########
+            """;
+        var problems = new RoomProblems();
+        var room = RoomFixtures.Read(text, problems)!;
+        Assert.False(problems.Any, problems.ToString());
+
+        string Walkers(int level) => string.Concat(room.InLevel(level).Objects.Where(o => o.Prefab.Name is "walker" or "point").Select(o => o.Key).Order());
+        Assert.Equal(new[] { "a", "at", "abt", "abt", "abct" }, Enumerable.Range(0, RoomReader.LastLevel + 1).Select(Walkers));
+        // Gates and markers are in every level.
+        Assert.All(Enumerable.Range(0, RoomReader.LastLevel + 1), l => Assert.Equal(4, room.InLevel(l).Objects.Count(o => o.Prefab.OnePerRoom || o.Prefab.Shape == Game.Content.Prefabs.PrefabShape.Area)));
+    }
+
+    [Fact]
+    public void TheLastLevelARoomCanNameIsTheRunsLast()
+    {
+        Assert.NotNull(Game.Level.LevelDraws.RangeOf(RoomReader.LastLevel));
+        Assert.Null(Game.Level.LevelDraws.RangeOf(RoomReader.LastLevel + 1));
+    }
+}

@@ -15,7 +15,17 @@ namespace Gatecrawler.Game.Tests.Enemies;
 /// </summary>
 internal sealed class CombatFixture
 {
+    private static readonly Lazy<Engine.Audio.AudioLibrary> CombatSounds = new(() =>
+    {
+        var folder = Path.Combine(Game.Content.GameContent.FindRoot(), WalkerLook.SoundFolder);
+        return Engine.Audio.AudioLibrary.Load(folder, folder, new Engine.Diagnostics.Log());
+    });
+
     public static ArtLibrary Art => GameArt.Art;
+    public static Engine.Audio.AudioLibrary Sounds => CombatSounds.Value;
+
+    /// <summary>An enemy's or trap's look as the game loads it.</summary>
+    public static ActorLook Look(string name, params string[] soundRoles) => ActorLook.Load(Art, Sounds, name, soundRoles);
     public static EffectLook Effects => EffectLook.Load(Art);
 
     public CombatFixture(ulong seed = 3, bool withPool = true)

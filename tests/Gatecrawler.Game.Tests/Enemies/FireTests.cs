@@ -112,7 +112,7 @@ public class FireCrackTests
     private static FireCrackBehavior Crack(CombatFixture f, Vector3 at)
     {
         var art = CombatFixture.Art;
-        var crack = f.Runtime.Adopt(FireCrackPrefab.Build(FireLook.Load(art), art.Controller("fire_crack"), art.Sprite("fire_crack_0"), run: 3, reach: 1.5f, warning: 0.5f, rest: 2));
+        var crack = f.Runtime.Adopt(FireCrackPrefab.Build(FireLook.Load(art), CombatFixture.Look("fire_crack"), run: 3, reach: 1.5f, warning: 0.5f, rest: 2));
         crack.position = at;
         return crack.GetComponent<FireCrackBehavior>()!;
     }

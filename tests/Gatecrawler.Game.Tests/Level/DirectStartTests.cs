@@ -76,3 +76,24 @@ public class DirectStartTests
         Assert.Null(w.Runtime.FindIncludingInactive(proceduralBehavior.ObjectName));
     }
 }
+
+/// <summary>A room opened by name in a later level of the run (--level): the first level from there that can hold it.</summary>
+public class DirectStartInALevelTests
+{
+    [Theory]
+    [InlineData("scene_crossroad_2", 4, 4, true, "any level holds a crossroad: the one asked for")]
+    [InlineData("scene_corridor_hard_3", 1, 3, true, "hard corridors come from level 3: the first that holds it")]
+    [InlineData("scene_corridor_1", 4, 4, false, "no level from 4 on holds an easy corridor: level 4 without a level around it")]
+    public void ItIsEnteredInTheFirstLevelFromTheOneAskedForThatHoldsIt(string scene, int asked, int level, bool generated, string why)
+    {
+        var w = new TestWorld(seed: 2);
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(w.Runtime, content);
+        var run = GameSetup.PrepareDirectStart(w.Runtime, content, scene, asked);
+        Assert.True(w.Runtime.LoadSceneNow(scene));
+        w.Step(2);
+
+        Assert.True(level == run.currentLevel, why);
+        Assert.Equal(generated, w.Runtime.FindIncludingInactive(proceduralBehavior.ObjectName) is { IsDestroyed: false });
+    }
+}

@@ -11,7 +11,7 @@ using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Menu;
 
-/// <summary>The game with its own content, started in the main menu as the program starts.</summary>
+/// <summary>The game with its own content, started in the main menu as the intro video leaves it.</summary>
 internal sealed class MenuFixture
 {
     /// <param name="settings">The store the game starts with, as the program opens it (default: one in memory).</param>
@@ -22,7 +22,7 @@ internal sealed class MenuFixture
         configure?.Invoke(Content);
         GameSetup.Install(World.Runtime, Content, Launcher);
         PlayerPreferences.Apply(World.Runtime);
-        World.Runtime.LoadSceneNow(GameSetup.StartScene);
+        World.Runtime.LoadSceneNow(SceneKinds.Enter);
         World.Step();
     }
 

@@ -3,7 +3,7 @@ using Gatecrawler.Engine.Diagnostics;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Game.Content;
-using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Flow.Menu;
 
 namespace Gatecrawler.Game.Tests.Menu;
 
@@ -38,8 +38,8 @@ public class MenuInputTests
         f.World.Step();
         Assert.False(f.World.Runtime.Input.IsDown(Control.Jump));
         keyboard.held.Clear();
-        f.StepUntilScene(LevelScenes.FirstSceneOf(0)!);
-        Assert.Equal(LevelScenes.FirstSceneOf(0), f.Scene);
+        f.StepUntilScene(StartGame.FirstStoryScene);
+        Assert.Equal(StartGame.FirstStoryScene, f.Scene);
     }
 
     [Fact]

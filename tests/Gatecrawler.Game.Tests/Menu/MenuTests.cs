@@ -78,7 +78,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void KeyboardOnlyANewGameFadesOutAndReachesTheFirstRoomOfLevelZero()
+    public void KeyboardOnlyANewGameResetsTheRunAndFadesOutToTheIntroDialog()
     {
         var f = new MenuFixture();
         f.Run.currentLevel = 2;
@@ -89,9 +89,8 @@ public class MenuTests
         Assert.Equal(0, f.World.Settings.GetInt(SettingsKeys.Shots));
         f.World.StepSeconds(0.5);
         Assert.Equal(SceneKinds.Enter, f.Scene); // the screen is still darkening
-        f.StepUntilScene(LevelScenes.FirstSceneOf(0)!);
-        Assert.Equal(LevelScenes.FirstSceneOf(0), f.Scene);
-        Assert.NotNull(f.World.Runtime.Find(HeroObject.Name));
+        f.StepUntilScene(StartGame.FirstStoryScene);
+        Assert.Equal(StartGame.FirstStoryScene, f.Scene);
     }
 
     [Fact]

@@ -60,8 +60,8 @@ internal static class LevelSheetCommand
                         failed++;
                         continue;
                     }
-                    room = content.Rooms.Looks.Apply(room, level);
-                    var (w, h, rgba) = RoomPicture.Render(room, art, 1, marks);
+                    room = content.Rooms.Looks.Apply(room, level).InLevel(level);
+                    var (w, h, rgba) = RoomPicture.Render(room, art, content.Content.Prefabs, 1, marks);
                     pictures.Add(($"{scene}  {room.Header.TileSet}", w, h, rgba));
                 }
                 var (sw, sh, sheet) = Compose(pictures, font, $"level {level}: {pictures.Count} rooms");

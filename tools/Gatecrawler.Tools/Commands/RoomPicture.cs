@@ -1,13 +1,16 @@
 using System.Numerics;
 using Gatecrawler.Engine.Assets;
+using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
+using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Tools.Commands;
 
 /// <summary>
-/// A whole room as one picture, one pixel per world unit: background, tiles, and (with marks) the gates' triggers in
-/// red, entrance markers as a hero-sized yellow box standing on them, the chamber start in cyan, other objects in magenta.
+/// A whole room as one picture, one pixel per world unit: background, tiles, the objects' first pictures as their
+/// prefabs build them, and (with marks) the gates' triggers in red, entrance markers as a hero-sized yellow box
+/// standing on them, the chamber start in cyan, objects without a picture in magenta.
 /// </summary>
 public static class RoomPicture
 {
@@ -17,7 +20,7 @@ public static class RoomPicture
     private static readonly Color ObjectColor = new(0xff, 0x40, 0xff);
     private static readonly Vector2 HeroBox = new(6, 12);
 
-    public static (int width, int height, byte[] rgba) Render(RoomLayout room, ArtLibrary art, int scale, bool marks)
+    public static (int width, int height, byte[] rgba) Render(RoomLayout room, ArtLibrary art, PrefabCatalogue prefabs, int scale, bool marks)
     {
         var bounds = room.Bounds;
         var w = (int)bounds.Width;
@@ -42,6 +45,7 @@ public static class RoomPicture
                             Blend(canvas, w, h, left + x, top + y, sprite.texture.GetPixel(sprite.rect.x + x, sprite.rect.y + y));
                 }
 
+        var pictured = room.Objects.Where(o => DrawPictures(canvas, w, h, bounds, Build(prefabs, o))).ToHashSet();
         if (marks)
         {
             foreach (var o in room.Objects)
@@ -49,7 +53,7 @@ public static class RoomPicture
                 var name = o.Prefab.Name;
                 if (RoomParts.Gates.Contains(name)) Fill(canvas, w, h, bounds, o.Area, GateColor);
                 else if (RoomParts.Gates.Any(g => RoomParts.EntranceOf(g) == name)) Outline(canvas, w, h, bounds, Standing(o.Position), MarkerColor);
-                else Outline(canvas, w, h, bounds, o.Area, ObjectColor);
+                else if (!pictured.Contains(o)) Outline(canvas, w, h, bounds, o.Area, ObjectColor);
             }
             if (RoomCategories.Find(room.Header.Category) is { IsChamber: true })
                 Outline(canvas, w, h, bounds, Standing(RoomGeometry.ChamberStart), StartColor);
@@ -64,6 +68,37 @@ public static class RoomPicture
                 rgba[i] = c.r; rgba[i + 1] = c.g; rgba[i + 2] = c.b; rgba[i + 3] = 255;
             }
         return (w * scale, h * scale, rgba);
+    }
+
+    /// <summary>The object as its prefab builds it, at its place; a point field gets a bare object at the point's cell.</summary>
+    private static GameObject Build(PrefabCatalogue prefabs, PlacedObject placed)
+    {
+        var o = prefabs.Build(new Placement(placed, _ => new[] { new GameObject("Point") }));
+        o.position = placed.Position;
+        return o;
+    }
+
+    /// <summary>Draws the first picture of every shown part of the tree, mirrored with its facing; whether there was one.</summary>
+    private static bool DrawPictures(Color[] canvas, int w, int h, WorldRect room, GameObject o)
+    {
+        if (!o.ActiveSelf) return false;
+        var drawn = false;
+        if (o.GetComponent<SpriteRenderer>() is { sprite: { } sprite })
+        {
+            var mirrored = o.lossyScale.X < 0;
+            var at = o.position;
+            var left = (int)MathF.Round(at.X - room.Left - (mirrored ? sprite.width - sprite.pivot.X : sprite.pivot.X));
+            var top = (int)MathF.Round(room.Top - at.Y - sprite.pivot.Y);
+            for (var y = 0; y < sprite.height; y++)
+                for (var x = 0; x < sprite.width; x++)
+                {
+                    var sx = mirrored ? sprite.width - 1 - x : x;
+                    Blend(canvas, w, h, left + x, top + y, sprite.texture.GetPixel(sprite.rect.x + sx, sprite.rect.y + y));
+                }
+            drawn = true;
+        }
+        foreach (var child in o.Children) drawn |= DrawPictures(canvas, w, h, room, child);
+        return drawn;
     }
 
     private static WorldRect Standing(Vector3 feet) => new(feet.X - HeroBox.X / 2, feet.Y, feet.X + HeroBox.X / 2, feet.Y + HeroBox.Y);

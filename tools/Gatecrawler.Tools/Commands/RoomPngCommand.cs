@@ -32,8 +32,8 @@ internal static class RoomPngCommand
                 foreach (var p in problems.All) Console.Error.WriteLine($"error: {p}");
                 return 1;
             }
-            if (level is { } l) room = content.Rooms.Looks.Apply(room, l);
-            var (w, h, rgba) = RoomPicture.Render(room, content.Runtime.Art, scale, marks);
+            if (level is { } l) room = content.Rooms.Looks.Apply(room, l).InLevel(l);
+            var (w, h, rgba) = RoomPicture.Render(room, content.Runtime.Art, content.Content.Prefabs, scale, marks);
             var target = output?.FullName ?? room.SceneName + ".png";
             using (var stream = File.Create(target)) PngWriter.Write(stream, w, h, rgba);
             Console.WriteLine($"{room.SceneName}: {room.Width}x{room.Height} tiles written to {target} ({w}x{h})");

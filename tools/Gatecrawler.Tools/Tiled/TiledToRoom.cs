@@ -133,6 +133,12 @@ public sealed class TiledToRoom
             var given = new List<(string field, string value)>();
             foreach (var p in o.Properties)
             {
+                // Any object entry may say the level it comes in from; the room reader checks the value.
+                if (p.Name == RoomReader.FromField)
+                {
+                    given.Add((p.Name, p.Value));
+                    continue;
+                }
                 var field = prefab.Field(p.Name)
                     ?? throw new TiledFormatException(file, $"object {o.Id} \"{o.Name}\": {prefab.Name} has no field \"{p.Name}\" ({(prefab.Fields.Count == 0 ? "it has none" : "its fields: " + string.Join(", ", prefab.Fields.Select(f => f.Name)))})");
                 if (field.Kind == FieldKind.Point && p.Type == "object")

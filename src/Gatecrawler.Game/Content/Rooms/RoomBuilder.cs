@@ -14,6 +14,8 @@ public sealed class RoomBuilder
     public const string GroundName = "Ground";
     public const string BackgroundName = "Background";
     public const string SurroundName = "Surround";
+    /// <summary>The sorting layer the tiles draw on; a picture on it with a negative order is hidden by them.</summary>
+    public const string TileSortingLayer = "Far";
 
     /// <summary>The tile a tile set names for the rock around every room; a set without one leaves the outside empty.</summary>
     public const string FillTile = "fill";
@@ -134,7 +136,7 @@ public sealed class RoomBuilder
                 room.Bounds.Top + SurroundRows * RoomGeometry.TileSize, 0),
         };
         var layer = o.AddComponent<TileLayer>();
-        layer.sortingLayer = "Far";
+        layer.sortingLayer = TileSortingLayer;
         layer.tileSet = set;
         layer.Resize(room.Width + 2 * SurroundColumns, room.Height + 2 * SurroundRows);
         for (var row = 0; row < layer.rows; row++)
@@ -159,7 +161,7 @@ public sealed class RoomBuilder
         };
         ground.AddComponent<RoomGround>().Fill(room);
         var layer = ground.AddComponent<TileLayer>();
-        layer.sortingLayer = "Far";
+        layer.sortingLayer = TileSortingLayer;
         layer.tileSet = art.TileSets.GetValueOrDefault(room.Header.TileSet);
         layer.Resize(room.Width, room.Height);
         for (var row = 0; row < room.Height; row++)

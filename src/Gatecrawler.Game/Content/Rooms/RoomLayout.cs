@@ -17,7 +17,11 @@ public sealed record PlacedObject(
     Vector3 Position,
     WorldRect Area,
     IReadOnlyDictionary<string, object?> Values,
-    SourceSpot Where);
+    SourceSpot Where)
+{
+    /// <summary>The first level of the run the object appears in (its entry's from=).</summary>
+    public int FromLevel { get; init; }
+}
 
 /// <summary>
 /// A room read and checked: its header, tiles (column 0 at the left, row 0 at the bottom) and objects.
@@ -62,6 +66,10 @@ public sealed class RoomLayout
                 if (tiles[column, row] is { } t) swapped[column, row] = shown(t, column, row);
         return new RoomLayout(SceneName, File, header, swapped, Objects);
     }
+
+    /// <summary>The room as it is met in a level of the run: without the objects that appear only later.</summary>
+    public RoomLayout InLevel(int level) =>
+        Objects.All(o => o.FromLevel <= level) ? this : new(SceneName, File, Header, tiles, Objects.Where(o => o.FromLevel <= level).ToList());
 
     public PlacedObject? Single(string prefab) => Objects.FirstOrDefault(o => o.Prefab.Name == prefab);
 }

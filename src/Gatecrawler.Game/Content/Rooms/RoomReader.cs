@@ -13,6 +13,11 @@ public sealed class RoomReader
 {
     private const string TileWord = "tile";
 
+    /// <summary>The field any object entry may give: the first level (0 to <see cref="LastLevel"/>) it appears in.</summary>
+    public const string FromField = "from";
+    /// <summary>The run's levels are numbered from 0; the boss stage after the last has no rooms.</summary>
+    public const int LastLevel = 4;
+
     /// <summary>The largest grid, in tiles: well past the widest room (90) and the tallest (19), small enough that a grid is never a burden.</summary>
     public const int MaxColumns = 256;
     public const int MaxRows = 128;
@@ -170,7 +175,10 @@ public sealed class RoomReader
 
     // ---- legend ----
 
-    private sealed record LegendEntry(LegendLine Line, TileCell? Tile, PrefabDefinition? Prefab, Dictionary<string, object?> Values);
+    private sealed record LegendEntry(LegendLine Line, TileCell? Tile, PrefabDefinition? Prefab, Dictionary<string, object?> Values)
+    {
+        public int From { get; init; }
+    }
 
     private Dictionary<char, LegendEntry> ReadLegend(RoomText room, RoomProblems problems)
     {
@@ -202,6 +210,7 @@ public sealed class RoomReader
         {
             if (w.Field is null && name is null) name = w.Value;
             else if (w.Field == "solid" && w.Value is "true" or "false") solid = w.Value == "true";
+            else if (w.Field == FromField) problems.Add(room.At(line.Line, w.Column), $"a tile is in every level; {FromField}= is for objects");
             else problems.Add(room.At(line.Line, w.Column), $"a tile entry is \"tile NAME\" with an optional solid=false, not \"{(w.Field is null ? w.Value : w.Field + "=" + w.Value)}\"");
         }
         if (name is null)
@@ -221,10 +230,15 @@ public sealed class RoomReader
             return null;
         }
         var values = new Dictionary<string, object?>();
+        var from = 0;
         foreach (var w in line.Words)
         {
             var field = w.Field is null ? null : prefab.Field(w.Field);
-            if (w.Field is null)
+            if (w.Field == FromField)
+            {
+                from = ReadFrom(room, line, w, prefab, problems);
+            }
+            else if (w.Field is null)
             {
                 problems.Add(room.At(line.Line, w.Column), $"\"{w.Value}\" should be field=value");
             }
@@ -258,7 +272,20 @@ public sealed class RoomReader
             else values[field.Name] = field.Parse(field.Default!, _ => true, out _);
         }
         // Kept even when a field is wrong, so its cells are not reported again as unknown characters.
-        return new LegendEntry(line, null, prefab, values);
+        return new LegendEntry(line, null, prefab, values) { From = from };
+    }
+
+    /// <summary>The first level of an object entry; gates and entrance markers are in every level.</summary>
+    private static int ReadFrom(RoomText room, LegendLine line, LegendWord w, PrefabDefinition prefab, RoomProblems problems)
+    {
+        if (prefab.OnePerRoom || prefab.Shape == PrefabShape.Area)
+        {
+            problems.Add(room.At(line.Line, w.Column), $"a {prefab.Name} is in every level; {FromField}= is for the room's other objects");
+            return 0;
+        }
+        if (int.TryParse(w.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level <= LastLevel) return level;
+        problems.Add(room.At(line.Line, w.ValueColumn), $"{FromField} is the first level the object appears in, a whole number from 0 to {LastLevel}, not \"{w.Value}\"");
+        return 0;
     }
 
     // ---- objects ----
@@ -301,7 +328,7 @@ public sealed class RoomReader
                 continue;
             }
             var placed = new PlacedObject(prefab, key, column, row, w, h, AnchorOf(prefab, column, row, w, h),
-                RoomGeometry.Cells(column, row, w, h), entry.Values, where);
+                RoomGeometry.Cells(column, row, w, h), entry.Values, where) { FromLevel = entry.From };
             var clash = false;
             for (var x = column; x < column + w && !clash; x++)
                 for (var y = row; y < row + h && !clash; y++)
@@ -372,6 +399,8 @@ public sealed class RoomReader
                     problems.Add(where, $"{field.Name}=@{r.Key}: '{r.Key}' must stand somewhere in the grid");
                 else if (r.Key == entry.Line.Key)
                     problems.Add(where, $"{field.Name}=@{r.Key} points at the object itself");
+                else if (target.From > entry.From)
+                    problems.Add(where, $"{field.Name}=@{r.Key}: '{r.Key}' appears only from level {target.From} on, after this object (from level {entry.From})");
             }
         }
     }

@@ -30,7 +30,7 @@ public sealed class RoomScenes
     /// <summary>The game's art, once loaded: rooms are checked against it and drawn with it.</summary>
     public ArtLibrary? Art { get; set; }
 
-    /// <summary>The run's current level, which picks the look a room is built in; level 0 unless the run state tells.</summary>
+    /// <summary>The run's current level, which picks the look a room is built in and its objects; level 0 unless the run state tells.</summary>
     public Func<Engine.Core.Runtime, int> LevelOf { get; set; } = static _ => 0;
 
     /// <summary>How rooms look in each level; none until the game's setup reads them.</summary>
@@ -97,8 +97,12 @@ public sealed class RoomScenes
         return PreparedScene.Ready(runtime => builder.Build(InLevelLook(room, runtime), runtime));
     }
 
-    /// <summary>The room in the look of the run's current level (level 0 outside a run).</summary>
-    private RoomLayout InLevelLook(RoomLayout room, Engine.Core.Runtime runtime) => Looks.Apply(room, LevelOf(runtime));
+    /// <summary>The room as the run's current level has it (level 0 outside a run): its look and its objects.</summary>
+    private RoomLayout InLevelLook(RoomLayout room, Engine.Core.Runtime runtime)
+    {
+        var level = LevelOf(runtime);
+        return Looks.Apply(room, level).InLevel(level);
+    }
 
     /// <summary>The path as a designer would type it: relative to the working folder when inside it.</summary>
     private static string Shown(string path)

@@ -62,9 +62,9 @@ public static class SceneCatalogue
         Add(SceneSource.Room, "scene_bossfight", "scene_boss_skull", "scene_boss_monk");
 
         Add(SceneSource.Screen,
-            "scene_enter", "scene_enter_double", "Scene_enter_restart",
+            "scene_intro", "scene_enter", "scene_enter_double", "Scene_enter_restart",
             "scene_lvl_manager", "scene_lvl_manager_double",
-            "scene_00", "scene_1", "scene_credits_1", "scene_stats");
+            "scene_00", "scene_1", "scene_credits_1", "scene_ending", "scene_stats");
         Add(SceneSource.TrainingRoom, "scene_tutorial");
         return all;
     }

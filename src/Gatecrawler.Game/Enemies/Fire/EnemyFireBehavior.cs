@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Engine.Mathematics;
 using Gatecrawler.Engine.Timing;
 
 namespace Gatecrawler.Game.Enemies.Fire;
@@ -63,6 +62,6 @@ public sealed class EnemyFireBehavior : Behaviour
         if (posX.Exists() && x > posX.position.X + TurnPast) gameObject.localScale = new Vector3(-1, 1, 1);
         else if (negX.Exists() && x < negX.position.X - TurnPast) gameObject.localScale = Vector3.One;
         // Turning moved the point ahead to the other side.
-        gameObject.position = VectorMath.MoveTowards(gameObject.position, targetPos.position, speed * Time.deltaTime);
+        Patrol.StepTowards(gameObject, targetPos.position, speed * Time.deltaTime);
     }
 }

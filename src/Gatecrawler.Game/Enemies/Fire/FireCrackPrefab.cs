@@ -1,8 +1,5 @@
 using System.Numerics;
-using Gatecrawler.Engine.Animation;
-using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 
@@ -28,7 +25,7 @@ public static class FireCrackPrefab
         public const float Rest = 2;
     }
 
-    public static void Register(PrefabCatalogue catalogue, FireLook look, AnimatorController crack, Sprite crackPicture)
+    public static void Register(PrefabCatalogue catalogue, FireLook look, ActorLook crack)
     {
         catalogue.Register(new PrefabDefinition
         {
@@ -42,11 +39,11 @@ public static class FireCrackPrefab
                 PrefabField.Number("warning", Defaults.Warning),
                 PrefabField.Number("rest", Defaults.Rest),
             },
-            Build = p => Build(look, crack, crackPicture, p.Integer("run"), p.Number("reach"), p.Integer("speed"), p.Number("warning"), p.Number("rest")),
+            Build = p => Build(look, crack, p.Integer("run"), p.Number("reach"), p.Integer("speed"), p.Number("warning"), p.Number("rest")),
         });
     }
 
-    public static GameObject Build(FireLook look, AnimatorController crack, Sprite crackPicture,
+    public static GameObject Build(FireLook look, ActorLook crack,
         int run = Defaults.Run, float reach = Defaults.Reach, int speed = FallingFirePrefab.DefaultRunSpeed,
         float warning = Defaults.Warning, float rest = Defaults.Rest)
     {
@@ -54,7 +51,7 @@ public static class FireCrackPrefab
         var o = new GameObject(ObjectName);
         var picture = ActorParts.Point(o, "Crack", new Vector2(0, tile / 2));
         var dropper = o.AddComponent<FireCrackBehavior>();
-        dropper.animator = ActorParts.Picture(picture, crack, crackPicture);
+        dropper.animator = ActorParts.Picture(picture, crack.controller, crack.picture);
         dropper.reach = reach * tile;
         dropper.warning = warning;
         dropper.rest = rest;

@@ -1,6 +1,8 @@
+using Gatecrawler.Engine.Animation;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
+using Gatecrawler.Game.Flow.Intro;
 using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Fades;
@@ -37,7 +39,8 @@ public static class MenuScreen
         MenuSounds.Ensure(rt, assets);
         rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = sceneKind;
         rt.Adopt(FadeCanvases.BuildFadeCanvas());
-        rt.CreateObject("FadeTarget").AddComponent<proceedToLvl>().level = LevelScenes.LevelManager;
+        // A new game fades to the intro dialog, which goes on to the level manager.
+        rt.CreateObject("FadeTarget").AddComponent<proceedToLvl>().level = StartGame.FirstStoryScene;
 
         var logic = rt.CreateObject(LogicName);
         var menu = logic.AddComponent<StartGame>();
@@ -47,7 +50,7 @@ public static class MenuScreen
 
         var canvas = MenuWidgets.Canvas(rt, "MenuCanvas", 0, MenuColors.Background);
         if (rt.Art.TryGetSprite("menu_title", out var title))
-            MenuWidgets.Image(rt, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY);
+            Logo(rt, MenuWidgets.Image(rt, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY)!);
         MenuWidgets.Text(rt, canvas, "Subtitle", "Through every gate", new PixelRect(0, Layout.SubtitleY, Screen.NativeWidth, 8), MenuColors.Dim);
 
         var column = new List<Button>();
@@ -79,5 +82,13 @@ public static class MenuScreen
         menu.soundBtnText = switches.soundBtnText;
         menu.fxBtnText = switches.fxBtnText;
         logic.AddComponent<InitialFocus>().button = newGame;
+    }
+
+    /// <summary>The title shines now and then, when its animation is in the art.</summary>
+    private static void Logo(Runtime rt, ImageWidget title)
+    {
+        if (!rt.Art.Controllers.TryGetValue("menu_title", out var controller)) return;
+        title.gameObject.AddComponent<Animator>().controller = controller;
+        title.gameObject.AddComponent<LogoTransition>();
     }
 }

@@ -80,14 +80,7 @@ public sealed class StartGame : Behaviour, IContinueGame
         manager.generateGrid();
     }
 
-    public void proceedToLVLOne()
-    {
-        if (Fader() is not { } fading) return;
-        fading.nextLevelName = FirstStoryScene;
-        // Shown as well, so the fade is seen before the scene changes.
-        fading.panel?.SetActive(true);
-        fading.FadeIn();
-    }
+    public void proceedToLVLOne() => Fader()?.FadeTo(FirstStoryScene);
 
     public void proceedToMain() => LoadScene(SceneKinds.EnterDouble);
 

@@ -23,6 +23,14 @@ public sealed class Fading : FadePanelBehaviour
         StartRoutine(DoFadeIn());
     }
 
+    /// <summary>Leaves the scene for <paramref name="scene"/>: the panel shows and darkens, and the scene loads when it is opaque.</summary>
+    public void FadeTo(string scene)
+    {
+        nextLevelName = scene;
+        panel?.SetActive(true);
+        FadeIn();
+    }
+
     public IEnumerator DoFadeIn() =>
         Group() is { } group ? FadeSequences.ToOpaque(group, FrameTime, () => LoadScene(nextLevelName)) : Nothing();
 }

@@ -5,6 +5,7 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content.Prefabs;
+using Gatecrawler.Game.Flow.Story;
 
 namespace Gatecrawler.Game.Flow.Menu.Tutorial;
 
@@ -86,6 +87,7 @@ public static class TutorialPrefabs
         widget.color = MenuColors.Label;
         widget.text = p.Text(TextField);
         widget.wrap = true;
+        box.AddComponent<tutorialPanelBehavior>();
         box.SetActive(false);
 
         hint.AddComponent<TutorialHint>().box = box;
