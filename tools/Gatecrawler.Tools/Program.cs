@@ -16,6 +16,8 @@ public static class Program
             RoomPngCommand.Create(),
             LevelSheetCommand.Create(),
             CheckRoomsCommand.Create(),
+            MishapPngCommand.Create(),
+            FuzzLoadersCommand.Create(),
             IntroClipCommand.Create(),
             TiledCommands.Export(),
             TiledCommands.Import(),

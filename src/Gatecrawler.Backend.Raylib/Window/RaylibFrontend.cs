@@ -134,9 +134,9 @@ public sealed class RaylibFrontend : IFrontend, IDisplay
     /// <summary>False once a screenshot asked for could not be written (the reason is logged).</summary>
     public bool ScreenshotWritten { get; private set; } = true;
 
-    public void Present(Runtime state)
+    public void Present(Runtime runtime)
     {
-        frameBuilder.Build(state, drawList);
+        frameBuilder.Build(runtime, drawList);
 
         BeginTextureMode(target);
         var clear = drawList.clearColor;

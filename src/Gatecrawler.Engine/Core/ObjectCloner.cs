@@ -41,24 +41,24 @@ internal static class ObjectCloner
             localScale = source.localScale,
             localRotation = source.localRotation,
         };
-        o.activeSelf = source.activeSelf;
+        o.activeSelfValue = source.activeSelfValue;
         if (parent is not null)
         {
-            o.parent = parent;
-            parent.children.Add(o);
+            o.parentValue = parent;
+            parent.childrenValue.Add(o);
         }
         map.Pair(source, o);
-        foreach (var c in source.components)
+        foreach (var c in source.componentsValue)
         {
             if (c.removed) continue;
             var cc = ComponentCopier.Of(c.GetType()).create();
             cc.gameObject = o;
-            o.components.Add(cc);
+            o.componentsValue.Add(cc);
             if (c is Behaviour sb && cc is Behaviour cb) cb.enabled = sb.enabled;
             map.Pair(c, cc);
             copied.Add((c, cc));
         }
-        foreach (var child in source.children) CopyTree(child, o, map, copied);
+        foreach (var child in source.childrenValue) CopyTree(child, o, map, copied);
         return o;
     }
 }

@@ -405,7 +405,7 @@ public sealed class PhysicsWorld : IEngineSystem
         MathF.Abs(a.M31 - b.M31) < TranslationTolerance && MathF.Abs(a.M32 - b.M32) < TranslationTolerance;
 
     /// <summary>Moves the body to its object when the game moved the object since the last step.</summary>
-    private void SyncPose(PhysicsBody b)
+    private static void SyncPose(PhysicsBody b)
     {
         var p = b.owner.position;
         var position = new Vector2(p.X, p.Y);
