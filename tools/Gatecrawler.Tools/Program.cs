@@ -14,6 +14,7 @@ public static class Program
         {
             SpritePngCommand.Create(),
             RoomPngCommand.Create(),
+            LevelSheetCommand.Create(),
             CheckRoomsCommand.Create(),
             MishapPngCommand.Create(),
             FuzzLoadersCommand.Create(),
