@@ -11,8 +11,8 @@ namespace Gatecrawler.Game.Tests.Presentation;
 public class ConfirmGlyphTests
 {
     [Theory]
-    [InlineData("scene_00", StoryScreen.ArrowName)]
-    [InlineData("scene_ending", StoryScreen.ArrowName)]
+    [InlineData("scene_00", "TextBox")]
+    [InlineData("scene_ending", "TextBox")]
     [InlineData(CreditsScreen.Name, "CreditsCanvas")]
     public void TheGlyphFollowsTheDeviceUsedLastAndTheBindings(string scene, string holder)
     {
@@ -23,8 +23,20 @@ public class ConfirmGlyphTests
         w.Runtime.LoadSceneNow(scene);
         w.StepSeconds(1.5);
         Assert.Equal(scene, f.Scene);
-        // The first press completes a story's page; the glyph shows with the arrow.
-        if (holder == StoryScreen.ArrowName) w.Tap(Control.Z);
+        if (holder == "TextBox")
+        {
+            Assert.Equal((null, null), Shown(w.Get(holder)));
+            // A touch completes the page; the glyph that shows with the arrow saw it.
+            w.Touch(1, TouchPhase.Down, 80, 40);
+            w.Step();
+            w.Touch(1, TouchPhase.Up, 80, 40);
+            w.Step(5);
+            var pages = w.Get(StoryScreen.StoryObjectName).GetComponent<StoryPages>()!;
+            Assert.True(pages.arrow!.ActiveSelf, "the page is complete");
+            Assert.Equal(("prompt_touch_hand", null), Shown(w.Get(holder)));
+            // A key press hides the hand again.
+            w.Tap(Control.Left);
+        }
         w.Step();
         Assert.Equal(scene, f.Scene);
         var o = w.Get(holder);

@@ -69,14 +69,12 @@ public static class StoryScreen
         pages.textarea = TemplateWidgets.Text(edge.gameObject, TextName, Layout.Text, "", TextColour, TextAlignment.Left);
         if (rt.Art.TryGetSprite(ArrowSprite, out var arrow))
         {
-            pages.arrow = TemplateWidgets.Image(rt.Art, edge.gameObject, ArrowName, ArrowSprite,
-                Layout.Box.width - Layout.ArrowRight - arrow.width, Layout.Box.height - Layout.ArrowBottom - arrow.height)?.gameObject;
-            // Jump carries the key and the pad button that turn pages (Z, the south button); it shows with the arrow.
-            if (pages.arrow is { } shown)
-            {
-                var glyph = PromptGlyph.AddTo(shown, Control.Jump, -Layout.GlyphGap, arrow.height - PromptGlyph.Height);
-                (glyph.rightAligned, glyph.touchHint) = (true, true);
-            }
+            var (left, top) = (Layout.Box.width - Layout.ArrowRight - arrow.width, Layout.Box.height - Layout.ArrowBottom - arrow.height);
+            pages.arrow = TemplateWidgets.Image(rt.Art, edge.gameObject, ArrowName, ArrowSprite, left, top)?.gameObject;
+            // Jump carries the key and the pad button that turn pages (Z, the south button). The glyph shows with the
+            // arrow but is not under it, so it sees the touch that completes a page.
+            var glyph = PromptGlyph.AddTo(edge.gameObject, Control.Jump, left - Layout.GlyphGap, top + arrow.height - PromptGlyph.Height);
+            (glyph.rightAligned, glyph.touchHint, glyph.shownWith) = (true, true, pages.arrow);
         }
 
         // Keys turn pages through the story itself; the button only takes touches, so a key never counts twice.

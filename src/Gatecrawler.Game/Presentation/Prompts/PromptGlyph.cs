@@ -24,6 +24,8 @@ public sealed class PromptGlyph : Behaviour
     public Control control = Control.Jump;
     /// <summary>When set, the glyph shows only while this button has the focus (the key confirms the focused button).</summary>
     public Button? focusedOnly;
+    /// <summary>When set, the glyph shows only while this object is active (it keeps watching the input meanwhile).</summary>
+    public GameObject? shownWith;
     /// <summary>Top-left corner of the glyph on its canvas; its top-right corner when <see cref="rightAligned"/>.</summary>
     public int x, y;
     public bool rightAligned;
@@ -42,7 +44,8 @@ public sealed class PromptGlyph : Behaviour
         var touch = touchShown = Find(OnScreenLayout.ObjectName)?.GetComponent<OnScreenControls>() is { } controls
             ? controls.shown
             : OnScreenControls.Showing(Input, touchShown);
-        var unfocused = focusedOnly is not null && runtime.GetSystem<UISystem>()?.focused != focusedOnly;
+        var unfocused = (focusedOnly is not null && runtime.GetSystem<UISystem>()?.focused != focusedOnly)
+            || shownWith is { ActiveInHierarchy: false };
         var choice = PromptChoice.For(Input.bindings, control, Input.lastDevice, touch);
         if (choice != shown || unfocused != shownUnfocused) Show(choice, unfocused);
     }
