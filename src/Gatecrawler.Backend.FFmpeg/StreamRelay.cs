@@ -38,10 +38,12 @@ internal sealed partial class StreamRelay : IDisposable
             AllowAutoRedirect = true,
             MaxAutomaticRedirections = MaxRedirects,
             AutomaticDecompression = DecompressionMethods.None,
-        }) { Timeout = Timeout.InfiniteTimeSpan };
+        })
+        { Timeout = Timeout.InfiniteTimeSpan };
         listener.Start(MaxConnections);
         LocalAddress = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/video");
-        _ = Task.Run(Serve);
+        // Serve watches the stopping token itself.
+        _ = Task.Run(Serve, CancellationToken.None);
     }
 
     /// <summary>What ffmpeg reads.</summary>

@@ -12,6 +12,27 @@ public sealed class ReachResult
 
     /// <summary>For each gate, the least distance between the hero's body and its trigger over every place he got to.</summary>
     public Dictionary<string, (float distance, Vector2 at)> Closest { get; } = new();
+
+    /// <summary>For each gate touched, the first sequence of moves found that gets there, in order.</summary>
+    public Dictionary<string, IReadOnlyList<RouteStep>> Routes { get; } = new();
+}
+
+/// <summary>
+/// One move of a route: from a standing spot or a hang, the manoeuvre played, and where the simulated hero ended.
+/// A walk (<see cref="IsWalk"/>) holds its direction until the hero stands at <see cref="To"/>.
+/// </summary>
+public readonly record struct RouteStep(Vector2 From, bool FromHang, int Facing, int Jumps, Manoeuvre Move, bool IsWalk, Vector2 To, MoveEnd End, int Ticks);
+
+/// <summary>A route as the search builds it: the last step and the route before it, shared between branches.</summary>
+internal sealed record Trail(RouteStep Step, Trail? Before)
+{
+    public IReadOnlyList<RouteStep> ToList()
+    {
+        var steps = new List<RouteStep>();
+        for (var t = this; t is not null; t = t.Before) steps.Add(t.Step);
+        steps.Reverse();
+        return steps;
+    }
 }
 
 /// <summary>
@@ -64,14 +85,26 @@ public sealed class ReachSearch
         this.gates = gates;
     }
 
-    /// <summary>Explores from a standing spot (an entrance after the hero has settled on the floor).</summary>
-    public ReachResult From(Vector2 standing)
+    /// <summary>
+    /// Explores from a standing spot (an entrance after the hero has settled on the floor); with
+    /// <paramref name="target"/>, it stops as soon as that gate is touched.
+    /// </summary>
+    /// <param name="avoid">Moves not to try: from a place and with a manoeuvre that did not go as planned in the game.</param>
+    public ReachResult From(Vector2 standing, string? target = null, Func<Vector2, Manoeuvre, bool>? avoid = null) =>
+        Explore(standing, null, target, avoid);
+
+    /// <summary>Explores from a ledge hang, facing the wall, with the presses in the air left.</summary>
+    public ReachResult FromHang(Vector2 hang, int facing, int jumps, string? target = null, Func<Vector2, Manoeuvre, bool>? avoid = null) =>
+        Explore(hang, (facing, jumps), target, avoid);
+
+    private ReachResult Explore(Vector2 start, (int facing, int jumps)? hangStart, string? target, Func<Vector2, Manoeuvre, bool>? avoid)
     {
         var result = new ReachResult();
         var seenSpots = new HashSet<(int, int)>();
         var seenHangs = new HashSet<(int, int, int, int)>();
-        var spots = new Queue<Vector2>();
-        var hangs = new Queue<(Vector2 p, int facing, int jumps)>();
+        var spots = new Queue<(Vector2 p, Trail? via)>();
+        var hangs = new Queue<(Vector2 p, int facing, int jumps, Trail? via)>();
+        bool Done() => target is null ? result.Gates.Count == gates.Count : result.Gates.Contains(target);
 
         void Note(Vector2 p)
         {
@@ -83,64 +116,81 @@ public sealed class ReachSearch
             }
         }
 
-        void AddSpot(Vector2 p)
+        (int, int) SpotKey(Vector2 p) => ((int)MathF.Round(p.X / SpotGrain), (int)MathF.Round(p.Y));
+
+        void AddSpot(Vector2 p, Trail? via)
         {
             Note(p);
-            if (seenSpots.Add(((int)MathF.Round(p.X / SpotGrain), (int)MathF.Round(p.Y)))) spots.Enqueue(p);
+            if (seenSpots.Add(SpotKey(p))) spots.Enqueue((p, via));
         }
 
-        void Take(MoveResult r)
+        void Take(MoveResult r, RouteStep step, Trail? before)
         {
             if (r.End != MoveEnd.LeftRoom) Note(r.Pivot);
+            var trail = new Trail(step with { To = r.Pivot, End = r.End, Ticks = r.Ticks }, before);
             switch (r.End)
             {
                 case MoveEnd.TouchedGate:
-                    result.Gates.Add(r.Gate!);
+                    if (result.Gates.Add(r.Gate!)) result.Routes[r.Gate!] = trail.ToList();
                     break;
                 case MoveEnd.Landed:
                 case MoveEnd.Blocked:
-                    AddSpot(r.Pivot);
+                    AddSpot(r.Pivot, trail);
                     break;
                 case MoveEnd.Hanging:
                     if (seenHangs.Add(((int)MathF.Round(r.Pivot.X), (int)MathF.Round(r.Pivot.Y), r.Facing, r.JumpsRemaining)))
-                        hangs.Enqueue((r.Pivot, r.Facing, r.JumpsRemaining));
+                        hangs.Enqueue((r.Pivot, r.Facing, r.JumpsRemaining, trail));
                     break;
             }
         }
 
-        AddSpot(standing);
+        void Try(Vector2 p, bool fromHang, int facing, int jumps, Manoeuvre m, int maxTicks, Trail? before, Action<Vector2>? visit = null)
+        {
+            if (avoid?.Invoke(p, m) == true) return;
+            Take(sim.Run(p, facing, jumps, fromHang, m, maxTicks, visit), new RouteStep(p, fromHang, facing, jumps, m, false, p, MoveEnd.TimedOut, 0), before);
+        }
+
+        if (hangStart is { } h) hangs.Enqueue((start, h.facing, h.jumps, null));
+        else AddSpot(start, null);
         while (spots.Count > 0 || hangs.Count > 0)
         {
             while (spots.Count > 0)
             {
-                var p = spots.Dequeue();
+                var (p, via) = spots.Dequeue();
                 result.StandingSpots++;
                 foreach (var dir in new[] { -1, 1 })
                 {
                     // Walking passes every spot of the floor; a walk off an edge falls with the key held or let go.
-                    Take(sim.Run(p, dir, 0, false, new Manoeuvre(dir, Manoeuvre.Always, false, Manoeuvre.Never, Manoeuvre.Never, 0), WalkTicks, AddSpot));
+                    var walk = new Manoeuvre(dir, Manoeuvre.Always, false, Manoeuvre.Never, Manoeuvre.Never, 0);
+                    var walked = 0;
+                    Try(p, false, dir, 0, walk, WalkTicks, via, q =>
+                    {
+                        walked++;
+                        if (!seenSpots.Contains(SpotKey(q))) AddSpot(q, new Trail(new RouteStep(p, false, dir, 0, walk, true, q, MoveEnd.Landed, walked), via));
+                        else Note(q);
+                    });
                 }
                 foreach (var dir in new[] { -1, 0, 1 })
                     foreach (var (from, until, then) in dir == 0 ? Steering[..1] : Steering)
                     {
                         foreach (var (a, b) in AirPresses)
-                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, until, true, a, b, Manoeuvre.Always, from, then * dir), FlightTicks));
+                            Try(p, false, dir == 0 ? 1 : dir, 1, new Manoeuvre(dir, until, true, a, b, Manoeuvre.Always, from, then * dir), FlightTicks, via);
                         foreach (var (a, b) in TapAirPresses)
-                            Take(sim.Run(p, dir == 0 ? 1 : dir, 1, false, new Manoeuvre(dir, until, true, a, b, TapTicks, from, then * dir), FlightTicks));
+                            Try(p, false, dir == 0 ? 1 : dir, 1, new Manoeuvre(dir, until, true, a, b, TapTicks, from, then * dir), FlightTicks, via);
                     }
-                if (result.Gates.Count == gates.Count) break;
+                if (Done()) break;
             }
-            if (result.Gates.Count == gates.Count) break;
+            if (Done()) break;
             while (hangs.Count > 0 && spots.Count == 0)
             {
-                var (p, facing, jumps) = hangs.Dequeue();
+                var (p, facing, jumps, via) = hangs.Dequeue();
                 result.Hangs++;
                 // Turning away lets go; a jump out goes up the wall, straight up or away from it.
-                Take(sim.Run(p, facing, jumps, true, new Manoeuvre(-facing, Manoeuvre.Always, false, Manoeuvre.Never, Manoeuvre.Never, 0), FlightTicks));
+                Try(p, true, facing, jumps, new Manoeuvre(-facing, Manoeuvre.Always, false, Manoeuvre.Never, Manoeuvre.Never, 0), FlightTicks, via);
                 foreach (var dir in new[] { facing, 0, -facing })
                     foreach (var (from, until, then) in dir == 0 ? Steering[..1] : Steering)
                         foreach (var (a, b) in AirPresses)
-                            Take(sim.Run(p, facing, jumps, true, new Manoeuvre(dir, until, true, a, b, Manoeuvre.Always, from, then * dir), FlightTicks));
+                            Try(p, true, facing, jumps, new Manoeuvre(dir, until, true, a, b, Manoeuvre.Always, from, then * dir), FlightTicks, via);
             }
         }
         return result;

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using Gatecrawler.Autoplay.Batch;
 
 namespace Gatecrawler;
 
@@ -26,6 +28,9 @@ internal static class CommandLine
         var scale = new Option<int?>("--scale") { HelpName = "N", Description = "Window size as a multiple of 160x144 (default: the largest that fits the screen).", CustomParser = WholeNumberOption.Parser<int>("--scale", 1, 16) };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "At exit, save the last frame of the window as PNG (with --frames)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays a whole run through the controls and reports each room and the outcome." };
+        var seeds = new Option<SeedRange?>("--seeds") { HelpName = "FIRST..LAST", Description = "With --autoplay: play one headless run per seed in this process (--record then names a folder).", CustomParser = SeedsParser };
+        var soak = new Option<bool>("--soak") { Description = "Headless random play over every scene for --frames ticks (default an hour), printing memory and live objects each game minute." };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
         var listScenes = new Option<bool>(StartScenes.ListOption) { Description = "Print the names of the scenes --scene can start in, and quit." };
         var watch = new Option<bool>("--watch") { Description = "Pick up edits to content/ while the game runs: the room on screen reloads in place; a file with a mistake is named on screen." };
@@ -40,8 +45,15 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch,
+            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch, autoplay, seeds, soak,
         };
+        root.Validators.Add(r =>
+        {
+            // The option given, not its value: a value that did not parse is already an error of its own.
+            if (r.GetResult(seeds) is not null && !r.GetValue(autoplay)) r.AddError("--seeds is for --autoplay");
+            if ((r.GetValue(autoplay) || r.GetValue(soak)) && r.GetValue(input) is not null) r.AddError("--autoplay and --soak play instead of --input; give one of them");
+            if (r.GetValue(autoplay) && r.GetValue(soak)) r.AddError("--soak plays at random, --autoplay to win; give one of them");
+        });
         foreach (var named in new[] { scene, dataDir, input, record, dump, screenshot }) RefuseOptionAsValue(named, root);
         // After that check, so a path that is really a forgotten value is not also reported missing.
         PathOptions.Folder(dataDir);
@@ -72,6 +84,9 @@ internal static class CommandLine
             Bench = parse.GetValue(bench),
             ListScenes = parse.GetValue(listScenes),
             Verbose = parse.GetValue(verbose),
+            Autoplay = parse.GetValue(autoplay),
+            Seeds = parse.GetValue(seeds),
+            Soak = parse.GetValue(soak),
             Watch = parse.GetValue(watch),
         }));
 
@@ -97,5 +112,13 @@ internal static class CommandLine
             if (result.GetValueOrDefault<string?>() is { } value && names.Contains(value))
                 result.AddError($"{option.Name} needs a value, but '{value}' is an option");
         });
+    }
+
+    private static SeedRange? SeedsParser(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        var range = SeedRange.Parse(text, out var problem);
+        if (problem is not null) result.AddError(problem);
+        return range;
     }
 }

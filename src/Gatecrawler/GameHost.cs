@@ -1,3 +1,5 @@
+using System.Runtime;
+using Gatecrawler.Autoplay.Piloting;
 using Gatecrawler.Backend.FFmpeg;
 using Gatecrawler.Backend.Raylib.Audio;
 using Gatecrawler.Backend.Raylib.Input;
@@ -32,7 +34,8 @@ internal static class GameHost
 
     public static int Run(GameOptions options)
     {
-        var dataDir = options.DataDir ?? DataPaths.DefaultDataDirectory(AppName);
+        // The bot's runs never touch the player's own settings and statistics.
+        var dataDir = options.DataDir ?? (options.Autoplay || options.Soak ? AutoplayRuns.TemporaryDataDir() : DataPaths.DefaultDataDirectory(AppName));
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "gatecrawler.log"));
         var log = new Log(new ConsoleLogSink(showInfo: options.Verbose), fileLog);
         try
@@ -77,28 +80,53 @@ internal static class GameHost
         }
     }
 
+    /// <summary>A headless runtime with the game installed, its settings store in the data folder (the bot's batches).</summary>
+    internal static (Runtime runtime, GameContent content) Build(ulong seed, string dataDir, Log log)
+    {
+        var content = new GameContent(GameContent.FindRoot());
+        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log) });
+        GameSetup.Install(runtime, content, new SystemBrowser());
+        runtime.Video.Decoder = new NoVideoDecoder("a headless run plays no video");
+        return (runtime, content);
+    }
+
+    /// <summary>Loaded headless too: the on-screen setting changes what a replay does.</summary>
+    internal static BindingSet LoadBindings(Runtime runtime, GameContent content, string dataDir, Log log)
+    {
+        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log, out var shipped);
+        runtime.Input.shippedBindings = shipped;
+        runtime.Input.onScreenMode = bindings.onscreen;
+        runtime.Input.bindings = bindings;
+        PlayerPreferences.Apply(runtime);
+        return bindings;
+    }
+
     private static int RunGame(GameOptions options, string dataDir, Log log)
     {
         var script = options.InputFile is { } inputFile ? OptionFiles.Open(CommandLine.InputOption, inputFile, ScriptedInputSource.FromFile) : null;
         // An explicit seed wins over the recording's, so a recorded run can be tried with another.
         var seed = options.Seed ?? script?.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        if (options.Seeds is { } seeds) return AutoplayRuns.Batch(options, seeds, dataDir);
+        if (options.Soak) return AutoplayRuns.Soak(options, seed, dataDir, log);
         var content = new GameContent(GameContent.FindRoot());
         var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
-        GameSetup.Install(runtime, content, new SystemBrowser());
+        var windowOptions = new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench };
+        // The window's GL context comes up while the content loads on a worker: the two are most of start-up and
+        // share nothing (nothing on this thread logs until the worker is done). The window stays hidden until the
+        // options have been checked against the content.
+        var installing = Task.Run(() => GameSetup.Install(runtime, content, new SystemBrowser()));
+        using var opening = WindowOpening.Start(options.Headless ? null : windowOptions);
+        installing.GetAwaiter().GetResult();
         RenderDemo.Register(runtime.Scenes);
         runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
         if (options.ListScenes) return StartScenes.List(runtime.Scenes);
         // Before the window opens: a mistyped name should not flash a window on the screen.
         if (options.Scene is { } asked && !StartScenes.Exists(runtime.Scenes, asked, log)) return CommandLine.UsageError;
 
-        // Loaded headless too: the on-screen setting changes what a replay does.
-        var bindings = BindingSet.Load(Path.Combine(content.Root, "config", BindingSet.FileName), Path.Combine(dataDir, BindingSet.FileName), log, out var shipped);
-        runtime.Input.shippedBindings = shipped;
-        runtime.Input.onScreenMode = bindings.onscreen;
-        runtime.Input.bindings = bindings;
-        PlayerPreferences.Apply(runtime);
+        var bindings = LoadBindings(runtime, content, dataDir, log);
         if (script is not null) runtime.Input.AddSource(script);
+        var bot = options.Autoplay ? AutoplayRuns.Attach(runtime, content, seed, options.Frames) : null;
         using var recorder = options.RecordFile is { } recordFile
             ? new InputRecorder(runtime.Input, new StreamWriter(OptionFiles.Open(CommandLine.RecordOption, recordFile, File.Create)), seed)
             : null;
@@ -122,15 +150,23 @@ internal static class GameHost
             var icon = runtime.Art.Textures.FirstOrDefault(t => t.name == GameContent.IconTexture);
             if (icon is null) log.Warn($"the art has no texture \"{GameContent.IconTexture}\"; the window keeps the system's icon");
             var chosen = DisplayPreferences.Read(settings, log);
-            window = new RaylibFrontend(runtime, new WindowOptions { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, vsync = !options.Bench, icon = icon });
+            // Opened with the options alone: the chosen size and fullscreen are applied as the frontend shows it.
+            window = new RaylibFrontend(runtime,
+                windowOptions with { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, icon = icon },
+                opening.Take());
             runtime.Display = window;
-            // A script plays instead of the devices.
-            if (options.InputFile is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
+            // A script or the bot plays instead of the devices.
+            if (options.InputFile is null && bot is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }
-        IFrontend? frontend = window;
         if (options.Bench)
         {
-            using (window) { runtime.LoadSceneNow(RenderDemo.BenchScene); RenderBench.Run(runtime, window!, (int)(options.Frames ?? 600)); }
+            using (window)
+            {
+                var frames = (int)(options.Frames ?? 600);
+                runtime.LoadSceneNow(RenderDemo.BenchScene);
+                RenderBench.Run(runtime, window!, frames);
+                RoomFrameBench.Run(runtime, content, window!, frames);
+            }
             return 0;
         }
 
@@ -142,7 +178,7 @@ internal static class GameHost
         if (loads && options.Scene is not null) GameSetup.PrepareDirectStart(runtime, content, firstScene, options.Level);
         if (!loads || !runtime.LoadSceneNow(firstScene))
         {
-            frontend?.Dispose();
+            window?.Dispose();
             return CommandLine.UsageError;
         }
         using var watcher = options.Watch ? new Engine.Watching.FolderWatcher(content.Root) : null;
@@ -151,10 +187,11 @@ internal static class GameHost
             var reloader = new Game.Reloading.ContentReloader(runtime, content);
             runtime.BeforeTick += () => reloader.Apply(watcher.TakeSettled());
         }
-        using (frontend)
+        using (window)
         {
-            if (frontend is null) RunHeadless(runtime, options.Frames);
-            else RunWindowed(runtime, frontend, options.Frames);
+            if (window is null) RunHeadless(runtime, options.Frames, bot);
+            // The play's code compiles on a worker while the first scene shows, so the first room does not wait for it.
+            else RunWindowed(runtime, window, options.Frames, afterFirstFrame: () => CodeWarmUp.Start(content.Root));
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -162,15 +199,17 @@ internal static class GameHost
             }
         }
 
+        if (bot is not null) AutoplayRuns.Report(bot, runtime.Ticks);
         if (dump is not null) SnapshotWriter.Write(runtime, dump);
         // A screenshot that was asked for and not written is a failed run, not a success.
         return window is { ScreenshotWritten: false } ? 1 : 0;
     }
 
-    private static void RunHeadless(Runtime runtime, long? frames)
+    /// <summary>Headless, the bot's run ends the loop when it is over.</summary>
+    private static void RunHeadless(Runtime runtime, long? frames, Autopilot? bot)
     {
-        if (frames is null) runtime.Log.Warn("headless without --frames runs until the game quits");
-        while (!runtime.QuitRequested && (frames is null || runtime.Ticks < frames)) runtime.Tick();
+        if (frames is null && bot is null) runtime.Log.Warn("headless without --frames runs until the game quits");
+        while (!runtime.QuitRequested && (frames is null || runtime.Ticks < frames) && bot is not { Done: true }) runtime.Tick();
     }
 
     private static TimeSpan SinceLaunch()
@@ -179,8 +218,10 @@ internal static class GameHost
         return DateTime.Now - self.StartTime;
     }
 
-    private static void RunWindowed(Runtime runtime, IFrontend frontend, long? frames)
+    private static void RunWindowed(Runtime runtime, RaylibFrontend frontend, long? frames, Action afterFirstFrame)
     {
+        // Play has no loading screen to hide a blocking full collection behind; background ones run instead.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         var loop = new FixedStepLoop(Clock.TickSeconds);
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
@@ -188,7 +229,9 @@ internal static class GameHost
             var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             frontend.Present(runtime);
-            if (firstFrame) runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            if (!firstFrame) continue;
+            runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            afterFirstFrame();
             firstFrame = false;
         }
     }

@@ -19,6 +19,9 @@ public sealed record GameOptions
     public string? ScreenshotFile { get; init; }
     public bool Bench { get; init; }
     public bool ListScenes { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Soak { get; init; }
+    public Autoplay.Batch.SeedRange? Seeds { get; init; }
     /// <summary>Informational log lines go to standard output too, not only to the log file.</summary>
     public bool Verbose { get; init; }
     /// <summary>Content edits are applied while the game runs; never on unless asked.</summary>

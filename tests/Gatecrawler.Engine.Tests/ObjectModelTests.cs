@@ -51,6 +51,59 @@ public class ObjectModelTests
         Assert.Equal(0, holder.loads); // the template never runs
     }
 
+    private class BaseHolder : Behaviour
+    {
+        public GameObject? inherited;
+    }
+
+    private sealed class ManyKinds : BaseHolder
+    {
+        public GameObject[] eyes = [];
+        public object? anyComponent;
+        public object? anyList;
+        public IList<GameObject>? interfaceList;
+        public List<int> counts = new();
+        public string label = "";
+        public Vector2 aim;
+        public readonly List<int> ownOnly = new();
+    }
+
+    [Fact]
+    public void EveryKindOfFieldIsCopiedByItsRule()
+    {
+        var w = new TestWorld();
+        var template = new GameObject("Enemy");
+        var eye = new GameObject("eye");
+        eye.SetParent(template);
+        var kinds = template.AddComponent<ManyKinds>();
+        kinds.inherited = eye;
+        kinds.eyes = [eye, template];
+        kinds.anyComponent = kinds;                            // declared object: decided by the value
+        kinds.anyList = new List<GameObject> { eye };
+        kinds.interfaceList = new List<GameObject> { eye };
+        kinds.counts.AddRange([3, 4]);
+        kinds.label = "walker";
+        kinds.aim = new Vector2(1, -2);
+        kinds.ownOnly.Add(9);
+
+        var copy = w.Runtime.Spawn(template, Vector3.Zero);
+        var k = copy.GetComponent<ManyKinds>()!;
+        var copiedEye = copy.FindChild("eye")!;
+
+        Assert.Same(copiedEye, k.inherited);
+        Assert.NotSame(kinds.eyes, k.eyes);
+        Assert.Equal(new[] { copiedEye, copy }, k.eyes);
+        Assert.Same(k, k.anyComponent);
+        Assert.Equal(new[] { copiedEye }, Assert.IsType<List<GameObject>>(k.anyList));
+        Assert.NotSame(kinds.interfaceList, k.interfaceList);
+        Assert.Equal(new[] { copiedEye }, k.interfaceList);
+        Assert.NotSame(kinds.counts, k.counts);
+        Assert.Equal(new[] { 3, 4 }, k.counts);
+        Assert.Equal("walker", k.label);
+        Assert.Equal(new Vector2(1, -2), k.aim);
+        Assert.Empty(k.ownOnly);                               // read-only fields are the component's own, not scene data
+    }
+
     [Fact]
     public void AMirroredParentMirrorsItsChildren()
     {

@@ -4,7 +4,7 @@ using Gatecrawler.Engine.Settings;
 
 namespace Gatecrawler.Engine.Tests;
 
-public class SettingsStoreTests : IDisposable
+public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("gatecrawler-settings-").FullName;
     private string FilePath => Path.Combine(dir, SettingsStore.FileName);

@@ -1,6 +1,7 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Setup;
 using Gatecrawler.Tools.Commands;
 
@@ -41,6 +42,25 @@ public class RoomCommandTests
         var left = (int)MathF.Round(walker.Position.X - room.Bounds.Left - picture.pivot.X) + px;
         var top = (int)MathF.Round(room.Bounds.Top - walker.Position.Y - picture.pivot.Y) + py;
         Assert.Equal((ink.r, ink.g, ink.b), At(left * 2, top * 2));
+    }
+
+    [Fact]
+    public void LevelSheetsDrawEveryPooledRoomOfALevelFromItsFile()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"sheets-{Guid.NewGuid():N}");
+        try
+        {
+            // A pooled scene without a room file would be reported and make the command fail.
+            Assert.Equal(0, Program.Main(new[] { "level-sheets", "--level", "1", "-o", folder, "--content", ContentRoot }));
+            Assert.Equal(new[] { "level_1.png" }, Directory.GetFiles(folder).Select(Path.GetFileName));
+            Assert.Contains(LevelScenes.ChamberOf(1), proceduralBehavior.ScenesOfLevel(1));
+            Assert.Contains("scene_corridor_hard_1", proceduralBehavior.ScenesOfLevel(proceduralBehavior.LastEasyCorridorLevel + 1));
+            Assert.DoesNotContain("scene_corridor_hard_1", proceduralBehavior.ScenesOfLevel(1));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class TiledTests : IDisposable
 
     private static RoomContent Content => Shipped.Value;
 
-    private string Original(string scene) => File.ReadAllText(Content.Rooms.PathOf(scene)).Replace("\r\n", "\n");
+    private static string Original(string scene) => File.ReadAllText(Content.Rooms.PathOf(scene)).Replace("\r\n", "\n");
 
     private TiledMap Exported(string scene)
     {

@@ -14,7 +14,10 @@ public static class Program
         {
             SpritePngCommand.Create(),
             RoomPngCommand.Create(),
+            LevelSheetCommand.Create(),
             CheckRoomsCommand.Create(),
+            MishapPngCommand.Create(),
+            FuzzLoadersCommand.Create(),
             IntroClipCommand.Create(),
             TiledCommands.Export(),
             TiledCommands.Import(),

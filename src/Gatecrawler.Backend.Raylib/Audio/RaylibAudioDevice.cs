@@ -223,7 +223,8 @@ internal static unsafe partial class AlsaMessages
     {
         try
         {
-            SetHandler(handler);
+            // ALSA only stores the pointer and always answers 0: there is no failure to act on.
+            _ = SetHandler(handler);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

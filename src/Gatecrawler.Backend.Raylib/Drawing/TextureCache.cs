@@ -6,38 +6,47 @@ namespace Gatecrawler.Backend.Raylib.Drawing;
 
 /// <summary>
 /// The GPU copies of the engine's textures: uploaded on first use, re-uploaded when a texture's version moves on
-/// (video frames, art read again; a new size is uploaded afresh), all point-filtered; repeating ones wrap. Needs the
-/// window's GL context.
+/// (video frames, art read again; a new size is uploaded afresh), all point-filtered; repeating ones wrap. A texture
+/// carries the slot of its copy here, so a quad costs an index and a version check. Needs the window's GL context.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D gpu, int version)> uploaded = new(ReferenceEqualityComparer.Instance);
-    private EngineTexture? lastSource;
-    private Texture2D lastGpu;
+    private readonly List<Entry> uploaded = new();
 
     public Texture2D Get(EngineTexture t)
     {
-        if (ReferenceEquals(t, lastSource) && uploaded[t].version == t.version) return lastGpu;
-        if (!uploaded.TryGetValue(t, out var entry))
+        var slot = t.backendSlot;
+        if (slot < 0 || slot >= uploaded.Count || !ReferenceEquals(uploaded[slot].source, t))
         {
-            entry = (Upload(t), t.version);
-            uploaded[t] = entry;
+            // Not uploaded here (a slot of another window's cache is not ours).
+            slot = SlotOf(t);
+            if (slot < 0)
+            {
+                slot = uploaded.Count;
+                uploaded.Add(new Entry(t, Upload(t), t.version));
+            }
+            t.backendSlot = slot;
         }
-        else if (entry.version != t.version && (entry.gpu.Width != t.width || entry.gpu.Height != t.height))
+        var entry = uploaded[slot];
+        if (entry.version != t.version && (entry.gpu.Width != t.width || entry.gpu.Height != t.height))
         {
             UnloadTexture(entry.gpu);
-            entry = (Upload(t), t.version);
-            uploaded[t] = entry;
+            entry = entry with { gpu = Upload(t), version = t.version };
+            uploaded[slot] = entry;
         }
         else if (entry.version != t.version)
         {
             fixed (byte* p = t.pixels) UpdateTexture(entry.gpu, p);
-            entry = (entry.gpu, t.version);
-            uploaded[t] = entry;
+            uploaded[slot] = entry with { version = t.version };
         }
-        lastSource = t;
-        lastGpu = entry.gpu;
         return entry.gpu;
+    }
+
+    private int SlotOf(EngineTexture t)
+    {
+        for (var i = 0; i < uploaded.Count; i++)
+            if (ReferenceEquals(uploaded[i].source, t)) return i;
+        return -1;
     }
 
     private static Texture2D Upload(EngineTexture t)
@@ -56,8 +65,13 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in uploaded.Values) UnloadTexture(gpu);
+        foreach (var e in uploaded)
+        {
+            UnloadTexture(e.gpu);
+            e.source.backendSlot = -1;
+        }
         uploaded.Clear();
-        lastSource = null;
     }
+
+    private readonly record struct Entry(EngineTexture source, Texture2D gpu, int version);
 }

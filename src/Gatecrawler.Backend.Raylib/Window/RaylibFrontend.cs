@@ -27,25 +27,13 @@ public sealed class RaylibFrontend : IFrontend, IDisplay
     private double lastFrame;
     private string? screenshotPath;
 
-    public RaylibFrontend(Runtime runtime, WindowOptions options)
+    /// <param name="opened">The window opened ahead (see <see cref="HiddenWindow"/>), opened with the same options; null opens it here.</param>
+    public RaylibFrontend(Runtime runtime, WindowOptions options, HiddenWindow? opened = null)
     {
         this.runtime = runtime;
-        // raylib crashes when its window system finds no display; say so instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException(NoWindowMessage);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.vsync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-            pacing = new UnpacedFrameWatch();
-        }
-        // Hidden until it has its size: the monitor can only be asked once the window system is up.
-        SetConfigFlags(flags | ConfigFlags.HiddenWindow);
-        var firstScale = options.scale ?? Screen.DefaultScale;
-        InitWindow(Screen.NativeWidth * firstScale, Screen.NativeHeight * firstScale, options.title);
-        if (!IsWindowReady()) throw new WindowUnavailableException(NoWindowMessage);
+        var window = opened ?? HiddenWindow.Open(options);
+        window.HandOver();
+        if (window.vsync) pacing = new UnpacedFrameWatch();
         FitToMonitor(options.scale);
         if (options.icon is { } icon) WindowIcon.Set(icon);
         ClearWindowState(ConfigFlags.HiddenWindow);
@@ -59,8 +47,6 @@ public sealed class RaylibFrontend : IFrontend, IDisplay
         runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         lastFrame = clock.Elapsed.TotalSeconds;
     }
-
-    private const string NoWindowMessage = "the game window could not be opened (is a display available? try --headless)";
 
     /// <summary>Sizes the window by <see cref="WindowScale"/> and centres it on its monitor.</summary>
     private void FitToMonitor(int? requested)
@@ -148,9 +134,9 @@ public sealed class RaylibFrontend : IFrontend, IDisplay
     /// <summary>False once a screenshot asked for could not be written (the reason is logged).</summary>
     public bool ScreenshotWritten { get; private set; } = true;
 
-    public void Present(Runtime state)
+    public void Present(Runtime runtime)
     {
-        frameBuilder.Build(state, drawList);
+        frameBuilder.Build(runtime, drawList);
 
         BeginTextureMode(target);
         var clear = drawList.clearColor;

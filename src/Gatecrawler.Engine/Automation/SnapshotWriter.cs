@@ -50,7 +50,7 @@ public static class SnapshotWriter
         foreach (var c in o.Components)
         {
             w.WriteStartObject(c.GetType().Name);
-            foreach (var f in ObjectCloner.PublicFields(c.GetType()))
+            foreach (var f in ComponentCopier.PublicFields(c.GetType()))
             {
                 w.WritePropertyName(f.Name);
                 WriteValue(w, f.GetValue(c), 0);

@@ -50,11 +50,11 @@ public abstract class Behaviour : Component
         {
             if (enabledValue == value) return;
             enabledValue = value;
-            gameObject?.runtime?.BehaviourEnabledChanged(this);
+            gameObject?.runtimeValue?.BehaviourEnabledChanged(this);
         }
     }
 
-    public bool isActiveAndEnabled => enabledValue && gameObject is { } o && o.ActiveInHierarchy && o.runtime is not null;
+    public bool isActiveAndEnabled => enabledValue && gameObject is { } o && o.ActiveInHierarchy && o.runtimeValue is not null;
 
     protected virtual void OnLoad() { }
     protected virtual void OnEnable() { }
@@ -83,7 +83,7 @@ public abstract class Behaviour : Component
 
     // ---- services, reached through the runtime that owns this object ----
 
-    protected Runtime runtime => gameObject.runtime ?? throw new InvalidOperationException($"'{gameObject.name}' is a template, not a live object.");
+    protected Runtime runtime => gameObject.runtimeValue ?? throw new InvalidOperationException($"'{gameObject.name}' is a template, not a live object.");
     protected Clock Time => runtime.Clock;
     protected GameRandom Random => runtime.Random;
     protected InputService Input => runtime.Input;

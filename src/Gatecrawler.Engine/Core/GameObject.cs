@@ -14,16 +14,16 @@ public sealed class GameObject
     public string tag = "Untagged";
     public string layer = "Default";
 
-    internal Runtime? runtime;
-    internal bool activeSelf = true;
+    internal Runtime? runtimeValue;
+    internal bool activeSelfValue = true;
     internal bool activeInHierarchyCached = true;
-    internal bool keptAcrossLoads;
+    internal bool keptAcrossLoadsValue;
     internal bool destroyRequested;
     internal bool destroyed;
     internal bool awakened;
-    internal GameObject? parent;
-    internal readonly List<GameObject> children = new();
-    internal readonly List<Component> components = new();
+    internal GameObject? parentValue;
+    internal readonly List<GameObject> childrenValue = new();
+    internal readonly List<Component> componentsValue = new();
 
     private Vector3 localPositionValue;
     private Vector3 localScaleValue = Vector3.One;
@@ -31,22 +31,22 @@ public sealed class GameObject
 
     public GameObject(string name = "GameObject") => this.name = name;
 
-    public Runtime? Runtime => runtime;
-    public bool IsLive => runtime is not null && !destroyed;
+    public Runtime? Runtime => runtimeValue;
+    public bool IsLive => runtimeValue is not null && !destroyed;
     public bool IsDestroyed => destroyed;
-    public bool ActiveSelf => activeSelf;
+    public bool ActiveSelf => activeSelfValue;
     public bool ActiveInHierarchy => activeInHierarchyCached && !destroyed;
-    public bool KeptAcrossLoads => Root.keptAcrossLoads;
-    public GameObject? Parent => parent;
-    public IReadOnlyList<GameObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public bool KeptAcrossLoads => Root.keptAcrossLoadsValue;
+    public GameObject? Parent => parentValue;
+    public IReadOnlyList<GameObject> Children => childrenValue;
+    public IReadOnlyList<Component> Components => componentsValue;
 
     public GameObject Root
     {
         get
         {
             var o = this;
-            while (o.parent is not null) o = o.parent;
+            while (o.parentValue is not null) o = o.parentValue;
             return o;
         }
     }
@@ -78,19 +78,19 @@ public sealed class GameObject
     /// <summary>World position: the local position carried through the parent chain (scale, then rotation, then offset).</summary>
     public Vector3 position
     {
-        get => parent is null ? localPositionValue : parent.TransformPoint(localPositionValue);
-        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        get => parentValue is null ? localPositionValue : parentValue.TransformPoint(localPositionValue);
+        set => localPosition = parentValue is null ? value : parentValue.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about z in degrees; a mirrored parent (odd number of negative scale axes) turns it the other way.</summary>
     public float rotation
     {
-        get => parent is null ? localRotationValue : parent.rotation + parent.MirrorSign * localRotationValue;
-        set => localRotation = parent is null ? value : (value - parent.rotation) * parent.MirrorSign;
+        get => parentValue is null ? localRotationValue : parentValue.rotation + parentValue.MirrorSign * localRotationValue;
+        set => localRotation = parentValue is null ? value : (value - parentValue.rotation) * parentValue.MirrorSign;
     }
 
     /// <summary>The product of the scales along the parent chain, this object's own included.</summary>
-    public Vector3 lossyScale => parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+    public Vector3 lossyScale => parentValue is null ? localScaleValue : parentValue.lossyScale * localScaleValue;
 
     private float MirrorSign
     {
@@ -106,12 +106,12 @@ public sealed class GameObject
         var scaled = local * localScaleValue;
         var rotated = Rotate(new Vector2(scaled.X, scaled.Y), localRotationValue);
         var p = new Vector3(rotated.X + localPositionValue.X, rotated.Y + localPositionValue.Y, scaled.Z + localPositionValue.Z);
-        return parent is null ? p : parent.TransformPoint(p);
+        return parentValue is null ? p : parentValue.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        var p = parentValue is null ? world : parentValue.InverseTransformPoint(world);
         var offset = p - localPositionValue;
         var unrotated = Rotate(new Vector2(offset.X, offset.Y), -localRotationValue);
         return new Vector3(
@@ -135,21 +135,21 @@ public sealed class GameObject
     /// <summary>Re-parents the object; its world position stays where it is unless <paramref name="keepWorldPosition"/> is false.</summary>
     public void SetParent(GameObject? newParent, bool keepWorldPosition = true)
     {
-        if (newParent == parent) return;
-        for (var p = newParent; p is not null; p = p.parent)
+        if (newParent == parentValue) return;
+        for (var p = newParent; p is not null; p = p.parentValue)
             if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant '{newParent!.name}'.");
         var world = position;
-        parent?.children.Remove(this);
-        parent = newParent;
-        newParent?.children.Add(this);
+        parentValue?.childrenValue.Remove(this);
+        parentValue = newParent;
+        newParent?.childrenValue.Add(this);
         if (keepWorldPosition) position = world;
         transformVersion++;
-        runtime?.HierarchyActivationChanged(this);
+        runtimeValue?.HierarchyActivationChanged(this);
     }
 
     public GameObject? FindChild(string childName)
     {
-        foreach (var c in children)
+        foreach (var c in childrenValue)
             if (c.name == childName) return c;
         return null;
     }
@@ -157,7 +157,7 @@ public sealed class GameObject
     /// <summary>The first descendant (depth first) with the given name.</summary>
     public GameObject? FindDescendant(string childName)
     {
-        foreach (var c in children)
+        foreach (var c in childrenValue)
         {
             if (c.name == childName) return c;
             var deeper = c.FindDescendant(childName);
@@ -170,16 +170,16 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
-        if (activeSelf == value) return;
-        activeSelf = value;
-        if (runtime is null) RecomputeActiveDetached();
-        else runtime.HierarchyActivationChanged(this);
+        if (activeSelfValue == value) return;
+        activeSelfValue = value;
+        if (runtimeValue is null) RecomputeActiveDetached();
+        else runtimeValue.HierarchyActivationChanged(this);
     }
 
     private void RecomputeActiveDetached()
     {
-        activeInHierarchyCached = activeSelf && (parent?.activeInHierarchyCached ?? true);
-        foreach (var c in children) c.RecomputeActiveDetached();
+        activeInHierarchyCached = activeSelfValue && (parentValue?.activeInHierarchyCached ?? true);
+        foreach (var c in childrenValue) c.RecomputeActiveDetached();
     }
 
     // ---- components ----
@@ -203,13 +203,13 @@ public sealed class GameObject
     internal void Attach(Component c)
     {
         c.gameObject = this;
-        components.Add(c);
-        runtime?.ComponentAdded(c);
+        componentsValue.Add(c);
+        runtimeValue?.ComponentAdded(c);
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentsValue)
             if (c is T t && !c.removed) return t;
         return null;
     }
@@ -218,7 +218,7 @@ public sealed class GameObject
     {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in children)
+        foreach (var child in childrenValue)
         {
             var found = child.GetComponentInChildren<T>();
             if (found is not null) return found;
@@ -228,7 +228,7 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> into) where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentsValue)
             if (c is T t && !c.removed) into.Add(t);
     }
 

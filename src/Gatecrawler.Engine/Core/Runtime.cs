@@ -137,7 +137,7 @@ public sealed class Runtime
     {
         systems.Add(system);
         foreach (var o in objects)
-            foreach (var c in o.components) system.ComponentAdded(c);
+            foreach (var c in o.componentsValue) system.ComponentAdded(c);
     }
 
     public T? GetSystem<T>() where T : class, IEngineSystem
@@ -161,7 +161,7 @@ public sealed class Runtime
     /// <summary>Makes a detached object tree (a built prefab) live in the current scene; it loads like <see cref="CreateObject"/>.</summary>
     public GameObject Adopt(GameObject detached, GameObject? parent = null)
     {
-        if (detached.runtime is not null) throw new InvalidOperationException($"'{detached.name}' is already live.");
+        if (detached.runtimeValue is not null) throw new InvalidOperationException($"'{detached.name}' is already live.");
         if (parent is not null) detached.SetParent(parent, keepWorldPosition: false);
         Register(detached);
         return detached;
@@ -181,18 +181,18 @@ public sealed class Runtime
 
     private void Register(GameObject root)
     {
-        var parentActive = root.parent?.activeInHierarchyCached ?? true;
+        var parentActive = root.parentValue?.activeInHierarchyCached ?? true;
         RegisterTree(root, parentActive);
     }
 
     private void RegisterTree(GameObject o, bool parentActive)
     {
-        o.runtime = this;
-        o.activeInHierarchyCached = parentActive && o.activeSelf;
+        o.runtimeValue = this;
+        o.activeInHierarchyCached = parentActive && o.activeSelfValue;
         objects.Add(o);
         pendingAwake.Add(o);
-        foreach (var c in o.components) ComponentAdded(c);
-        foreach (var child in o.children) RegisterTree(child, o.activeInHierarchyCached);
+        foreach (var c in o.componentsValue) ComponentAdded(c);
+        foreach (var child in o.childrenValue) RegisterTree(child, o.activeInHierarchyCached);
     }
 
     internal void ComponentAdded(Component c)
@@ -238,14 +238,14 @@ public sealed class Runtime
 
     private int Findable => Math.Min(objects.Count, findableCount);
 
-    public void KeepAcrossLoads(GameObject o) => o.Root.keptAcrossLoads = true;
+    public void KeepAcrossLoads(GameObject o) => o.Root.keptAcrossLoadsValue = true;
 
     // ---- destroying ----
 
     /// <summary>Destroys the object and its children at the end of this tick (or the first tick <paramref name="delaySeconds"/> later).</summary>
     public void Destroy(GameObject o, float delaySeconds = 0)
     {
-        if (o.runtime != this || o.destroyed) return;
+        if (o.runtimeValue != this || o.destroyed) return;
         if (delaySeconds > 0)
         {
             delayedDestroys.Add((o, Clock.timeExact + delaySeconds));
@@ -259,9 +259,9 @@ public sealed class Runtime
     private void DestroyNow(GameObject o)
     {
         if (o.destroyed) return;
-        foreach (var child in o.children.ToArray()) DestroyNow(child);
+        foreach (var child in o.childrenValue.ToArray()) DestroyNow(child);
         Routines.StopAllUnder(o);
-        foreach (var c in o.components)
+        foreach (var c in o.componentsValue)
         {
             if (c is Behaviour b)
             {
@@ -274,20 +274,20 @@ public sealed class Runtime
         }
         o.destroyed = true;
         o.activeInHierarchyCached = false;
-        if (o.parent is { destroyed: false } p) p.children.Remove(o);
+        if (o.parentValue is { destroyed: false } p) p.childrenValue.Remove(o);
     }
 
     // ---- activation ----
 
     internal void HierarchyActivationChanged(GameObject root)
     {
-        var parentActive = root.parent?.activeInHierarchyCached ?? true;
+        var parentActive = root.parentValue?.activeInHierarchyCached ?? true;
         UpdateActivation(root, parentActive);
     }
 
     private void UpdateActivation(GameObject o, bool parentActive)
     {
-        var now = parentActive && o.activeSelf && !o.destroyed;
+        var now = parentActive && o.activeSelfValue && !o.destroyed;
         var was = o.activeInHierarchyCached;
         o.activeInHierarchyCached = now;
         if (now != was)
@@ -295,17 +295,17 @@ public sealed class Runtime
             if (!now)
             {
                 Routines.StopAllUnder(o);
-                foreach (var c in o.components)
+                foreach (var c in o.componentsValue)
                     if (c is Behaviour { enableNotified: true } b) { b.enableNotified = false; Call(b, static x => x.RunDisable()); }
             }
             else if (o.awakened)
             {
-                foreach (var c in o.components)
+                foreach (var c in o.componentsValue)
                     if (c is Behaviour b) Load(b);
             }
             foreach (var s in systems) s.ActivationChanged(o);
         }
-        foreach (var child in o.children) UpdateActivation(child, now);
+        foreach (var child in o.childrenValue) UpdateActivation(child, now);
     }
 
     internal void BehaviourEnabledChanged(Behaviour b)
@@ -342,8 +342,8 @@ public sealed class Runtime
             if (o.destroyed || o.awakened) continue;
             o.awakened = true;
             if (!o.ActiveInHierarchy) continue;
-            for (var c = 0; c < o.components.Count; c++)
-                if (o.components[c] is Behaviour b) Load(b);
+            for (var c = 0; c < o.componentsValue.Count; c++)
+                if (o.componentsValue[c] is Behaviour b) Load(b);
         }
         pendingAwake.Clear();
     }
@@ -449,7 +449,7 @@ public sealed class Runtime
         var firstBuilt = objects.Count;
         var leaving = new List<GameObject>();
         foreach (var o in objects)
-            if (o.parent is null && !o.keptAcrossLoads) leaving.Add(o);
+            if (o.parentValue is null && !o.keptAcrossLoadsValue) leaving.Add(o);
 
         ActiveSceneName = name;
         buildingScene = true;
@@ -590,7 +590,7 @@ public sealed class Runtime
 
     public void SendCollisionEnter(GameObject target, Collision collision)
     {
-        var list = target.components;
+        var list = target.componentsValue;
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour { enableNotified: true, removed: false } b) continue;
@@ -601,7 +601,7 @@ public sealed class Runtime
 
     private void Send(GameObject target, Collider other, Action<Behaviour, Collider> call)
     {
-        var list = target.components;
+        var list = target.componentsValue;
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour { enableNotified: true, removed: false } b) continue;

@@ -4,12 +4,12 @@ namespace Gatecrawler.Engine.Input;
 public sealed class InputFrame
 {
     internal readonly bool[] down = new bool[Enum.GetValues<Control>().Length];
-    internal readonly List<TouchEvent> touches = new();
+    internal readonly List<TouchEvent> touchList = new();
 
     public bool IsDown(Control c) => down[(int)c];
     public void Set(Control c, bool isDown) => down[(int)c] = isDown;
-    public void AddTouch(TouchEvent e) => touches.Add(e);
-    public IReadOnlyList<TouchEvent> Touches => touches;
+    public void AddTouch(TouchEvent e) => touchList.Add(e);
+    public IReadOnlyList<TouchEvent> Touches => touchList;
 
     /// <summary>The device a press of this tick came from, when a source knows it (prompts show that device's buttons).</summary>
     public InputDevice? device { get; set; }

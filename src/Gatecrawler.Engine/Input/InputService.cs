@@ -56,14 +56,14 @@ public sealed class InputService
     internal void Poll(long tick)
     {
         Array.Copy(frame.down, previous, ControlCount);
-        frame.touches.Clear();
+        frame.touchList.Clear();
         frame.device = null;
         frame.pressed = null;
         foreach (var s in sources) s.Poll(tick, frame);
         pressedInput = frame.pressed;
         if (frame.device is { } used) lastDevice = used;
         touchPoints.Clear();
-        foreach (var t in frame.touches) touchPoints.Add(new TouchPoint(t.id, t.phase, t.position));
+        foreach (var t in frame.touchList) touchPoints.Add(new TouchPoint(t.id, t.phase, t.position));
         TickPolled?.Invoke(tick, this);
     }
 

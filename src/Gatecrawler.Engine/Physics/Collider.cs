@@ -32,11 +32,21 @@ public abstract class Collider : Component
     internal ShapeSignature builtSignature;
     internal string builtLayer = "";
 
+    /// <summary>
+    /// The fixtures built for the previous placement (the other facing), kept off the body: turning round swaps
+    /// them back instead of building new ones. Empty when the collider was never turned or was rebuilt since.
+    /// </summary>
+    internal readonly List<Fixture> previousFixtures = new();
+    internal Matrix3x2 previousPlacement;
+
     /// <summary>Every field the fixtures are built from; a change rebuilds them.</summary>
     internal abstract ShapeSignature Signature();
 
     /// <summary>Why the fields describe no shape, or null.</summary>
     internal virtual string? ShapeProblem() => null;
+
+    /// <summary>Called whenever the collider's fixtures are put on its body for <paramref name="placement"/>, built or swapped back.</summary>
+    internal virtual void Placed(Matrix3x2 placement) { }
 
     /// <summary>Adds this collider's fixtures to <paramref name="target"/>; <paramref name="placement"/> maps the object's local pixels into the body's pixels.</summary>
     internal abstract void Build(Body target, Matrix3x2 placement, List<Fixture> into);

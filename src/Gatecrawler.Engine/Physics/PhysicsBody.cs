@@ -61,11 +61,19 @@ internal sealed class PhysicsBody
         ApplyMass();
     }
 
+    /// <summary>
+    /// Below this speed a step moves a body less than a pixel, so it cannot sink into the ground or pass a ledge, and
+    /// sweeping it would only cost: a drop resting on the floor made the solver allocate every step (px/s).
+    /// </summary>
+    private const float SweepSpeed = 60f;
+
     public void ApplySweep()
     {
-        if (rigidbody is null || body.IsBullet == rigidbody.sweptContacts) return;
-        body.IsBullet = rigidbody.sweptContacts;
-        body.IgnoreCCD = !rigidbody.sweptContacts;
+        if (rigidbody is null) return;
+        var sweep = rigidbody.sweptContacts && Velocity.LengthSquared() >= SweepSpeed * SweepSpeed;
+        if (body.IsBullet == sweep) return;
+        body.IsBullet = sweep;
+        body.IgnoreCCD = !sweep;
     }
 
     /// <summary>Mass and rotation lock; the solver recomputes mass from the shapes whenever they or the type change.</summary>

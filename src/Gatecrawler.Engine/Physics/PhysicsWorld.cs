@@ -270,7 +270,14 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Rebuild(Collider c, PhysicsBody target, Matrix3x2 placement, ShapeSignature signature)
     {
         var previous = c.body;
-        RemoveFixtures(c);
+        var onlyMoved = previous == target && signature == c.builtSignature && c.builtLayer == c.layer;
+        if (onlyMoved && c.previousFixtures.Count > 0 && Near(placement, c.previousPlacement))
+        {
+            SwapBackPrevious(c, placement);
+            return;
+        }
+        if (onlyMoved) KeepAsPrevious(c);
+        else RemoveFixtures(c);
         if (previous != target)
         {
             previous?.colliders.Remove(c);
@@ -281,13 +288,48 @@ public sealed class PhysicsWorld : IEngineSystem
         built.Clear();
         c.Build(target.body, placement, built);
         c.fixtures.AddRange(built);
-        c.builtPlacement = placement;
         c.builtSignature = signature;
         c.builtLayer = c.layer;
-        ApplyFilter(c);
+        Placed(c, target, placement);
         if (c.ShapeProblem() is { } problem)
             runtime.Log.WarnOnce($"physics-shape:{c.id}", $"{c.GetType().Name} on '{c.gameObject.name}': {problem}; it touches nothing");
-        target.ApplyMass();
+    }
+
+    /// <summary>Takes the current fixtures off the body and keeps them, with their placement, for a turn back.</summary>
+    private static void KeepAsPrevious(Collider c)
+    {
+        c.previousFixtures.Clear();
+        foreach (var f in c.fixtures)
+        {
+            c.body!.body.Remove(f);
+            c.previousFixtures.Add(f);
+        }
+        c.fixtures.Clear();
+        c.previousPlacement = c.builtPlacement;
+    }
+
+    /// <summary>Puts the kept fixtures back on the body and keeps the ones they replace: what a rebuild would make, without new shapes.</summary>
+    private void SwapBackPrevious(Collider c, Matrix3x2 placement)
+    {
+        var body = c.body!;
+        foreach (var f in c.fixtures) body.body.Remove(f);
+        foreach (var f in c.previousFixtures) body.body.Add(f);
+        built.Clear();
+        built.AddRange(c.previousFixtures);
+        c.previousFixtures.Clear();
+        c.previousFixtures.AddRange(c.fixtures);
+        c.fixtures.Clear();
+        c.fixtures.AddRange(built);
+        c.previousPlacement = c.builtPlacement;
+        Placed(c, body, placement);
+    }
+
+    private void Placed(Collider c, PhysicsBody body, Matrix3x2 placement)
+    {
+        c.builtPlacement = placement;
+        c.Placed(placement);
+        ApplyFilter(c);
+        body.ApplyMass();
     }
 
     private void ApplyFilter(Collider c)
@@ -305,6 +347,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static void RemoveFixtures(Collider c)
     {
+        c.previousFixtures.Clear();
         if (c.body is null) return;
         foreach (var f in c.fixtures) c.body.body.Remove(f);
         c.fixtures.Clear();
@@ -327,6 +370,7 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var c in b.colliders)
         {
             c.fixtures.Clear();
+            c.previousFixtures.Clear();
             c.body = null;
         }
         b.colliders.Clear();
@@ -361,7 +405,7 @@ public sealed class PhysicsWorld : IEngineSystem
         MathF.Abs(a.M31 - b.M31) < TranslationTolerance && MathF.Abs(a.M32 - b.M32) < TranslationTolerance;
 
     /// <summary>Moves the body to its object when the game moved the object since the last step.</summary>
-    private void SyncPose(PhysicsBody b)
+    private static void SyncPose(PhysicsBody b)
     {
         var p = b.owner.position;
         var position = new Vector2(p.X, p.Y);

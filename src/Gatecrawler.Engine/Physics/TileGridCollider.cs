@@ -66,6 +66,8 @@ public sealed class TileGridCollider : Collider
 
     internal override string? ShapeProblem() => Problem;
 
+    internal override void Placed(Matrix3x2 placement) => outlineSide = placement.GetDeterminant() < 0 ? -1 : 1;
+
     internal override void Build(Body target, Matrix3x2 placement, List<Fixture> into)
     {
         Vector2 Map(Vector2 cell) => Vector2.Transform(offset + cell * cellSize, placement);
@@ -76,7 +78,6 @@ public sealed class TileGridCollider : Collider
             FixtureBuilder.Box(target, this, center, ax, ay, into);
         }
         if (isTrigger) return;
-        outlineSide = placement.GetDeterminant() < 0 ? -1 : 1;
         var mapped = new List<Vector2>();
         foreach (var loop in Outlines())
         {

@@ -38,6 +38,9 @@ public sealed class Texture
 
     public int version { get; private set; }
 
+    /// <summary>Where the drawing backend keeps its copy, so a quad finds it without a lookup; the backend checks it is its own.</summary>
+    public int backendSlot { get; set; } = -1;
+
     public void MarkChanged() => version++;
 
     public Color GetPixel(int x, int y)

@@ -22,7 +22,8 @@ internal static class DirectorySync
         }
         finally
         {
-            close(fd);
+            // The fsync above has answered for the folder; a failed close of a read-only descriptor loses nothing.
+            _ = close(fd);
         }
     }
 

@@ -98,6 +98,6 @@ public sealed class RoutineScheduler
             r.IsRunning = false;
             return;
         }
-        r.resumeAt = r.body.Current is Wait w ? clock.timeExact + w.seconds : clock.timeExact;
+        r.resumeAt = r.body.Current is Wait w ? clock.timeExact + w.duration : clock.timeExact;
     }
 }

@@ -7,9 +7,9 @@ namespace Gatecrawler.Engine.Timing;
 /// </summary>
 public sealed class Wait
 {
-    private Wait(double seconds) => this.seconds = seconds;
+    private Wait(double seconds) => duration = seconds;
 
-    public readonly double seconds;
+    public readonly double duration;
 
     public static Wait Seconds(double seconds) => new(Math.Max(0, seconds));
 }

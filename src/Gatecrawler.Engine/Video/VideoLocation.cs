@@ -20,7 +20,7 @@ public sealed record VideoLocation
             ? new VideoLocation(address, null)
             : throw new ArgumentException($"only http and https addresses are streamed, not \"{address.Scheme}:\"", nameof(address));
 
-    public static VideoLocation File(string fullPath) =>
+    public static VideoLocation OfFile(string fullPath) =>
         Path.IsPathFullyQualified(fullPath)
             ? new VideoLocation(null, fullPath)
             : throw new ArgumentException($"a video file is given by its full path, not \"{fullPath}\"", nameof(fullPath));

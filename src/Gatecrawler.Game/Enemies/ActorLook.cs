@@ -23,8 +23,8 @@ public sealed class ActorLook
     public static ActorLook Load(ArtLibrary art, AudioLibrary sounds, string name, params string[] roles)
     {
         var controller = art.Controller(name);
-        var first = controller.Get(controller.defaultCode)?.clip.frames.FirstOrDefault()
-                    ?? throw new InvalidOperationException($"the controller {name} has no picture in its default state {controller.defaultCode}");
+        var first = controller.Get(controller.defaultCode)?.clip.frames is [var frame, ..] ? frame
+                    : throw new InvalidOperationException($"the controller {name} has no picture in its default state {controller.defaultCode}");
         return new ActorLook
         {
             controller = controller,

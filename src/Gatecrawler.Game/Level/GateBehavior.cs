@@ -2,6 +2,7 @@ using System.Collections;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Game.Player;
+using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Level;
 
@@ -34,8 +35,14 @@ public sealed class GateBehavior : Behaviour
 
     /// <summary>Darkens, waits and loads; when the scene does not load, the hero frozen on entry moves again.</summary>
     public IEnumerator changeLevel() =>
-        SceneChange.DarkenThenLoad(runtime, () => nextLevelName == "" ? null : nextLevelName, () =>
+        SceneChange.DarkenThenLoad(runtime, () => nextLevelName == "" || RunIsOver() ? null : nextLevelName, () =>
         {
             if (frozen.Exists()) frozen!.onhold = false;
         });
+
+    /// <summary>
+    /// A hero killed while the screen darkens stays in this room: its game-over screen is the way on, and the next
+    /// room would open with a dead run and no way to restart.
+    /// </summary>
+    private bool RunIsOver() => Find(HeroVariables.ObjectName)?.GetComponent<HeroVariables>() is { death: true };
 }

@@ -101,6 +101,36 @@ public sealed class proceduralBehavior : Behaviour
         _ => PoolFor(fields[0], fields[2], level)?.Contains(scene) ?? false,
     };
 
+    /// <summary>
+    /// Every scene level <paramref name="level"/> can hold: its chamber, and the whole pool (or merchant room) of each
+    /// cell type its templates have, in template order without repeats. Empty past the last drawn level.
+    /// </summary>
+    public static IReadOnlyList<string> ScenesOfLevel(int level)
+    {
+        var scenes = new List<string>();
+        if (LevelDraws.RangeOf(level) is not { } range) return scenes;
+        var pools = new proceduralBehavior();
+        pools.defaultValues();
+        for (var t = range.first; t < range.end; t++)
+        {
+            var cells = GridTemplates.Build(t);
+            for (var r = 0; r < GridTemplates.Rows; r++)
+                for (var c = 0; c < GridTemplates.Columns; c++)
+                {
+                    if (cells[r, c] == GridTemplates.Empty) continue;
+                    var fields = cells[r, c].Split(',');
+                    var held = fields[0] switch
+                    {
+                        RoomTypes.Chamber => new List<string> { LevelScenes.ChamberOf(level) },
+                        RoomTypes.Merchant => MerchantOf(fields[2]) is { } m ? new List<string> { m } : new List<string>(),
+                        _ => pools.PoolFor(fields[0], fields[2], level) ?? new List<string>(),
+                    };
+                    scenes.AddRange(held.Where(s => !scenes.Contains(s)));
+                }
+        }
+        return scenes;
+    }
+
     /// <summary>The level array of template <paramref name="chosen"/>, with the <paramref name="held"/> cell given its scene.</summary>
     private void Fill(int chosen, (int row, int column, string scene)? held = null)
     {

@@ -14,7 +14,7 @@ namespace Gatecrawler.Engine.Tests.Fuzz;
 /// error naming the file and line, never anything else, and never at a cost past <see cref="Cost.IsCheap"/>. The
 /// inputs that once broke a reader are kept as fixtures; mutations of the shipped files look for new ones.
 /// </summary>
-public class MutatedInputTests : IDisposable
+public sealed class MutatedInputTests : IDisposable
 {
     private const int VariantsPerFile = 8;
     private const int Seed = 26;

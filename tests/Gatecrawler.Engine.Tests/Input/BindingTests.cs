@@ -10,7 +10,7 @@ public sealed class BindingTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory();
     private readonly MemoryLogSink sink = new();
-    private string DefaultsPath => Path.Combine(ContentFolder.Find(), "config", BindingSet.FileName);
+    private static string DefaultsPath => Path.Combine(ContentFolder.Find(), "config", BindingSet.FileName);
     private string OverridePath => Path.Combine(dir.FullName, BindingSet.FileName);
 
     public void Dispose() => dir.Delete(recursive: true);

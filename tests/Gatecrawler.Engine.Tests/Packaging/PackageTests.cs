@@ -18,7 +18,7 @@ public sealed class PackageFactAttribute : FactAttribute
 
 /// <summary>Building the package uses every core: it runs alone, after the tests that run in parallel.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PackageCollection
+public sealed class PackageRunsAlone
 {
     public const string Name = "Package";
 }
@@ -27,7 +27,7 @@ public sealed class PackageCollection
 /// The Linux package as a player meets it: built by tools/package.sh, unpacked into an empty folder, started from
 /// another folder with no .NET on the PATH. Its picture must be the menu, pixel for pixel the one the built game draws.
 /// </summary>
-[Collection(PackageCollection.Name)]
+[Collection(PackageRunsAlone.Name)]
 public sealed class PackageTests : IDisposable
 {
     private static readonly TimeSpan PackageLimit = TimeSpan.FromMinutes(8);

@@ -138,4 +138,39 @@ public class BodyTests
         Assert.False(Solid(10, 0));
         Assert.True(Solid(-10, 0));
     }
+
+    [Fact]
+    public void TurningRoundAndBackKeepsTheShapeOfEachFacingWithoutBuildingNewOnes()
+    {
+        const int WarmUpTurns = 4;
+        const int Turns = 60;
+        var w = new TestWorld();
+        var walker = w.Create("walker", o =>
+        {
+            o.layer = "Platforms";
+            o.AddComponent<Rigidbody2D>().bodyType = BodyType.Kinematic;
+            var box = o.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(4, 4);
+            box.offset = new Vector2(10, 0);
+        });
+        var physics = w.Runtime.Physics;
+        bool Solid(float x) => physics.Linecast(new Vector2(x, 3), new Vector2(x, -3), "Platforms");
+        void Turn(int i)
+        {
+            walker.localScale = new Vector3(i % 2 == 0 ? -1 : 1, 1, 1);
+            w.Step();
+        }
+        for (var i = 0; i < WarmUpTurns; i++) Turn(i);
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Turns; i++) Turn(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(0, allocated);
+        Assert.True(Solid(10));    // an even number of turns: facing right again
+        Assert.False(Solid(-10));
+        Turn(0);
+        Assert.True(Solid(-10));
+        Assert.False(Solid(10));
+    }
 }

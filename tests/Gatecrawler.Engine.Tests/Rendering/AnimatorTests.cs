@@ -30,6 +30,7 @@ public class AnimatorTests
             gameObject.SetActive(false);
             throw new InvalidOperationException("gone");
         }
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An animation event calls it by name on the component.")]
         public void atEnd() { }
     }
 

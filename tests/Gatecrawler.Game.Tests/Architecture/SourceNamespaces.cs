@@ -72,12 +72,12 @@ internal sealed class SourceNamespaces
             onStack.Add(v);
             foreach (var w in uses[v].Keys)
             {
-                if (!index.ContainsKey(w))
+                if (!index.TryGetValue(w, out var wIndex))
                 {
                     Visit(w);
                     low[v] = Math.Min(low[v], low[w]);
                 }
-                else if (onStack.Contains(w)) low[v] = Math.Min(low[v], index[w]);
+                else if (onStack.Contains(w)) low[v] = Math.Min(low[v], wIndex);
             }
             if (low[v] != index[v]) return;
             var group = new List<string>();

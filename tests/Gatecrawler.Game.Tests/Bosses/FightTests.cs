@@ -147,7 +147,7 @@ public class FightTests
     [InlineData(3)]
     [InlineData(4)]
     public void TheMonkIsBeatenByJumpingItsChargesAndShootingItWhileItIsSpent(ulong seed)
-        {
+    {
         var f = new ArenaFixture(ArenaFixture.Monk, seed);
         Win(f, Ending, p => MonkPlan(p, f));
     }

@@ -18,7 +18,6 @@ namespace Gatecrawler.Game.Tests.ContentRooms;
 /// </summary>
 public class RealRoomTraversalTests
 {
-    private static readonly string[] Gates = { RoomParts.GatePositive, RoomParts.GateNegative, RoomParts.GateCrossPositive };
     private const int LoadTicks = 240;
 
     /// <summary>The one look every room of a level shows, whichever tile set its file was drawn in.</summary>
@@ -27,10 +26,7 @@ public class RealRoomTraversalTests
     private sealed class Run
     {
         private readonly TestWorld w;
-        private Dictionary<string, int> roomOfScene = new();
-        private Dictionary<int, string> sceneOfRoom = new();
-        private readonly HashSet<int> visited = new();
-        private readonly Dictionary<int, int> cameFrom = new();
+        private LevelWalk? walk;
 
         public Run(ulong seed)
         {
@@ -42,7 +38,7 @@ public class RealRoomTraversalTests
 
         public HeroVariables State { get; }
         public string Shown => w.Runtime.ActiveSceneName;
-        private int Here => roomOfScene[Shown];
+        private LevelWalk Walk => walk!;
         public IEnumerable<string> Log => w.LogLines.Lines.Select(l => l.line);
 
         private GameObject Hero => w.Get(HeroObject.Name);
@@ -87,20 +83,7 @@ public class RealRoomTraversalTests
             return level;
         }
 
-        private void ReadLevel()
-        {
-            var manager = Manager;
-            roomOfScene = new();
-            sceneOfRoom = new();
-            foreach (var entry in manager.levelArray)
-            {
-                var p = entry.Split(',');
-                roomOfScene[p[0]] = int.Parse(p[1]);
-                sceneOfRoom[int.Parse(p[1])] = p[0];
-            }
-            visited.Clear();
-            cameFrom.Clear();
-        }
+        private void ReadLevel() => walk = new LevelWalk(Manager.levelArray, () => Shown, Target, Through, CheckArrival);
 
         /// <summary>Puts the hero into the gate's trigger and runs until another scene shows.</summary>
         private void Through(string gate)
@@ -115,15 +98,13 @@ public class RealRoomTraversalTests
             Settle();
         }
 
-        private string GateTo(int room) => Gates.Single(g => Target(g) == sceneOfRoom[room]);
-
         /// <summary>The hero stands at the entrance beside the gate back to where he came from, on the floor, in the room.</summary>
         private void CheckArrival(int from)
         {
-            var n = Here;
+            var n = Walk.Here;
             Assert.Equal(n, w.Settings.GetInt(SettingsKeys.RoomId));
             var category = w.Get(openSceneBehavior.ObjectName).GetComponent<openSceneBehavior>()!.currentSceneName;
-            var entrance = GateTo(from) switch
+            var entrance = Walk.GateTo(from) switch
             {
                 RoomParts.GatePositive => RoomParts.PosX,
                 RoomParts.GateNegative => RoomParts.NegX,
@@ -140,24 +121,6 @@ public class RealRoomTraversalTests
             Assert.Equal(TileSetOfLevel[State.currentLevel], w.Get(RoomBuilder.SurroundName).GetComponent<Engine.Rendering.TileLayer>()!.tileSet!.name);
         }
 
-        /// <summary>Every room behind a gate of this one, then back to where it came from.</summary>
-        private void Explore()
-        {
-            var here = Here;
-            visited.Add(here);
-            foreach (var gate in Gates)
-            {
-                if (!roomOfScene.TryGetValue(Target(gate), out var room) || visited.Contains(room)) continue;
-                Assert.True(Math.Abs(room - here) is 1 or 10, $"room {here} ({Shown}) has a gate to room {room}");
-                cameFrom[room] = here;
-                Through(gate);
-                CheckArrival(from: here);
-                Explore();
-                Through(GateTo(here));
-                CheckArrival(from: room);
-            }
-        }
-
         /// <summary>Visits the whole level, walks from the chamber to the exit and leaves through its outer gate.</summary>
         public void PlayLevel(int level)
         {
@@ -165,21 +128,10 @@ public class RealRoomTraversalTests
             Assert.Equal(LevelScenes.FirstSceneOf(level), Shown);
             Assert.True(Vector3.Distance(RoomGeometry.ChamberStart, Hero.position) < 1f, $"level {level} begins with the hero at {Hero.position}");
 
-            Explore();
-            Assert.Equal(sceneOfRoom.Keys.Order(), visited.Order());
-            Assert.Equal(0, Here);
-
-            var exit = roomOfScene.Single(kv => kv.Key.StartsWith("scene_exitlevel_", StringComparison.Ordinal)).Value;
-            var path = new List<int>();
-            for (var r = exit; r != 0; r = cameFrom[r]) path.Insert(0, r);
-            foreach (var room in path)
-            {
-                var from = Here;
-                Through(GateTo(room));
-                CheckArrival(from);
-            }
-            var outer = Gates.Single(g => Target(g) == LevelScenes.LevelManagerDouble);
-            Through(outer);
+            Walk.Explore();
+            Assert.Equal(Walk.SceneOfRoom.Keys.Order(), Walk.Visited.Order());
+            Assert.Equal(0, Walk.Here);
+            Walk.LeaveThroughTheExit();
             for (var i = 0; State.currentLevel == level; i++)
             {
                 Assert.True(i < LoadTicks, $"the exit of level {level} did not lead to the next level");

@@ -20,7 +20,7 @@ internal sealed class IntroFixture
         World.LoadScene(Scene, rt => IntroScreen.Build(rt, location));
     }
 
-    public static readonly VideoLocation SomeFile = VideoLocation.File(Path.Combine(GameContent.FindRoot(), "video", "intro.m4v"));
+    public static readonly VideoLocation SomeFile = VideoLocation.OfFile(Path.Combine(GameContent.FindRoot(), "video", "intro.m4v"));
 
     public TestWorld World { get; } = new();
     public bool OnMenu => World.Runtime.ActiveSceneName == SceneKinds.Enter;

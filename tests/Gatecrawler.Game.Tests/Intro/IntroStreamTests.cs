@@ -63,7 +63,7 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
                 Assert.True(ffmpeg.WaitForExit(TimeSpan.FromSeconds(20)) && ffmpeg.ExitCode == 0, ffmpeg.StandardError.ReadToEnd());
             }
 
-            var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.File(clip));
+            var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.OfFile(clip));
             var video = f.Video;
             var clock = Stopwatch.StartNew();
             while (video.moviePlayer is not { time: > 0.5 } && !f.OnMenu && clock.Elapsed.TotalSeconds < 10)

@@ -2,6 +2,7 @@ using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Player;
 using Gatecrawler.Game.Presentation.Fades;
+using Gatecrawler.Game.State;
 using Gatecrawler.Testing;
 
 namespace Gatecrawler.Game.Tests.Level;
@@ -69,6 +70,18 @@ public class GateTests
         Assert.False(w.Get("Hero").GetComponent<PlayerMovement>()!.onhold);
         Assert.False(w.Get(LocalFadeEffect.ObjectName).FindChild(FadeCanvases.PanelName)!.ActiveSelf);
         Assert.True(w.LogLines.Contains(logged));
+    }
+
+    [Fact]
+    public void AHeroKilledWhileTheGateDarkensStaysInTheRoomOfHisGameOver()
+    {
+        var w = RoomWithGate("scene_next");
+        var run = w.Create(HeroVariables.ObjectName, o => o.AddComponent<HeroVariables>()).GetComponent<HeroVariables>()!;
+        w.Step();
+        WalkIntoGate(w);
+        run.death = true; // an enemy's touch took the last half heart in the dark
+        w.StepSeconds(2);
+        Assert.Equal("scene_room", w.Runtime.ActiveSceneName);
     }
 
     [Fact]

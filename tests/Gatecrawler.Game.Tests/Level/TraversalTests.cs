@@ -11,35 +11,25 @@ namespace Gatecrawler.Game.Tests.Level;
 /// </summary>
 public class TraversalTests
 {
-    private static readonly string[] Gates = { "gatePositive", "gateNegative", "gateCrossPositive" };
-
     public static IEnumerable<object[]> Templates => Enumerable.Range(0, GridTemplates.Count).Select(t => new object[] { t });
 
+    /// <summary>The mini rooms' gate crossing and arrival check for the shared level walk.</summary>
     private sealed class Walk
     {
         public Walk(LevelFixture f)
         {
             F = f;
-            foreach (var entry in f.Manager.levelArray)
-            {
-                var p = entry.Split(',');
-                RoomOfScene[p[0]] = int.Parse(p[1]);
-                SceneOfRoom[int.Parse(p[1])] = p[0];
-            }
+            Level = new LevelWalk(f.Manager.levelArray, () => f.SceneShown, Target, Through, CheckArrival);
         }
 
         public LevelFixture F { get; }
-        public Dictionary<string, int> RoomOfScene { get; } = new();
-        public Dictionary<int, string> SceneOfRoom { get; } = new();
-        public HashSet<int> Visited { get; } = new();
-        public Dictionary<int, int> CameFrom { get; } = new();
-        public int Here => RoomOfScene[F.SceneShown];
+        public LevelWalk Level { get; }
         private Runtime Runtime => F.Runtime;
 
-        public string Target(string gate) => MiniRooms.Target(Runtime, gate);
+        private string Target(string gate) => MiniRooms.Target(Runtime, gate);
 
         /// <summary>Moves the hero into the gate's trigger and runs until the next scene has started.</summary>
-        public void Through(string gate)
+        private void Through(string gate)
         {
             var before = F.SceneShown;
             F.World.Get("Hero").position = Runtime.FindIncludingInactive(gate)!.position;
@@ -51,19 +41,13 @@ public class TraversalTests
             F.World.Step();
         }
 
-        public string GateTo(int room)
-        {
-            var scene = SceneOfRoom[room];
-            return Gates.Single(g => Target(g) == scene);
-        }
-
         /// <summary>The hero stands at the entrance he came through, faces into the room, and the room stored its number.</summary>
-        public void CheckArrival(int from)
+        private void CheckArrival(int from)
         {
-            var n = Here;
+            var n = Level.Here;
             Assert.Equal(n, F.Settings.GetInt(SettingsKeys.RoomId));
             var category = MiniRooms.CategoryOf(F.SceneShown);
-            var back = GateTo(from);
+            var back = Level.GateTo(from);
             var (entrance, faceRight) = back switch
             {
                 "gatePositive" => (MiniRooms.PosX, false),
@@ -78,30 +62,6 @@ public class TraversalTests
             Assert.True(entrance == hero.position, $"room {n} entered from {from}: hero at {hero.position}, expected {entrance}");
             Assert.Equal(faceRight ? 1f : -1f, hero.localScale.X);
         }
-
-        /// <summary>Every room behind a gate of this one, then back to where it came from.</summary>
-        public void Explore()
-        {
-            var here = Here;
-            Visited.Add(here);
-            foreach (var gate in Gates)
-            {
-                var target = Target(gate);
-                if (!RoomOfScene.TryGetValue(target, out var room))
-                {
-                    Assert.Contains(target, new[] { MiniRooms.SceneDataTarget, LevelScenes.LevelManagerDouble });
-                    continue;
-                }
-                Assert.True(Math.Abs(room - here) is 1 or 10, $"room {here} has a gate to room {room}");
-                if (Visited.Contains(room)) continue;
-                CameFrom[room] = here;
-                Through(gate);
-                CheckArrival(from: here);
-                Explore();
-                Through(GateTo(here));
-                CheckArrival(from: room);
-            }
-        }
     }
 
     [Theory]
@@ -110,24 +70,15 @@ public class TraversalTests
     {
         var f = ArrivalTests.LevelOf(template, seed: (ulong)(1000 + template));
         var level = f.Run.currentLevel;
-        var walk = new Walk(f);
+        var walk = new Walk(f).Level;
         Assert.Equal(0, walk.Here);
         Assert.Equal(RoomGeometry.ChamberStart, f.World.Get("Hero").position);
 
-        walk.Explore();
+        walk.Explore(outside: target => Assert.Contains(target, new[] { MiniRooms.SceneDataTarget, LevelScenes.LevelManagerDouble }));
         Assert.Equal(walk.SceneOfRoom.Keys.Order(), walk.Visited.Order());
         Assert.Equal(0, walk.Here);
 
-        var exit = walk.RoomOfScene.Single(kv => kv.Key.StartsWith("scene_exitlevel_", StringComparison.Ordinal)).Value;
-        var path = new List<int>();
-        for (var r = exit; r != 0; r = walk.CameFrom[r]) path.Insert(0, r);
-        foreach (var room in path)
-        {
-            var from = walk.Here;
-            walk.Through(walk.GateTo(room));
-            walk.CheckArrival(from);
-        }
-        walk.Through(Gates.Single(g => walk.Target(g) == LevelScenes.LevelManagerDouble));
+        walk.LeaveThroughTheExit();
         f.World.Step();
         Assert.Equal(level + 1, f.Run.currentLevel);
         Assert.Equal(LevelScenes.FirstSceneOf(level + 1), f.SceneShown);

@@ -14,7 +14,7 @@ public class TutorialTests
     {
         var f = new MenuFixture();
         var problems = new RoomProblems();
-        var room = f.Content.Rooms.Load(StartGame.TutorialScene, problems);
+        var room = f.Content.Rooms.Load(StartGame.TutorialSceneName, problems);
         Assert.True(room is not null, problems.ToString());
         var hero = GameHero.Motion(f.Content.Prefabs, room!, f.World.Runtime.Physics.gravity, f.World.Runtime.Clock.fixedDeltaTime, out var why);
         Assert.True(hero is not null, why);
@@ -36,7 +36,7 @@ public class TutorialTests
         Assert.Equal(0, f.Run.ammo); // a fresh launch has no shells yet
         f.Menu.tutorialScene();
         f.World.Step(2);
-        Assert.Equal(StartGame.TutorialScene, f.Scene);
+        Assert.Equal(StartGame.TutorialSceneName, f.Scene);
         Assert.Equal(f.Run.defaultAmmo, f.Run.ammo);
 
         var hints = f.World.Runtime.Objects.Where(o => o.name == TutorialPrefabs.Hint).ToList();

@@ -22,8 +22,9 @@ public class HudTests
         public ammoBarBehavior Bar { get; }
         public HeroVariables Run => Fixture.Run;
         public void Step(int n = 1) => Fixture.World.Step(n);
-        public string? Picture(GameObject? o) => o!.GetComponent<ImageWidget>()!.sprite?.name;
     }
+
+    private static string? Picture(GameObject? o) => o!.GetComponent<ImageWidget>()!.sprite?.name;
 
     [Theory]
     [InlineData(0, false, null)]
@@ -51,15 +52,15 @@ public class HudTests
         room.Run.hearts = 5;
         room.Run.totalHearts = 6;
         room.Step();
-        Assert.Equal(HudPrefab.HeartsPicture(5), room.Picture(room.Bar.hearts_bar));
-        Assert.Equal(HudPrefab.HeartSlotsPicture(6), room.Picture(room.Bar.hearts_bg));
+        Assert.Equal(HudPrefab.HeartsPicture(5), Picture(room.Bar.hearts_bar));
+        Assert.Equal(HudPrefab.HeartSlotsPicture(6), Picture(room.Bar.hearts_bg));
 
         // Something else drawn over the background stays until the capacity really changes.
         var slots = room.Bar.hearts_bg!.GetComponent<ImageWidget>()!;
         slots.sprite = GameArt.Art.Sprite(HudPrefab.HeartSlotsPicture(0));
         room.Run.hearts = 3;
         room.Step(2);
-        Assert.Equal(HudPrefab.HeartsPicture(3), room.Picture(room.Bar.hearts_bar));
+        Assert.Equal(HudPrefab.HeartsPicture(3), Picture(room.Bar.hearts_bar));
         Assert.Equal(HudPrefab.HeartSlotsPicture(0), slots.sprite!.name);
 
         room.Run.totalHearts = 8;
@@ -77,8 +78,8 @@ public class HudTests
             room.Run.hearts = n;
             room.Run.totalHearts = n;
             room.Step();
-            Assert.Equal(HudPrefab.HeartsPicture(n), room.Picture(room.Bar.hearts_bar));
-            Assert.Equal(HudPrefab.HeartSlotsPicture(n), room.Picture(room.Bar.hearts_bg));
+            Assert.Equal(HudPrefab.HeartsPicture(n), Picture(room.Bar.hearts_bar));
+            Assert.Equal(HudPrefab.HeartSlotsPicture(n), Picture(room.Bar.hearts_bg));
         }
         Assert.False(room.Fixture.World.LogLines.Contains("no picture"));
     }
@@ -91,7 +92,7 @@ public class HudTests
         room.Run.hearts = 1;
         room.Step();
         Assert.Equal(1, room.Bar.hearts_val);
-        Assert.Equal(HudPrefab.HeartSlotsPicture(1), room.Picture(room.Bar.hearts_bg));
+        Assert.Equal(HudPrefab.HeartSlotsPicture(1), Picture(room.Bar.hearts_bg));
     }
 
     [Fact]

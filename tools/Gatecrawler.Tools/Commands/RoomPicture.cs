@@ -20,7 +20,12 @@ public static class RoomPicture
     private static readonly Color ObjectColor = new(0xff, 0x40, 0xff);
     private static readonly Vector2 HeroBox = new(6, 12);
 
-    public static (int width, int height, byte[] rgba) Render(RoomLayout room, ArtLibrary art, PrefabCatalogue prefabs, int scale, bool marks)
+    private static readonly Color HurtColor = new(0xff, 0xa0, 0x20);
+    private static readonly Color DeathColor = new(0xff, 0x10, 0x10);
+
+    /// <param name="mishaps">Where the hero was hurt (outlined) and killed (filled), his feet at each point.</param>
+    public static (int width, int height, byte[] rgba) Render(RoomLayout room, ArtLibrary art, PrefabCatalogue prefabs, int scale, bool marks,
+        IEnumerable<(Vector2 feet, bool fatal)>? mishaps = null)
     {
         var bounds = room.Bounds;
         var w = (int)bounds.Width;
@@ -57,6 +62,13 @@ public static class RoomPicture
             }
             if (RoomCategories.Find(room.Header.Category) is { IsChamber: true })
                 Outline(canvas, w, h, bounds, Standing(RoomGeometry.ChamberStart), StartColor);
+        }
+
+        foreach (var (feet, fatal) in mishaps ?? Array.Empty<(Vector2, bool)>())
+        {
+            var body = Standing(new Vector3(feet, 0));
+            if (fatal) Fill(canvas, w, h, bounds, body, DeathColor);
+            else Outline(canvas, w, h, bounds, body, HurtColor);
         }
 
         var rgba = new byte[w * scale * h * scale * 4];

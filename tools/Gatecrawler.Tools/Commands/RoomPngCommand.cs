@@ -32,7 +32,7 @@ internal static class RoomPngCommand
                 foreach (var p in problems.All) Console.Error.WriteLine($"error: {p}");
                 return 1;
             }
-            if (level is { } l) room = room.WithHeader(content.Rooms.Looks.For(room.Header, l)).InLevel(l);
+            if (level is { } l) room = content.Rooms.Looks.Apply(room, l).InLevel(l);
             var (w, h, rgba) = RoomPicture.Render(room, content.Runtime.Art, content.Content.Prefabs, scale, marks);
             var target = output?.FullName ?? room.SceneName + ".png";
             using (var stream = File.Create(target)) PngWriter.Write(stream, w, h, rgba);

@@ -251,7 +251,7 @@ public sealed class TiledToRoom
         {
             if (lastLegend >= 0) output.InsertRange(lastLegend + 1, newLegend);
             else if (legendLine >= 0) output.InsertRange(legendLine + 1, newLegend);
-            else output.AddRange(new[] { "", "legend:" }.Concat(newLegend));
+            else output.AddRange(["", "legend:", .. newLegend]);
         }
         if (newHeader.Count > 0) output.InsertRange(lastHeader >= 0 ? lastHeader + 1 : 0, newHeader);
         if (output.Count > 0 && output[^1].Trim().Length > 0) output.Add("");

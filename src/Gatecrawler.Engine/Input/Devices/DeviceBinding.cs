@@ -9,17 +9,17 @@ public enum PadButton { South, East, West, North, DpadUp, DpadDown, DpadLeft, Dp
 public enum StickDirection { Left, Right, Up, Down }
 
 /// <summary>One physical input bound to a control: a keyboard key by name, a pad button, or a stick direction.</summary>
-public readonly record struct DeviceBinding(BindingKind kind, string key = "", PadButton button = default, StickDirection stick = default)
+public readonly record struct DeviceBinding(BindingKind kind, string keyName = "", PadButton button = default, StickDirection stickDirection = default)
 {
-    public static DeviceBinding Key(string name) => new(BindingKind.Key, key: name);
+    public static DeviceBinding Key(string name) => new(BindingKind.Key, keyName: name);
     public static DeviceBinding Pad(PadButton b) => new(BindingKind.Pad, button: b);
-    public static DeviceBinding Stick(StickDirection d) => new(BindingKind.Stick, stick: d);
+    public static DeviceBinding Stick(StickDirection d) => new(BindingKind.Stick, stickDirection: d);
 
     public override string ToString() => kind switch
     {
-        BindingKind.Key => "key:" + key,
+        BindingKind.Key => "key:" + keyName,
         BindingKind.Pad => "pad:" + DeviceNames.Snake(button.ToString()),
-        _ => "stick:" + stick.ToString().ToLowerInvariant(),
+        _ => "stick:" + DeviceNames.Snake(stickDirection.ToString()),
     };
 }
 
@@ -52,7 +52,7 @@ public static class DeviceNames
     public static bool TryParseStick(string name, out StickDirection direction)
     {
         foreach (var d in Enum.GetValues<StickDirection>())
-            if (d.ToString().ToLowerInvariant() == name) { direction = d; return true; }
+            if (Snake(d.ToString()) == name) { direction = d; return true; }
         direction = default;
         return false;
     }

@@ -75,15 +75,15 @@ public sealed class DeviceInputSource : IInputSource
 
     private bool Down(DeviceBinding b) => b.kind switch
     {
-        BindingKind.Key => devices.KeyDown(b.key),
+        BindingKind.Key => devices.KeyDown(b.keyName),
         BindingKind.Pad => devices.PadConnected && devices.PadDown(b.button),
-        _ => devices.PadConnected && StickBeyondDeadZone(b.stick),
+        _ => devices.PadConnected && StickBeyondDeadZone(b.stickDirection),
     };
 
     // A stick is a level, not an event: it is not latched.
     private bool Pressed(DeviceBinding b) => b.kind switch
     {
-        BindingKind.Key => devices.KeyPressed(b.key),
+        BindingKind.Key => devices.KeyPressed(b.keyName),
         BindingKind.Pad => devices.PadConnected && devices.PadPressed(b.button),
         _ => false,
     };

@@ -22,20 +22,20 @@ public sealed class OnScreenButton : Behaviour, IOnScreenControl
 
     public bool held => touchId is not null;
 
-    public bool Touch(TouchPoint t)
+    public bool Touch(TouchPoint touch)
     {
         if (touchId is null)
         {
             var widget = gameObject.GetComponent<Widget>();
-            if (t.phase != TouchPhase.Down || widget is null || !widget.CanvasRect.Contains(t.position.X, t.position.Y)) return false;
-            touchId = t.id;
+            if (touch.phase != TouchPhase.Down || widget is null || !widget.CanvasRect.Contains(touch.position.X, touch.position.Y)) return false;
+            touchId = touch.id;
             restColor = widget.color;
             widget.color = restColor.Tint(pressedColor);
             Call(pressOperation);
             return true;
         }
-        if (touchId != t.id) return false;
-        if (t.phase == TouchPhase.Up) Release();
+        if (touchId != touch.id) return false;
+        if (touch.phase == TouchPhase.Up) Release();
         return true;
     }
 

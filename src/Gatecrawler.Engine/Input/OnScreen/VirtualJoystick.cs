@@ -22,25 +22,25 @@ public sealed class VirtualJoystick : Behaviour, IOnScreenControl
     /// <summary>−1 … 1; 0 while no touch holds the joystick.</summary>
     public float Horizontal { get; private set; }
 
-    public bool Touch(TouchPoint t)
+    public bool Touch(TouchPoint touch)
     {
         if (touchId is null)
         {
-            if (t.phase != TouchPhase.Down || Area() is not { } area || !area.Contains(t.position.X, t.position.Y)) return false;
-            touchId = t.id;
+            if (touch.phase != TouchPhase.Down || Area() is not { } area || !area.Contains(touch.position.X, touch.position.Y)) return false;
+            touchId = touch.id;
         }
-        else if (touchId != t.id)
+        else if (touchId != touch.id)
         {
             return false;
         }
-        if (t.phase == TouchPhase.Up)
+        if (touch.phase == TouchPhase.Up)
         {
             Release();
             return true;
         }
         var a = Area()!.Value;
         var centre = a.x + a.width / 2f;
-        Horizontal = Math.Clamp((t.position.X - centre) / radius, -1, 1);
+        Horizontal = Math.Clamp((touch.position.X - centre) / radius, -1, 1);
         MoveKnob((int)MathF.Round(Horizontal * radius));
         return true;
     }

@@ -32,7 +32,7 @@ public sealed class Placement
     public bool Flag(string field) => (bool)values[field]!;
 
     /// <summary>The object placed at the point a point field names, or null when the field was left out.</summary>
-    public GameObject? Point(string field) => values[field] is PointRef r ? pointLookup(r.Key).FirstOrDefault() : null;
+    public GameObject? Point(string field) => values[field] is PointRef r ? pointLookup(r.Key) is [var first, ..] ? first : null : null;
 
     /// <summary>Every object placed at the character a points field names.</summary>
     public IReadOnlyList<GameObject> Points(string field) => values[field] is PointRef r ? pointLookup(r.Key) : Array.Empty<GameObject>();

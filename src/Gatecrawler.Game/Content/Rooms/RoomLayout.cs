@@ -57,6 +57,16 @@ public sealed class RoomLayout
     /// <summary>The same room under another header (another level's look).</summary>
     public RoomLayout WithHeader(RoomHeader header) => new(SceneName, File, header, tiles, Objects);
 
+    /// <summary>The same room under another header with each tile as <paramref name="shown"/> gives it at its column and row.</summary>
+    public RoomLayout WithTiles(RoomHeader header, Func<TileCell, int, int, TileCell> shown)
+    {
+        var swapped = new TileCell?[Width, Height];
+        for (var column = 0; column < Width; column++)
+            for (var row = 0; row < Height; row++)
+                if (tiles[column, row] is { } t) swapped[column, row] = shown(t, column, row);
+        return new RoomLayout(SceneName, File, header, swapped, Objects);
+    }
+
     /// <summary>The room as it is met in a level of the run: without the objects that appear only later.</summary>
     public RoomLayout InLevel(int level) =>
         Objects.All(o => o.FromLevel <= level) ? this : new(SceneName, File, Header, tiles, Objects.Where(o => o.FromLevel <= level).ToList());

@@ -328,7 +328,8 @@ public sealed class RoomReader
                 continue;
             }
             var placed = new PlacedObject(prefab, key, column, row, w, h, AnchorOf(prefab, column, row, w, h),
-                RoomGeometry.Cells(column, row, w, h), entry.Values, where) { FromLevel = entry.From };
+                RoomGeometry.Cells(column, row, w, h), entry.Values, where)
+            { FromLevel = entry.From };
             var clash = false;
             for (var x = column; x < column + w && !clash; x++)
                 for (var y = row; y < row + h && !clash; y++)

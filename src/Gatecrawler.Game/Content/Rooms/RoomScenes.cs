@@ -101,8 +101,7 @@ public sealed class RoomScenes
     private RoomLayout InLevelLook(RoomLayout room, Engine.Core.Runtime runtime)
     {
         var level = LevelOf(runtime);
-        var header = Looks.For(room.Header, level);
-        return (header == room.Header ? room : room.WithHeader(header)).InLevel(level);
+        return Looks.Apply(room, level).InLevel(level);
     }
 
     /// <summary>The path as a designer would type it: relative to the working folder when inside it.</summary>

@@ -44,30 +44,19 @@ public static class GameOverPrefab
         public const int GlyphX = 2;
     }
 
-    private static class Colors
-    {
-        public static readonly Color Dim = GamePalette.black with { a = 80 };
-        public static readonly Color Frame = GamePalette.dusk;
-        public static readonly Color Plate = GamePalette.black;
-        public static readonly Color Title = GamePalette.red;
-        public static readonly Color Text = GamePalette.white;
-        public static readonly Color Caption = GamePalette.silver;
-        public static readonly Color Button = GamePalette.night;
-        public static readonly Color Focus = GamePalette.yellow;
-    }
 
     /// <summary>Puts the screen and its <see cref="gameOverBehavior"/> on <paramref name="canvas"/>; <paramref name="hidden"/> are the objects game over hides.</summary>
     public static gameOverBehavior AddTo(GameObject canvas, ArtLibrary art, IEnumerable<GameObject> hidden)
     {
         var screen = Child(canvas, ScreenName);
         screen.AddComponent<Panel>().rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
-        screen.GetComponent<Panel>()!.color = Colors.Dim;
+        screen.GetComponent<Panel>()!.color = ScreenColors.Shade with { a = 80 };
         screen.SetActive(false);
 
-        var top = Plate(screen, "TopPlate", Layout.TopPlate, Colors.Frame, Colors.Plate);
-        Text(top, "Title", Layout.Title, "GAME OVER", Colors.Title);
+        var top = Plate(screen, "TopPlate", Layout.TopPlate, ScreenColors.Frame, ScreenColors.Plate);
+        Text(top, "Title", Layout.Title, "GAME OVER", ScreenColors.TitleAlarm);
 
-        var bottom = Plate(screen, "BottomPlate", Layout.BottomPlate, Colors.Frame, Colors.Plate);
+        var bottom = Plate(screen, "BottomPlate", Layout.BottomPlate, ScreenColors.Frame, ScreenColors.Plate);
         var buttons = Child(bottom, ButtonsName);
         buttons.AddComponent<Panel>().rect = Layout.Buttons;
         buttons.GetComponent<Panel>()!.color = Color.Clear;
@@ -92,7 +81,7 @@ public static class GameOverPrefab
             var image = picture.AddComponent<ImageWidget>();
             image.rect = Layout.Level;
             image.sprite = art.Sprite(LevelPicture(level));
-            Text(picture, "Caption", Layout.Caption, LevelCaption(level), Colors.Caption);
+            Text(picture, "Caption", Layout.Caption, LevelCaption(level), ScreenColors.Caption);
             picture.SetActive(false);
             behavior.levels.Add(picture);
         }
@@ -104,11 +93,11 @@ public static class GameOverPrefab
         var o = Child(parent, name);
         var button = o.AddComponent<Button>();
         button.rect = new PixelRect(0, row * (Layout.ButtonHeight + Layout.ButtonGap), Layout.Buttons.width, Layout.ButtonHeight);
-        button.color = Colors.Button;
-        button.focusColor = Colors.Focus;
+        button.color = ScreenColors.Button;
+        button.focusColor = ScreenColors.Focus;
         button.target = target;
         button.operation = operation;
-        Text(o, "Label", new PixelRect(0, 3, Layout.Buttons.width, 7), label, Colors.Text);
+        Text(o, "Label", new PixelRect(0, 3, Layout.Buttons.width, 7), label, ScreenColors.Text);
         // What confirms the button, on the device in use.
         PromptGlyph.AddTo(o, Control.Jump, Layout.GlyphX, (Layout.ButtonHeight - PromptGlyph.Height) / 2, button);
         return button;

@@ -20,12 +20,13 @@ public static class IntroScreen
 
     public static void Build(Runtime rt, VideoLocation? location)
     {
-        var canvas = MenuWidgets.Canvas(rt, "IntroCanvas", 0, GamePalette.black);
-        var video = rt.CreateObject(VideoObjectName, canvas);
+        var canvas = MenuWidgets.Canvas("IntroCanvas", 0, GamePalette.black);
+        var video = TemplateWidgets.Child(canvas, VideoObjectName);
         var image = video.AddComponent<RawImageWidget>();
         image.rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
         var stream = video.AddComponent<StreamVideo>();
         stream.image = image;
         stream.location = location;
+        rt.Adopt(canvas);
     }
 }

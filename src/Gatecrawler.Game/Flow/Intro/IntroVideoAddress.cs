@@ -63,7 +63,7 @@ public static class IntroVideoAddress
             problem = "the path leaves the content folder";
             return null;
         }
-        return VideoLocation.File(full);
+        return VideoLocation.OfFile(full);
     }
 
     private static string? PathProblem(string path)

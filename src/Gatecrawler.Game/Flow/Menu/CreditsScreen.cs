@@ -3,6 +3,7 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Presentation.Fades;
 using Gatecrawler.Game.State;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu;
 
@@ -45,18 +46,19 @@ public static class CreditsScreen
         var logic = rt.CreateObject(MenuScreen.LogicName);
         logic.AddComponent<StartGame>();
 
-        var canvas = MenuWidgets.Canvas(rt, "CreditsCanvas", 0, MenuColors.Background);
+        var canvas = MenuWidgets.Canvas("CreditsCanvas", 0, ScreenColors.Backdrop);
         if (rt.Art.TryGetSprite("menu_title", out var title))
-            MenuWidgets.Image(rt, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY);
-        MenuWidgets.Text(rt, canvas, "Heading", "CREDITS", new PixelRect(0, Layout.HeadingY, Screen.NativeWidth, 8), MenuColors.Heading);
+            TemplateWidgets.Image(rt.Art, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY);
+        TemplateWidgets.Text(canvas, "Heading", new PixelRect(0, Layout.HeadingY, Screen.NativeWidth, 8), "CREDITS", ScreenColors.TitleAlt);
         for (var i = 0; i < Lines.Length; i++)
-            MenuWidgets.Text(rt, canvas, $"Line {i + 1}", Lines[i], new PixelRect(0, Layout.FirstLineY + i * Layout.LineStep, Screen.NativeWidth, 8), MenuColors.Label);
-        MenuWidgets.Text(rt, canvas, "Hint", "Press Z or Enter", new PixelRect(0, Layout.HintY, Screen.NativeWidth, 8), MenuColors.Dim);
+            TemplateWidgets.Text(canvas, $"Line {i + 1}", new PixelRect(0, Layout.FirstLineY + i * Layout.LineStep, Screen.NativeWidth, 8), Lines[i], ScreenColors.Text);
+        TemplateWidgets.Text(canvas, "Hint", new PixelRect(0, Layout.HintY, Screen.NativeWidth, 8), "Press Z or Enter", ScreenColors.Caption);
 
-        var back = rt.CreateObject("Back", canvas).AddComponent<Button>();
+        var back = TemplateWidgets.Child(canvas, "Back").AddComponent<Button>();
         back.rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
         back.target = logic;
         back.operation = nameof(StartGame.proceedToMain);
+        rt.Adopt(canvas);
         logic.AddComponent<InitialFocus>().button = back;
     }
 }

@@ -7,6 +7,7 @@ using Gatecrawler.Game.Flow.Menu.Options;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Fades;
 using Gatecrawler.Game.State;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu;
 
@@ -48,16 +49,16 @@ public static class MenuScreen
         menu.likeUsAddress = assets.addresses.likeUs;
         menu.links = assets.opener;
 
-        var canvas = MenuWidgets.Canvas(rt, "MenuCanvas", 0, MenuColors.Background);
+        var canvas = MenuWidgets.Canvas("MenuCanvas", 0, ScreenColors.Backdrop);
         if (rt.Art.TryGetSprite("menu_title", out var title))
-            Logo(rt, MenuWidgets.Image(rt, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY)!);
-        MenuWidgets.Text(rt, canvas, "Subtitle", "Through every gate", new PixelRect(0, Layout.SubtitleY, Screen.NativeWidth, 8), MenuColors.Dim);
+            Logo(rt, TemplateWidgets.Image(rt.Art, canvas, "Title", "menu_title", (Screen.NativeWidth - title.width) / 2, Layout.TitleY)!);
+        TemplateWidgets.Text(canvas, "Subtitle", new PixelRect(0, Layout.SubtitleY, Screen.NativeWidth, 8), "Through every gate", ScreenColors.Caption);
 
         var column = new List<Button>();
         Button Row(string name, string label, string operation)
         {
             var rect = Layout.Button with { y = Layout.Button.y + column.Count * Layout.ButtonStep };
-            var b = MenuWidgets.Button(rt, canvas, name, label, rect, "menu_button", logic, operation);
+            var b = MenuWidgets.Button(rt.Art, canvas, name, label, rect, "menu_button", logic, operation);
             column.Add(b);
             return b;
         }
@@ -70,9 +71,11 @@ public static class MenuScreen
 
         var behind = new List<Button>(column);
         if (assets.addresses.moreGames is not null)
-            behind.Add(MenuWidgets.Button(rt, canvas, "MoreGames", "MORE GAMES", Layout.LinkLeft, "menu_button_small", logic, nameof(StartGame.MoreGames)));
+            behind.Add(MenuWidgets.Button(rt.Art, canvas, "MoreGames", "MORE GAMES", Layout.LinkLeft, "menu_button_small", logic, nameof(StartGame.MoreGames)));
         if (assets.addresses.likeUs is not null)
-            behind.Add(MenuWidgets.Button(rt, canvas, "LikeUs", "LIKE US", Layout.LinkRight, "menu_button_small", logic, nameof(StartGame.LikeUs)));
+            behind.Add(MenuWidgets.Button(rt.Art, canvas, "LikeUs", "LIKE US", Layout.LinkRight, "menu_button_small", logic, nameof(StartGame.LikeUs)));
+
+        rt.Adopt(canvas);
 
         var optionsCanvas = new GameObject("OptionsCanvas");
         optionsCanvas.AddComponent<Canvas>().sortingOrder = OptionsSortingOrder;

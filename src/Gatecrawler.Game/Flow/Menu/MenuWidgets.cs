@@ -1,3 +1,4 @@
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
@@ -5,72 +6,35 @@ using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu;
 
-/// <summary>The colours of the menu screens, from the game's palette.</summary>
-internal static class MenuColors
-{
-    public static readonly Color Background = GamePalette.night;
-    public static readonly Color PanelFill = GamePalette.black;
-    public static readonly Color PanelEdge = GamePalette.grey;
-    public static readonly Color Label = GamePalette.white;
-    public static readonly Color Dim = GamePalette.silver;
-    public static readonly Color Focus = GamePalette.yellow;
-    public static readonly Color Heading = GamePalette.pale;
-}
-
-/// <summary>Builds the pieces the menu screens are made of, as live objects of the scene being built.</summary>
+/// <summary>The pieces the menu screens are made of, as detached objects a screen adopts once it is built.</summary>
 internal static class MenuWidgets
 {
     public const int LabelHeight = 8;
     /// <summary>Rows of a capital letter in the pixel font; labels are centred on them.</summary>
     public const int CapHeight = 5;
 
-    public static GameObject Canvas(Runtime rt, string name, int sortingOrder, Color? background = null)
+    /// <summary>A whole-screen canvas, filled with <paramref name="background"/> when given.</summary>
+    public static GameObject Canvas(string name, int sortingOrder, Color? background = null)
     {
-        var o = rt.CreateObject(name);
+        var o = new GameObject(name);
         o.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        if (background is { } fill)
-        {
-            var panel = o.AddComponent<Panel>();
-            panel.rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
-            panel.color = fill;
-        }
+        if (background is { } fill) TemplateWidgets.Fill(o, new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight), fill);
         return o;
     }
 
-    public static TextWidget Text(Runtime rt, GameObject parent, string name, string text, PixelRect rect, Color color,
-        TextAlignment alignment = TextAlignment.Center, bool wrap = false)
-    {
-        var widget = rt.CreateObject(name, parent).AddComponent<TextWidget>();
-        widget.text = text;
-        widget.rect = rect;
-        widget.color = color;
-        widget.alignment = alignment;
-        widget.wrap = wrap;
-        return widget;
-    }
-
-    public static ImageWidget? Image(Runtime rt, GameObject parent, string name, string sprite, int x, int y)
-    {
-        if (!rt.Art.TryGetSprite(sprite, out var s)) return null;
-        var image = rt.CreateObject(name, parent).AddComponent<ImageWidget>();
-        image.sprite = s;
-        image.rect = new PixelRect(x, y, s.width, s.height);
-        return image;
-    }
-
     /// <summary>A plate with a centred label that calls <paramref name="operation"/> on <paramref name="target"/>; the label lights up with the focus.</summary>
-    public static Button Button(Runtime rt, GameObject parent, string name, string label, PixelRect rect, string plate,
+    public static Button Button(ArtLibrary art, GameObject parent, string name, string label, PixelRect rect, string plate,
         GameObject target, string operation)
     {
-        var o = rt.CreateObject(name, parent);
+        var o = TemplateWidgets.Child(parent, name);
         var button = o.AddComponent<Button>();
         button.rect = rect;
         button.target = target;
         button.operation = operation;
-        button.focusColor = MenuColors.Focus;
-        Image(rt, o, name + " plate", plate, 0, 0);
-        var text = Text(rt, o, name + " label", label, new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), MenuColors.Label);
-        FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
+        button.focusColor = ScreenColors.Focus;
+        TemplateWidgets.Image(art, o, name + " plate", plate, 0, 0);
+        var text = TemplateWidgets.Text(o, name + " label", new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), label, ScreenColors.Text);
+        FocusLabel.Add(o, button, text, ScreenColors.Text, ScreenColors.Focus);
         return button;
     }
 
@@ -80,20 +44,20 @@ internal static class MenuWidgets
         var o = TemplateWidgets.Child(parent, name);
         var button = o.AddComponent<Button>();
         button.rect = rect;
-        button.color = MenuColors.Background;
+        button.color = ScreenColors.Button;
         button.target = target;
         button.operation = operation;
-        button.focusColor = MenuColors.Focus;
-        var text = TemplateWidgets.Text(o, name + " label", new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), "", MenuColors.Label);
-        FocusLabel.Add(o, button, text, MenuColors.Label, MenuColors.Focus);
+        button.focusColor = ScreenColors.Focus;
+        var text = TemplateWidgets.Text(o, name + " label", new PixelRect(0, (rect.height - CapHeight) / 2, rect.width, LabelHeight), "", ScreenColors.Text);
+        FocusLabel.Add(o, button, text, ScreenColors.Text, ScreenColors.Focus);
         return (button, text);
     }
 
     /// <summary>The whole-screen framed plate of the option screens, with its heading; detached.</summary>
     public static GameObject Sheet(GameObject parent, string name, string heading)
     {
-        var sheet = TemplateWidgets.Plate(parent, name, SheetRect, MenuColors.PanelEdge, MenuColors.PanelFill);
-        TemplateWidgets.Text(sheet, name + " heading", new PixelRect(0, SheetHeadingY, SheetRect.width, LabelHeight), heading, MenuColors.Heading);
+        var sheet = TemplateWidgets.Plate(parent, name, SheetRect, ScreenColors.FrameAlt, ScreenColors.Plate);
+        TemplateWidgets.Text(sheet, name + " heading", new PixelRect(0, SheetHeadingY, SheetRect.width, LabelHeight), heading, ScreenColors.TitleAlt);
         return sheet;
     }
 

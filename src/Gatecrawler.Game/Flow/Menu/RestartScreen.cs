@@ -12,7 +12,7 @@ public static class RestartScreen
     public static void Build(Runtime rt, MenuAssets assets)
     {
         HeroVariablesFactory.Ensure(rt, assets.runClips());
-        MenuWidgets.Canvas(rt, "RestartCanvas", 0, Color.Black);
+        rt.Adopt(MenuWidgets.Canvas("RestartCanvas", 0, Color.Black));
         var menu = rt.CreateObject(MenuScreen.LogicName);
         menu.AddComponent<StartGame>();
         rt.CreateObject("Restart").AddComponent<restartFromLastSaved>().restartGame = menu;

@@ -12,7 +12,7 @@ namespace Gatecrawler.Game.Flow.Menu;
 /// </summary>
 public sealed class StartGame : Behaviour, IContinueGame
 {
-    public const string TutorialScene = "scene_tutorial";
+    public const string TutorialSceneName = "scene_tutorial";
     public const string FirstStoryScene = "scene_00";
 
     /// <summary>The run-state object, looked up by name on load.</summary>
@@ -86,7 +86,7 @@ public sealed class StartGame : Behaviour, IContinueGame
 
     public void proceedToCredits() => LoadScene(CreditsScreen.Name);
 
-    public void tutorialScene() => LoadScene(TutorialScene);
+    public void tutorialScene() => LoadScene(TutorialSceneName);
 
     public void ShowOptions()
     {

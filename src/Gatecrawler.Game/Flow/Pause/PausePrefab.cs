@@ -44,17 +44,6 @@ public static class PausePrefab
         public static readonly PixelRect Right = new(68, 38, 50, 11);
     }
 
-    private static class Colors
-    {
-        public static readonly Color Dim = GamePalette.black with { a = 120 };
-        public static readonly Color Frame = GamePalette.dusk;
-        public static readonly Color Plate = GamePalette.black;
-        public static readonly Color Title = GamePalette.yellow;
-        public static readonly Color Hint = GamePalette.silver;
-        public static readonly Color Label = GamePalette.white;
-        public static readonly Color ButtonFrame = GamePalette.grey;
-        public static readonly Color Focus = GamePalette.yellow;
-    }
 
     public static void Register(PrefabCatalogue catalogue) => catalogue.RegisterKitPiece(ObjectName, _ => Build());
 
@@ -65,13 +54,13 @@ public static class PausePrefab
         var controller = root.AddComponent<PauseController>();
 
         var panel = Child(root, PanelName);
-        Fill(panel, new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight), Colors.Dim);
+        Fill(panel, new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight), ScreenColors.Shade with { a = 120 });
         // The dimmed screen takes every touch, so the on-screen controls under it stay still while paused.
         var blocker = panel.AddComponent<Button>();
         blocker.rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
         blocker.focusable = false;
-        var plate = Plate(panel, "Plate", Layout.Plate, Colors.Frame, Colors.Plate);
-        Text(plate, "Title", Layout.Title, Title, Colors.Title);
+        var plate = Plate(panel, "Plate", Layout.Plate, ScreenColors.Frame, ScreenColors.Plate);
+        Text(plate, "Title", Layout.Title, Title, ScreenColors.Title);
         var column = new List<Button>();
         Button Row(string name, string label, string operation)
         {
@@ -82,7 +71,7 @@ public static class PausePrefab
         var resume = Row("Resume", "RESUME", nameof(PauseController.Resume));
         var options = Row("Options", "OPTIONS", nameof(PauseController.ShowOptions));
         var quit = Row("MainMenu", "MAIN MENU", nameof(PauseController.AskQuitToMenu));
-        Text(plate, "Hint", Layout.Hint, Hint, Colors.Hint);
+        Text(plate, "Hint", Layout.Hint, Hint, ScreenColors.Caption);
         Modal(panel, resume, null, new List<Button>());
 
         controller.panel = panel;
@@ -94,9 +83,9 @@ public static class PausePrefab
 
     private static GameObject BuildConfirm(GameObject root, Button opener, List<Button> behind)
     {
-        var panel = Plate(root, ConfirmPanelName, Layout.SmallPlate, Colors.Frame, Colors.Plate);
-        Text(panel, "Question", Layout.Line1, ConfirmQuestion, Colors.Title);
-        Text(panel, "Warning", Layout.Line2, ConfirmWarning, Colors.Hint);
+        var panel = Plate(root, ConfirmPanelName, Layout.SmallPlate, ScreenColors.Frame, ScreenColors.Plate);
+        Text(panel, "Question", Layout.Line1, ConfirmQuestion, ScreenColors.Title);
+        Text(panel, "Warning", Layout.Line2, ConfirmWarning, ScreenColors.Caption);
         var no = LabelledButton(panel, "No", "NO", Layout.Left, root, nameof(PauseController.CancelQuitToMenu));
         LabelledButton(panel, "Yes", "YES", Layout.Right, root, nameof(PauseController.QuitToMenu));
         // The focus starts on the answer that keeps the run.
@@ -116,14 +105,14 @@ public static class PausePrefab
     /// <summary>A framed plate with a centred label that calls <paramref name="operation"/> on <paramref name="target"/>.</summary>
     private static Button LabelledButton(GameObject parent, string name, string label, PixelRect rect, GameObject target, string operation)
     {
-        var o = Plate(parent, name, rect, Colors.ButtonFrame, Colors.Plate);
+        var o = Plate(parent, name, rect, ScreenColors.FrameAlt, ScreenColors.Plate);
         var button = o.AddComponent<Button>();
         button.rect = rect;
         button.target = target;
         button.operation = operation;
-        button.focusColor = Colors.Focus;
-        var text = Text(o, name + " label", new PixelRect(0, (rect.height - MenuWidgets.CapHeight) / 2, rect.width, 7), label, Colors.Label);
-        FocusLabel.Add(o, button, text, Colors.Label, Colors.Focus);
+        button.focusColor = ScreenColors.Focus;
+        var text = Text(o, name + " label", new PixelRect(0, (rect.height - MenuWidgets.CapHeight) / 2, rect.width, 7), label, ScreenColors.Text);
+        FocusLabel.Add(o, button, text, ScreenColors.Text, ScreenColors.Focus);
         return button;
     }
 }

@@ -24,8 +24,8 @@ public static class QuitPromptPrefab
     {
         var root = new GameObject(ObjectName);
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        var plate = TemplateWidgets.Plate(root, PlateName, Plate, GamePalette.dusk, GamePalette.black);
-        Text(plate, "Line", Line, QuitConfirmation.Prompt, GamePalette.white);
+        var plate = TemplateWidgets.Plate(root, PlateName, Plate, ScreenColors.Frame, ScreenColors.Plate);
+        Text(plate, "Line", Line, QuitConfirmation.Prompt, ScreenColors.Text);
         plate.SetActive(false);
         root.AddComponent<QuitPrompt>().prompt = plate;
         return root;

@@ -31,27 +31,18 @@ public static class StatsScreenScene
         public static readonly PixelRect RunLine = new(0, SplitsY + SplitRows * SplitStep, 160, 8);
     }
 
-    private static class Colors
-    {
-        public static readonly Color Background = GamePalette.night;
-        public static readonly Color Title = GamePalette.yellow;
-        public static readonly Color Label = GamePalette.silver;
-        public static readonly Color Value = GamePalette.white;
-    }
 
     public static void Build(Runtime rt)
     {
         rt.CreateObject(LevelDetails.ObjectName).AddComponent<LevelDetails>().currentSceneName = SceneKinds.Stats;
 
-        var canvas = MenuWidgets.Canvas(rt, "Canvas", sortingOrder: 0, Colors.Background);
+        var canvas = rt.Adopt(MenuWidgets.Canvas("Canvas", sortingOrder: 0, ScreenColors.Backdrop));
 
-        MenuWidgets.Text(rt, canvas, "Title", "RUN COMPLETE", Layout.Title, Colors.Title, TextAlignment.Center);
-        var rule = rt.CreateObject("Rule", canvas).AddComponent<Panel>();
-        rule.rect = Layout.Rule;
-        rule.color = Colors.Label;
+        Live(rt, TemplateWidgets.Text(canvas, "Title", Layout.Title, "RUN COMPLETE", ScreenColors.Title, TextAlignment.Center));
+        Live(rt, TemplateWidgets.Fill(TemplateWidgets.Child(canvas, "Rule"), Layout.Rule, ScreenColors.Caption));
 
         var mark = rt.CreateObject("RunMark").AddComponent<RunMark>();
-        mark.label = MenuWidgets.Text(rt, canvas, "RunMark label", "", Layout.RunMark, Colors.Label, TextAlignment.Center);
+        mark.label = Live(rt, TemplateWidgets.Text(canvas, "RunMark label", Layout.RunMark, "", ScreenColors.Caption, TextAlignment.Center));
 
         var stats = rt.CreateObject("Stats").AddComponent<OptionsBehavior>();
         stats.game_time = Row(rt, canvas, 0, "TIME");
@@ -62,18 +53,28 @@ public static class StatsScreenScene
         var table = rt.CreateObject("Splits").AddComponent<SplitsTable>();
         for (var row = 0; row < Layout.SplitRows; row++)
             foreach (var x in Layout.SplitColumnX)
-                table.cells.Add(MenuWidgets.Text(rt, canvas, $"Split {table.cells.Count + 1}", "", new PixelRect(x, Layout.SplitsY + row * Layout.SplitStep, Layout.SplitWidth, Layout.RowHeight), Colors.Value, TextAlignment.Left));
-        table.runLine = MenuWidgets.Text(rt, canvas, "RunLine", "", Layout.RunLine, Colors.Value, TextAlignment.Center);
+                table.cells.Add(Live(rt, TemplateWidgets.Text(canvas, $"Split {table.cells.Count + 1}", new PixelRect(x, Layout.SplitsY + row * Layout.SplitStep, Layout.SplitWidth, Layout.RowHeight), "", ScreenColors.Text, TextAlignment.Left)));
+        table.runLine = Live(rt, TemplateWidgets.Text(canvas, "RunLine", Layout.RunLine, "", ScreenColors.Text, TextAlignment.Center));
 
         // The main menu's own button, so the way back looks like every other choice the game offers.
-        var button = MenuWidgets.Button(rt, canvas, "MenuButton", "MENU", Layout.MenuButton, "menu_button", stats.gameObject, nameof(OptionsBehavior.backToMain));
+        var button = Live(rt, MenuWidgets.Button(rt.Art, canvas, "MenuButton", "MENU", Layout.MenuButton, "menu_button", stats.gameObject, nameof(OptionsBehavior.backToMain)));
         stats.gameObject.AddComponent<InitialFocus>().button = button;
+    }
+
+    /// <summary>
+    /// Makes a widget built on the live canvas live where it stands: the screen's own objects are made between its
+    /// widgets, and a recording's dump lists them all in the order they went live.
+    /// </summary>
+    private static T Live<T>(Runtime rt, T widget) where T : Component
+    {
+        rt.Adopt(widget.gameObject);
+        return widget;
     }
 
     private static TextWidget Row(Runtime rt, GameObject canvas, int index, string label)
     {
         var y = Layout.FirstRowY + index * Layout.RowStep;
-        MenuWidgets.Text(rt, canvas, label + " label", label, new PixelRect(Layout.LabelX, y, Layout.LabelWidth, Layout.RowHeight), Colors.Label, TextAlignment.Left);
-        return MenuWidgets.Text(rt, canvas, label + " value", "", new PixelRect(Layout.ValueX, y, Layout.ValueWidth, Layout.RowHeight), Colors.Value, TextAlignment.Right);
+        Live(rt, TemplateWidgets.Text(canvas, label + " label", new PixelRect(Layout.LabelX, y, Layout.LabelWidth, Layout.RowHeight), label, ScreenColors.Caption, TextAlignment.Left));
+        return Live(rt, TemplateWidgets.Text(canvas, label + " value", new PixelRect(Layout.ValueX, y, Layout.ValueWidth, Layout.RowHeight), "", ScreenColors.Text, TextAlignment.Right));
     }
 }

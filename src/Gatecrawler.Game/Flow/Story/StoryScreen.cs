@@ -52,36 +52,37 @@ public static class StoryScreen
         pages.click = assets.click;
         story.AddComponent<AudioSource>();
 
-        var canvas = MenuWidgets.Canvas(rt, "StoryCanvas", 0, Background);
+        var canvas = MenuWidgets.Canvas("StoryCanvas", 0, Background);
         if (script.picture is { } picture && rt.Art.TryGetSprite(picture, out var art))
-            MenuWidgets.Image(rt, canvas, "Picture", picture, (Screen.NativeWidth - art.width) / 2, Layout.PictureTop);
+            TemplateWidgets.Image(rt.Art, canvas, "Picture", picture, (Screen.NativeWidth - art.width) / 2, Layout.PictureTop);
 
-        var edge = rt.CreateObject("TextBox", canvas).AddComponent<Panel>();
+        var edge = TemplateWidgets.Child(canvas, "TextBox").AddComponent<Panel>();
         edge.rect = Layout.Box;
         edge.color = BoxEdge;
-        var fill = rt.CreateObject("TextBoxInside", edge.gameObject).AddComponent<Panel>();
+        var fill = TemplateWidgets.Child(edge.gameObject, "TextBoxInside").AddComponent<Panel>();
         fill.rect = new PixelRect(1, 1, Layout.Box.width - 2, Layout.Box.height - 2);
         fill.color = BoxFill;
-        pages.textarea = MenuWidgets.Text(rt, edge.gameObject, TextName, "", Layout.Text, TextColour, TextAlignment.Left);
+        pages.textarea = TemplateWidgets.Text(edge.gameObject, TextName, Layout.Text, "", TextColour, TextAlignment.Left);
         if (rt.Art.TryGetSprite(ArrowSprite, out var arrow))
-            pages.arrow = MenuWidgets.Image(rt, edge.gameObject, ArrowName, ArrowSprite,
+            pages.arrow = TemplateWidgets.Image(rt.Art, edge.gameObject, ArrowName, ArrowSprite,
                 Layout.Box.width - Layout.ArrowRight - arrow.width, Layout.Box.height - Layout.ArrowBottom - arrow.height)?.gameObject;
 
         // Keys turn pages through the story itself; the button only takes touches, so a key never counts twice.
-        var touch = rt.CreateObject("TouchScreen", canvas).AddComponent<Button>();
+        var touch = TemplateWidgets.Child(canvas, "TouchScreen").AddComponent<Button>();
         touch.rect = new PixelRect(0, 0, Screen.NativeWidth, Screen.NativeHeight);
         touch.target = story;
         touch.operation = nameof(StoryPages.TouchedScreen);
         touch.focusable = false;
+        rt.Adopt(canvas);
     }
 
-    private static StoryPages IntroEnd(Runtime rt, GameObject story, string next)
+    private static IntroDialog IntroEnd(Runtime rt, GameObject story, string next)
     {
         rt.CreateObject(NextSceneBehavior.ObjectName).AddComponent<NextSceneBehavior>().next_scene = next;
         return story.AddComponent<IntroDialog>();
     }
 
-    private static StoryPages CutsceneEnd(Runtime rt, GameObject story, string next)
+    private static CutsceneBehavior CutsceneEnd(Runtime rt, GameObject story, string next)
     {
         var manager = rt.CreateObject("CutsceneManager").AddComponent<CutsceneManager>();
         manager.next_scene = next;

@@ -75,14 +75,14 @@ public static class PresentationDemoScene
         layer.Resize(Layout.Columns, Layout.Rows);
         int brick = set.IndexOf("dungeon/brick"), grass = set.IndexOf("dungeon/grass"), dirt = set.IndexOf("dungeon/dirt"), pillar = set.IndexOf("dungeon/pillar");
         for (var row = 0; row < Layout.Rows; row++)
-        for (var column = 0; column < Layout.Columns; column++)
-        {
-            var wall = column is 0 or Layout.Columns - 1 || row == 0;
-            var tile = wall ? brick
-                : row < Layout.FloorRow ? (column % 12 == 6 && row > 8 ? pillar : TileLayer.Empty)
-                : row == Layout.FloorRow ? grass : dirt;
-            layer.SetTile(column, row, tile);
-        }
+            for (var column = 0; column < Layout.Columns; column++)
+            {
+                var wall = column is 0 or Layout.Columns - 1 || row == 0;
+                var tile = wall ? brick
+                    : row < Layout.FloorRow ? (column % 12 == 6 && row > 8 ? pillar : TileLayer.Empty)
+                    : row == Layout.FloorRow ? grass : dirt;
+                layer.SetTile(column, row, tile);
+            }
     }
 }
 

@@ -39,14 +39,6 @@ public static class HudPrefab
         public static readonly PixelRect SpeedrunTime = new(AmmoPlateX + AmmoPlateWidth, Margin + TextTop, GemPlateX - AmmoPlateX - AmmoPlateWidth, TextHeight);
     }
 
-    private static class Colors
-    {
-        public static readonly Color Frame = GamePalette.dusk;
-        public static readonly Color Plate = GamePalette.black;
-        public static readonly Color AmmoText = GamePalette.yellow;
-        public static readonly Color GemText = GamePalette.cyan;
-        public static readonly Color Timer = GamePalette.white;
-    }
 
     public static string HeartsPicture(int halfHearts) => $"hud_hearts_{halfHearts}";
     public static string HeartSlotsPicture(int capacity) => $"hud_heart_slots_{capacity}";
@@ -60,28 +52,28 @@ public static class HudPrefab
         var hud = Child(canvas, HudName);
         var bar = hud.AddComponent<ammoBarBehavior>();
 
-        var hearts = Plate(hud, "HeartsPlate", new PixelRect(Layout.Margin, Layout.Margin, Layout.HeartsPlateWidth, Layout.PlateHeight), Colors.Frame, Colors.Plate);
+        var hearts = Plate(hud, "HeartsPlate", new PixelRect(Layout.Margin, Layout.Margin, Layout.HeartsPlateWidth, Layout.PlateHeight), ScreenColors.Frame, ScreenColors.Plate);
         var heartsRect = new PixelRect(Layout.Padding, Layout.Padding, Layout.HeartsWidth, Layout.HeartsHeight);
         // The capacity background starts on its picture for capacity 1, the value the HUD assumes before the first frame.
         bar.hearts_bg = Strip(hearts, "HeartSlots", heartsRect, art, HeartSlotsPicture, bar.hearts_val);
         bar.hearts_bar = Strip(hearts, "Hearts", heartsRect, art, HeartsPicture, 0);
 
-        var ammo = Plate(hud, "AmmoBar", new PixelRect(Layout.AmmoPlateX, Layout.Margin, Layout.AmmoPlateWidth, Layout.PlateHeight), Colors.Frame, Colors.Plate);
+        var ammo = Plate(hud, "AmmoBar", new PixelRect(Layout.AmmoPlateX, Layout.Margin, Layout.AmmoPlateWidth, Layout.PlateHeight), ScreenColors.Frame, ScreenColors.Plate);
         Image(ammo, "AmmoIcon", new PixelRect(Layout.Padding, Layout.Padding, Layout.AmmoIconWidth, Layout.IconSize), art.Sprite(AmmoIcon));
         bar.ammo_bar = ammo;
-        bar.ammo_txt = Text(ammo, "AmmoText", new PixelRect(Layout.Padding * 2 + Layout.AmmoIconWidth, Layout.TextTop, Layout.AmmoTextWidth, Layout.TextHeight), "", Colors.AmmoText, TextAlignment.Right);
+        bar.ammo_txt = Text(ammo, "AmmoText", new PixelRect(Layout.Padding * 2 + Layout.AmmoIconWidth, Layout.TextTop, Layout.AmmoTextWidth, Layout.TextHeight), "", ScreenColors.Ammo, TextAlignment.Right);
 
-        var gems = Plate(hud, "GemPlate", new PixelRect(Layout.GemPlateX, Layout.Margin, Layout.GemPlateWidth, Layout.PlateHeight), Colors.Frame, Colors.Plate);
+        var gems = Plate(hud, "GemPlate", new PixelRect(Layout.GemPlateX, Layout.Margin, Layout.GemPlateWidth, Layout.PlateHeight), ScreenColors.Frame, ScreenColors.Plate);
         Image(gems, "GemIcon", new PixelRect(Layout.Padding, Layout.Padding, Layout.IconSize, Layout.IconSize), art.Sprite(GemIcon));
-        bar.gem_txt = Text(gems, "GemText", new PixelRect(Layout.Padding * 2 + Layout.IconSize, Layout.TextTop, Layout.GemTextWidth, Layout.TextHeight), "", Colors.GemText, TextAlignment.Right);
+        bar.gem_txt = Text(gems, "GemText", new PixelRect(Layout.Padding * 2 + Layout.IconSize, Layout.TextTop, Layout.GemTextWidth, Layout.TextHeight), "", ScreenColors.Gems, TextAlignment.Right);
 
         var timer = hud.AddComponent<SpeedrunTimer>();
-        timer.time = Text(hud, "SpeedrunTime", Layout.SpeedrunTime, "", Colors.Timer, TextAlignment.Center);
-        timer.gap = Text(hud, "SpeedrunGap", Layout.SpeedrunTime with { y = Layout.SpeedrunTime.y + Layout.PlateHeight }, "", Colors.Timer, TextAlignment.Center);
+        timer.time = Text(hud, "SpeedrunTime", Layout.SpeedrunTime, "", ScreenColors.Text, TextAlignment.Center);
+        timer.gap = Text(hud, "SpeedrunGap", Layout.SpeedrunTime with { y = Layout.SpeedrunTime.y + Layout.PlateHeight }, "", ScreenColors.Text, TextAlignment.Center);
 
         var popups = hud.AddComponent<GainPopups>();
-        popups.ammoPopup = GainPopupPrefab.Build(art, "AmmoGain", Colors.AmmoText);
-        popups.gemPopup = GainPopupPrefab.Build(art, "GemGain", Colors.GemText);
+        popups.ammoPopup = GainPopupPrefab.Build(art, "AmmoGain", ScreenColors.Ammo);
+        popups.gemPopup = GainPopupPrefab.Build(art, "GemGain", ScreenColors.Gems);
         return canvas;
     }
 

@@ -31,5 +31,5 @@ public readonly record struct PromptChoice(PromptKind kind, DeviceBinding? bindi
     }
 
     /// <summary>The text on a key cap: the key's name in capitals ("C", "SPACE"); "?" when unbound.</summary>
-    public string KeyText => binding is { kind: BindingKind.Key } b ? b.key.ToUpperInvariant() : "?";
+    public string KeyText => binding is { kind: BindingKind.Key } b ? b.keyName.ToUpperInvariant() : "?";
 }

@@ -16,8 +16,8 @@ public sealed class PromptGlyph : Behaviour
 {
     public const int Height = 9;
     public const int CapPadding = 2;
-    public static readonly Color Cap = GamePalette.white;
-    public static readonly Color CapText = GamePalette.black;
+    public static readonly Color CapColor = GamePalette.white;
+    public static readonly Color CapTextColor = GamePalette.black;
 
     public Control control = Control.Jump;
     /// <summary>When set, the glyph shows only while this button has the focus (the key confirms the focused button).</summary>
@@ -66,8 +66,8 @@ public sealed class PromptGlyph : Behaviour
         (glyph.control, glyph.x, glyph.y, glyph.focusedOnly) = (control, left, top, focusedOnly);
         glyph.pad = TemplateWidgets.Child(o, "Pad").AddComponent<ImageWidget>();
         var capObject = TemplateWidgets.Child(o, "Cap");
-        glyph.cap = TemplateWidgets.Fill(capObject, new PixelRect(left, top, Height, Height), Cap);
-        glyph.capText = TemplateWidgets.Text(capObject, "Key", new PixelRect(0, 2, Height, 7), "", CapText);
+        glyph.cap = TemplateWidgets.Fill(capObject, new PixelRect(left, top, Height, Height), CapColor);
+        glyph.capText = TemplateWidgets.Text(capObject, "Key", new PixelRect(0, 2, Height, 7), "", CapTextColor);
         glyph.pad.gameObject.SetActive(false);
         capObject.SetActive(false);
         return glyph;

@@ -1,3 +1,4 @@
+using Gatecrawler.Engine.Assets;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
@@ -32,6 +33,16 @@ internal static class TemplateWidgets
         Fill(o, rect, frame);
         Fill(Child(o, name + "Inside"), new PixelRect(1, 1, rect.width - 2, rect.height - 2), inside);
         return o;
+    }
+
+    /// <summary>A sprite at its own size, or nothing when the art lacks it.</summary>
+    public static ImageWidget? Image(ArtLibrary art, GameObject parent, string name, string sprite, int x, int y)
+    {
+        if (!art.TryGetSprite(sprite, out var s)) return null;
+        var image = Child(parent, name).AddComponent<ImageWidget>();
+        image.sprite = s;
+        image.rect = new PixelRect(x, y, s.width, s.height);
+        return image;
     }
 
     /// <summary>One line of text in the pixel font.</summary>

@@ -7,6 +7,7 @@ namespace Gatecrawler.Game.Flow.Menu.Controls;
 
 /// <summary>One cell of the controls screen: a control's first key or pad button; choosing it starts a capture.</summary>
 [RunsWhilePaused]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The button calls Capture by name and capture is a scene field; recordings' dumps show both.")]
 public sealed class BindingCell : Behaviour
 {
     public Control control;

@@ -3,6 +3,7 @@ using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu.Controls;
 
@@ -27,14 +28,14 @@ public static class ControlsPanel
     public static BindingCapture Build(GameObject parent, List<Button> behind, Button? returnTo)
     {
         var panel = MenuWidgets.Sheet(parent, ObjectName, "CONTROLS");
-        Text(panel, "KeyHead", new PixelRect(Layout.KeyX, Layout.HeadY, Layout.CellWidth, 8), "KEY", MenuColors.Dim);
-        Text(panel, "PadHead", new PixelRect(Layout.PadX, Layout.HeadY, Layout.CellWidth, 8), "PAD", MenuColors.Dim);
+        Text(panel, "KeyHead", new PixelRect(Layout.KeyX, Layout.HeadY, Layout.CellWidth, 8), "KEY", ScreenColors.Caption);
+        Text(panel, "PadHead", new PixelRect(Layout.PadX, Layout.HeadY, Layout.CellWidth, 8), "PAD", ScreenColors.Caption);
         var capture = panel.AddComponent<BindingCapture>();
         for (var i = 0; i < Rebinding.Rebindable.Length; i++)
         {
             var control = Rebinding.Rebindable[i];
             var y = Layout.FirstRowY + i * Layout.RowStep;
-            Text(panel, Rebinding.NameOf(control) + " name", new PixelRect(Layout.LabelX, y + 1, Layout.LabelWidth, 8), Rebinding.NameOf(control), MenuColors.Dim, TextAlignment.Left);
+            Text(panel, Rebinding.NameOf(control) + " name", new PixelRect(Layout.LabelX, y + 1, Layout.LabelWidth, 8), Rebinding.NameOf(control), ScreenColors.Caption, TextAlignment.Left);
             foreach (var (kind, x) in new[] { (BindingKind.Key, Layout.KeyX), (BindingKind.Pad, Layout.PadX) })
             {
                 var name = $"{Rebinding.NameOf(control)} {kind}";
@@ -46,7 +47,7 @@ public static class ControlsPanel
                 capture.buttons.Add(cell.button);
             }
         }
-        var message = Text(panel, "CaptureMessage", Layout.Message, "", MenuColors.Label);
+        var message = Text(panel, "CaptureMessage", Layout.Message, "", ScreenColors.Text);
         message.wrap = true;
         capture.message = message;
         var (reset, resetText) = MenuWidgets.FilledButton(panel, "ResetControls", new PixelRect(Layout.KeyX, Layout.ButtonsY, Layout.CellWidth, 9), panel, nameof(BindingCapture.ResetToDefaults));

@@ -62,6 +62,6 @@ public static class Rebinding
 
     /// <summary>How a capture names an input: the key as on the keyboard, "PAD SOUTH" for a button.</summary>
     public static string Shown(DeviceBinding input) => input.kind == BindingKind.Key
-        ? input.key.ToUpperInvariant()
+        ? input.keyName.ToUpperInvariant()
         : "PAD " + DeviceNames.Snake(input.button.ToString()).Replace('_', ' ').ToUpperInvariant();
 }

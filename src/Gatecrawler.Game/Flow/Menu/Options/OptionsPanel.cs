@@ -5,6 +5,7 @@ using Gatecrawler.Game.Flow.Menu.Controls;
 using Gatecrawler.Game.State;
 using Gatecrawler.Game.State.Preferences;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu.Options;
 
@@ -54,7 +55,7 @@ public static class OptionsPanel
         (Button button, TextWidget value) Row(string rowName, string label, GameObject target, string operation)
         {
             var y = Layout.FirstRowY + row++ * Layout.RowStep;
-            Text(panel, rowName + " name", new PixelRect(Layout.LabelX, y + 1, Layout.LabelWidth, 8), label, MenuColors.Dim, TextAlignment.Left);
+            Text(panel, rowName + " name", new PixelRect(Layout.LabelX, y + 1, Layout.LabelWidth, 8), label, ScreenColors.Caption, TextAlignment.Left);
             var made = MenuWidgets.FilledButton(panel, rowName, Layout.ValueButton with { y = y }, target, operation);
             own.Add(made.button);
             return made;

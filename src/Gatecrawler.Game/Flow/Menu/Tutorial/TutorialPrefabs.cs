@@ -6,6 +6,7 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Flow.Story;
+using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu.Tutorial;
 
@@ -74,17 +75,17 @@ public static class TutorialPrefabs
         edge.SetParent(box, keepWorldPosition: false);
         var edgePanel = edge.AddComponent<Panel>();
         edgePanel.rect = Layout.Edge;
-        edgePanel.color = MenuColors.PanelEdge;
+        edgePanel.color = ScreenColors.FrameAlt;
         var fill = new GameObject("Fill");
         fill.SetParent(edge, keepWorldPosition: false);
         var fillPanel = fill.AddComponent<Panel>();
         fillPanel.rect = Layout.Fill;
-        fillPanel.color = MenuColors.PanelFill;
+        fillPanel.color = ScreenColors.Plate;
         var text = new GameObject("Text");
         text.SetParent(fill, keepWorldPosition: false);
         var widget = text.AddComponent<TextWidget>();
         widget.rect = Layout.Text;
-        widget.color = MenuColors.Label;
+        widget.color = ScreenColors.Text;
         widget.text = p.Text(TextField);
         widget.wrap = true;
         box.AddComponent<tutorialPanelBehavior>();

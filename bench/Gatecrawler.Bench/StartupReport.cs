@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Gatecrawler.Game.Content;
+
+namespace Gatecrawler.Bench;
+
+/// <summary>
+/// Start-up to the first drawn frame, the game's menu beside a bare raylib window, each a fresh process that
+/// draws one frame and exits, timed from its launch to the end of that frame as each reports it. The two alternate, so the machine's load falls on both
+/// alike; medians and their ratio are printed. Needs a display (run under xvfb-run) and a Release build of the game,
+/// or the path of a packaged game's program to time instead.
+/// </summary>
+public static class StartupReport
+{
+    private const int Runs = 7;
+
+    public static void Run(string? program)
+    {
+        var root = Path.GetDirectoryName(GameContent.FindRoot())!;
+        var game = program ?? Path.Combine(root, "src", "Gatecrawler", "bin", "Release", "net10.0", "Gatecrawler.dll");
+        if (!File.Exists(game)) throw new FileNotFoundException($"build the game first (dotnet build -c Release): {game} is missing");
+        var data = Directory.CreateTempSubdirectory("gatecrawler-startup").FullName;
+        var bench = typeof(StartupReport).Assembly.Location;
+        var bare = new List<double>();
+        var menu = new List<double>();
+        try
+        {
+            for (var i = 0; i < Runs; i++)
+            {
+                bare.Add(Time(bench, "bare-window"));
+                menu.Add(Time(game, "--scene", "scene_enter", "--frames", "1", "--verbose", "--data-dir", data));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        var b = Median(bare);
+        var m = Median(menu);
+        Console.WriteLine($"start-up from launch to the first drawn frame, {Runs} alternating runs each: {game}");
+        Console.WriteLine($"  game (first menu frame): median {m:0} ms, runs {string.Join(' ', menu.Select(x => x.ToString("0")))}");
+        Console.WriteLine($"  bare raylib window:      median {b:0} ms, runs {string.Join(' ', bare.Select(x => x.ToString("0")))}");
+        Console.WriteLine($"  ratio {m / b:0.00}");
+    }
+
+    /// <summary>What <paramref name="program"/> (an assembly run by dotnet, or a program of its own) reports as its first frame's time since launch.</summary>
+    private static double Time(string program, params string[] args)
+    {
+        var isAssembly = program.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(isAssembly ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (isAssembly) start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var found = FirstFrame.Match(output);
+        if (p.ExitCode != 0 || !found.Success)
+            throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} exited with {p.ExitCode} and reported no first frame");
+        return double.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    private static readonly Regex FirstFrame = new("first frame drawn ([0-9]+) ms after launch");
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+}

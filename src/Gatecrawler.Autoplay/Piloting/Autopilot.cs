@@ -1,0 +1,191 @@
+using System.Numerics;
+using Gatecrawler.Autoplay.Planning;
+using Gatecrawler.Autoplay.Reporting;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Timing;
+using Gatecrawler.Game;
+using Gatecrawler.Game.Bosses;
+using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Level;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Autoplay.Piloting;
+
+/// <summary>
+/// The bot: an input source that plays a whole run as a player would, by pressing controls. Each tick it reads
+/// the scene shown and public scene state (object positions, the run state's fields, the generator's level
+/// array, the stored room number) and holds the controls for that tick. Screens without a hero are passed
+/// with the confirm press; in a room it heads for the gate the level route names; at game over it restarts.
+/// </summary>
+public sealed class Autopilot : IInputSource
+{
+    /// <summary>Ticks between confirm presses on menus and story pages, and between restart presses.</summary>
+    private const int PressEvery = 30;
+
+    /// <summary>How far (world units, either side) and how far up or down an enemy may be to stop and shoot it: within the bullet's reach.</summary>
+    private const float ShotRange = 64, ShotHeight = 10;
+
+    /// <summary>Ticks between shots: the gun's own delay and a little more.</summary>
+    private const int ShotEvery = 20;
+
+    /// <summary>Game time in one room, or on screens without a hero, after which the run counts as stuck.</summary>
+    private const long StuckTicks = 120 * Clock.TicksPerSecond;
+
+    private readonly Runtime runtime;
+    private readonly RoomPlanner planner;
+    private readonly ControlPad pad = new();
+    private readonly List<GameObject> enemies = new();
+    private readonly long budget;
+    private RoomPilot? pilot;
+    private BossPilot? bossPilot;
+    private GameObject? pilotedHero;
+    private GameObject? newHero;
+    private Vector2 lastSeen;
+    private long sceneSince;
+    private string lastScene = "";
+    private long lastShot;
+    private int lastHearts = -1;
+    private bool lastDeath;
+
+    /// <param name="budgetTicks">Game time the run may take before it counts as out of time.</param>
+    public Autopilot(Runtime runtime, GameContent content, RunJournal journal, long budgetTicks)
+    {
+        this.runtime = runtime;
+        planner = new RoomPlanner(content, runtime);
+        Journal = journal;
+        budget = budgetTicks;
+    }
+
+    public RunJournal Journal { get; }
+    public bool Done => Journal.Outcome != RunOutcome.Playing;
+
+    public void Poll(long tick, InputFrame frame)
+    {
+        pad.BeginTick();
+        if (!Done) Decide(tick);
+        pad.WriteTo(frame);
+    }
+
+    private void Decide(long tick)
+    {
+        var scene = runtime.ActiveSceneName;
+        if (scene != lastScene) { lastScene = scene; sceneSince = tick; }
+        if (scene == SceneKinds.Stats) { Journal.End(RunOutcome.Finished, "", tick); return; }
+        if (tick > budget) { Journal.End(RunOutcome.OutOfTime, $"{budget / Clock.TicksPerSecond} s of game time used up in {scene}", tick); return; }
+
+        var run = runtime.Find(HeroVariables.ObjectName)?.GetComponent<HeroVariables>();
+        var heroObject = runtime.Find(HeroObject.Name);
+        var hero = HeroReading.Of(heroObject);
+        if (run is not null) Watch(run, hero, scene, tick);
+
+        if (tick - sceneSince > StuckTicks)
+        {
+            Journal.End(RunOutcome.Stuck, hero is { } h ? $"over {StuckTicks / Clock.TicksPerSecond} s in {scene} heading for {pilot?.Gate}, last at {RunJournal.Place(h.Position)}"
+                : $"{scene} held the game for {StuckTicks / Clock.TicksPerSecond} s", tick);
+            return;
+        }
+        if (run is { death: true })
+        {
+            pilot = null;
+            if (tick % PressEvery == 0) pad.Press(Control.R);
+            return;
+        }
+        if (hero is not { } reading || run is null)
+        {
+            if (tick % PressEvery == 0) pad.Press(Control.Jump);
+            return;
+        }
+        var arena = planner.CategoryOf(scene) == SceneKinds.BossFight;
+        if (pilot is null && !arena || heroObject != pilotedHero)
+        {
+            // A new room's arrival step runs in its first tick, after this poll: its room number is read a tick later.
+            if (heroObject != newHero) { newHero = heroObject; return; }
+            pilotedHero = heroObject;
+            if (arena)
+            {
+                Journal.EnterRoom(run.currentLevel, 0, scene, tick);
+                bossPilot = new BossPilot(planner.RoomOf(scene)!.Layout.Bounds);
+            }
+            else if (!StartRoom(run, scene, tick)) return;
+        }
+        if (arena)
+        {
+            bossPilot?.Drive(reading, runtime.Find(BossBehaviour.ObjectName), pad, tick, run.ammo);
+            return;
+        }
+        if (pilot!.CanPause && Engage(reading, run, tick)) return;
+        pilot.Drive(reading, pad);
+        if (pilot.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
+    }
+
+    private bool StartRoom(HeroVariables run, string scene, long tick)
+    {
+        var n = runtime.Settings.GetInt(SettingsKeys.RoomId);
+        Journal.EnterRoom(run.currentLevel, n, scene, tick);
+        var entries = new List<LevelEntry>();
+        if (runtime.Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>() is { } manager)
+            foreach (var text in manager.levelArray)
+                if (LevelEntry.TryParse(text, out var e)) entries.Add(e);
+        if (LevelRoute.GateToward(n, entries, planner.CategoryOf) is not { } way)
+        {
+            Journal.End(RunOutcome.Stuck, $"the level array has no way from {scene} (room {n}) to the level's end", tick);
+            pilot = null;
+            return false;
+        }
+        pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick);
+        Journal.Heading(way.gate);
+        return true;
+    }
+
+    /// <summary>
+    /// With an enemy in reach on the hero's level and bullets left, he stands, turns to it and fires until it is
+    /// gone; the gun fires the way he faces. False when there is nothing to shoot.
+    /// </summary>
+    private bool Engage(HeroReading hero, HeroVariables run, long tick)
+    {
+        if (run.ammo < 1 || !hero.AtRest) return false;
+        enemies.Clear();
+        runtime.FindAllWithTag(Tags.Enemy, enemies);
+        foreach (var e in enemies)
+        {
+            var dx = e.position.X - hero.Position.X;
+            if (MathF.Abs(dx) > ShotRange || MathF.Abs(e.position.Y - hero.Position.Y) > ShotHeight) continue;
+            var side = dx < 0 ? -1 : 1;
+            if (side != hero.Facing) pad.Steer(side);
+            else if (tick - lastShot >= ShotEvery)
+            {
+                pad.Press(Control.Fire);
+                lastShot = tick;
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private void Watch(HeroVariables run, HeroReading? hero, string scene, long tick)
+    {
+        // The hero's object goes when he is blown apart: the death is placed where he was last seen.
+        if (hero is { } h) lastSeen = h.Position;
+        var at = lastSeen;
+        if (run.death && !lastDeath) Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), true, tick));
+        else if (!run.death && lastHearts >= 0 && run.hearts < lastHearts)
+            Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), false, tick));
+        lastHearts = run.hearts;
+        lastDeath = run.death;
+    }
+
+    private string NearestHarm(Vector2 at)
+    {
+        enemies.Clear();
+        runtime.FindAllWithTag(Tags.Enemy, enemies);
+        GameObject? nearest = null;
+        var best = float.MaxValue;
+        foreach (var e in enemies)
+        {
+            var d = Vector2.DistanceSquared(at, new Vector2(e.position.X, e.position.Y));
+            if (d < best) { best = d; nearest = e; }
+        }
+        return nearest?.name ?? "nothing seen";
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Gatecrawler.Engine.Timing;
+
+namespace Gatecrawler.Autoplay.Reporting;
+
+public enum RunOutcome { Playing, Finished, Stuck, OutOfTime }
+
+/// <summary>Where the hero was hurt or killed, and by what (the nearest harmful object's name).</summary>
+public readonly record struct Mishap(int Level, string Scene, Vector2 At, string Cause, bool Fatal, long Tick);
+
+/// <summary>One stay in a room, closed when the hero leaves it or the run ends.</summary>
+public sealed record RoomVisit(int Level, int Room, string Scene, long EnteredTick)
+{
+    public long LeftTick { get; set; }
+    public int Hurts { get; set; }
+    public string Gate { get; set; } = "";
+}
+
+/// <summary>What the bot did in one run: a line per room as it leaves it, every hurt and death, and the outcome.</summary>
+public sealed class RunJournal
+{
+    private readonly List<RoomVisit> visits = new();
+    private readonly List<Mishap> mishaps = new();
+    private readonly Action<string> print;
+
+    public RunJournal(ulong seed, Action<string> print)
+    {
+        Seed = seed;
+        this.print = print;
+    }
+
+    public ulong Seed { get; }
+    public RunOutcome Outcome { get; private set; } = RunOutcome.Playing;
+    public string Why { get; private set; } = "";
+    public long EndTick { get; private set; }
+    public int DeepestLevel { get; private set; }
+    public IReadOnlyList<RoomVisit> Visits => visits;
+    public IReadOnlyList<Mishap> Mishaps => mishaps;
+    public int Deaths => mishaps.Count(m => m.Fatal);
+    private RoomVisit? Current => visits.Count > 0 && visits[^1].LeftTick == 0 ? visits[^1] : null;
+
+    public void EnterRoom(int level, int room, string scene, long tick)
+    {
+        CloseRoom(tick);
+        DeepestLevel = Math.Max(DeepestLevel, level);
+        visits.Add(new RoomVisit(level, room, scene, tick));
+    }
+
+    /// <summary>The gate the bot is heading for in the current room.</summary>
+    public void Heading(string gate)
+    {
+        if (Current is { } v) v.Gate = gate;
+    }
+
+    public void Hurt(Mishap m)
+    {
+        mishaps.Add(m);
+        if (Current is { } v) v.Hurts++;
+    }
+
+    public void End(RunOutcome outcome, string why, long tick)
+    {
+        if (Outcome != RunOutcome.Playing) return;
+        CloseRoom(tick);
+        Outcome = outcome;
+        Why = why;
+        EndTick = tick;
+    }
+
+    /// <summary>One line: the seed, the outcome, the game time, how deep it got, the deaths and what caused each.</summary>
+    public string Summary()
+    {
+        var deaths = mishaps.Where(m => m.Fatal).Select(m => $"{m.Cause} in {m.Scene} (level {m.Level}) at {Place(m.At)}");
+        var line = $"seed {Seed}: {OutcomeText()} after {Seconds(EndTick)}, level {DeepestLevel} reached, {visits.Count} rooms, {mishaps.Count(m => !m.Fatal)} hurts, {Deaths} deaths";
+        return Deaths > 0 ? line + "; died of " + string.Join("; ", deaths) : line;
+    }
+
+    private string OutcomeText() => Outcome switch
+    {
+        RunOutcome.Finished => "finished",
+        RunOutcome.Playing => "still playing",
+        _ => $"not finished ({Why})",
+    };
+
+    private void CloseRoom(long tick)
+    {
+        if (Current is not { } v) return;
+        v.LeftTick = tick;
+        print($"level {v.Level} room {v.Room,3} {v.Scene,-26} {Seconds(tick - v.EnteredTick),8}  {v.Hurts} hurt  toward {(v.Gate == "" ? "-" : v.Gate)}");
+    }
+
+    private static string Seconds(long ticks) => string.Create(CultureInfo.InvariantCulture, $"{ticks / (double)Clock.TicksPerSecond:0.0} s");
+
+    public static string Place(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0}, {p.Y:0})");
+}
