@@ -4,32 +4,14 @@ using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Flow.GameOver;
 using Gatecrawler.Game.Presentation.Hud;
-using Gatecrawler.Game.Presentation.Prompts;
 using Gatecrawler.Game.Tests.Enemies;
+using Gatecrawler.Game.Tests.Presentation;
+using static Gatecrawler.Game.Tests.Presentation.GlyphProbe;
 
 namespace Gatecrawler.Game.Tests.GameOver;
 
 public class GameOverPromptTests
 {
-    /// <summary>Reports the next press as made on a given device.</summary>
-    private sealed class PressedOn : IInputSource
-    {
-        public InputDevice? next;
-
-        public void Poll(long tick, InputFrame frame)
-        {
-            if (next is { } d) frame.device = d;
-            next = null;
-        }
-    }
-
-    private static (string? pad, string? key) Shown(GameObject button)
-    {
-        var glyph = button.GetComponentInChildren<PromptGlyph>()!;
-        return (glyph.pad!.gameObject.ActiveSelf ? glyph.pad.sprite!.name : null,
-            glyph.cap!.gameObject.ActiveSelf ? glyph.capText!.text : null);
-    }
-
     [Fact]
     public void TheFocusedButtonShowsTheBoundConfirmOfTheDeviceUsedLast()
     {

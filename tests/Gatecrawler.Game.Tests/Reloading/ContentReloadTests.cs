@@ -69,11 +69,14 @@ public sealed class ContentReloadTests : IDisposable
     private Engine.Core.GameObject Hero => w.Runtime.FindIncludingInactive(HeroObject.Name)!;
     private RoomGround Ground => w.Runtime.Find(RoomBuilder.GroundName)!.GetComponent<RoomGround>()!;
 
-    /// <summary>Writes the room with one grid line (counted from the top) replaced, then ticks until <paramref name="done"/>.</summary>
-    private void EditAndWait(int gridLine, Func<string, string> edit, Func<bool> done)
+    /// <summary>The file's line (counted from 0) that holds the grid's row <paramref name="row"/>, counted from the bottom.</summary>
+    private int LineOfRow(int row) => Array.FindLastIndex(original.Split('\n'), l => l.Length > 0) - row;
+
+    /// <summary>Writes the room with the grid line of one row (counted from the bottom) replaced, then ticks until <paramref name="done"/>.</summary>
+    private void EditAndWait(int row, Func<string, string> edit, Func<bool> done)
     {
         var lines = original.Split('\n');
-        var at = Array.IndexOf(lines, "grid:") + 1 + gridLine;
+        var at = LineOfRow(row);
         lines[at] = edit(lines[at]);
         File.WriteAllText(file, string.Join('\n', lines));
         WaitFor(done);
@@ -101,7 +104,7 @@ public sealed class ContentReloadTests : IDisposable
         var stood = HeroStandingAt(column: 4);
         var before = Ground;
 
-        EditAndWait(3, l => Put(l, 20, '#'), () => Ground != before);
+        EditAndWait(11, l => Put(l, 20, '#'), () => Ground != before);
 
         Assert.Equal("brick", Ground.tiles[11 * Ground.columns + 20]);
         Assert.Equal(Scene, w.Runtime.ActiveSceneName);
@@ -115,7 +118,7 @@ public sealed class ContentReloadTests : IDisposable
         var stood = HeroStandingAt(column: 4);
         var before = Ground;
 
-        EditAndWait(11, l => Put(l, 4, '#'), () => Ground != before);
+        EditAndWait(3, l => Put(l, 4, '#'), () => Ground != before);
         w.Step(30);
 
         var entrance = w.Runtime.FindIncludingInactive(RoomParts.NegX)!.position;
@@ -129,14 +132,14 @@ public sealed class ContentReloadTests : IDisposable
         var stood = HeroStandingAt(column: 4);
         var before = Ground;
 
-        EditAndWait(3, l => Put(l, 20, 'Q'), () => reloader.Banner.Shown is not null);
+        EditAndWait(11, l => Put(l, 20, 'Q'), () => reloader.Banner.Shown is not null);
 
         Assert.Same(before, Ground);
         Assert.True(Vector3.Distance(stood, Hero.position) < 0.5f);
-        Assert.Contains($"{Scene}.room:{Array.IndexOf(original.Split('\n'), "grid:") + 5}:21: unknown character 'Q'", reloader.Banner.Shown);
+        Assert.Contains($"{Scene}.room:{LineOfRow(11) + 1}:21: unknown character 'Q'", reloader.Banner.Shown);
         Assert.True(w.LogLines.Contains("unknown character 'Q'"));
 
-        EditAndWait(3, l => l, () => reloader.Banner.Shown is null);
+        EditAndWait(11, l => l, () => reloader.Banner.Shown is null);
         Assert.NotSame(before, Ground);
     }
 

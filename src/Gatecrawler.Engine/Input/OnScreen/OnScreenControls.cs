@@ -22,31 +22,33 @@ public sealed class OnScreenControls : Behaviour
 
     protected override void OnFrame()
     {
-        var touches = Input.touches;
-        switch (Input.onScreenMode)
-        {
-            case OnScreenMode.Show: shown = true; break;
-            case OnScreenMode.Hide: shown = false; break;
-            default:
-                var touched = false;
-                for (var i = 0; i < touches.Count; i++) touched |= touches[i].phase == TouchPhase.Down;
-                if (touched) shown = true;
-                else if (AnyControlWentDown()) shown = false;
-                break;
-        }
+        shown = Showing(Input, shown);
         Apply();
         if (!shown) return;
+        var touches = Input.touches;
         // Index loops: this runs every frame and allocates nothing.
         for (var i = 0; i < touches.Count; i++)
             for (var c = 0; c < controls.Count; c++)
                 if (controls[c].Touch(touches[i])) break;
     }
 
-    private bool AnyControlWentDown()
+    /// <summary>
+    /// The show-or-hide rule for this tick, from whether the controls were <paramref name="wasShown"/>: forced by the
+    /// setting, else shown by a touch and hidden by any control's press. Screens without the controls ask it too.
+    /// </summary>
+    public static bool Showing(InputService input, bool wasShown)
     {
+        switch (input.onScreenMode)
+        {
+            case OnScreenMode.Show: return true;
+            case OnScreenMode.Hide: return false;
+        }
+        var touches = input.touches;
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].phase == TouchPhase.Down) return true;
         foreach (var c in Controls)
-            if (Input.WentDown(c)) return true;
-        return false;
+            if (input.WentDown(c)) return false;
+        return wasShown;
     }
 
     private void Apply()

@@ -1,18 +1,20 @@
 using Gatecrawler.Engine.Audio;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Flow.Menu;
 using Gatecrawler.Game.Level;
 using Gatecrawler.Game.Presentation.Fades;
+using Gatecrawler.Game.Presentation.Prompts;
 using Gatecrawler.Game.Presentation.Widgets;
 using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Flow.Story;
 
 /// <summary>
-/// A story screen: its picture over the upper part, a framed text box below with the typed page and the arrow, and
-/// the whole screen as one touch button that turns the page. It opens with the fade of "FadeCanvas" and leaves
+/// A story screen: its picture over the upper part, a framed text box below with the typed page and the arrow (with
+/// the glyph of the bound page-turn control beside it, on the device used last), and the whole screen as one touch button that turns the page. It opens with the fade of "FadeCanvas" and leaves
 /// through it; the menu's music plays on.
 /// </summary>
 public static class StoryScreen
@@ -29,6 +31,8 @@ public static class StoryScreen
         /// <summary>Inside the box; a page's lines must fit its width (the content tests hold them to it).</summary>
         public static readonly PixelRect Text = new(5, 5, 142, 36);
         public const int ArrowRight = 5, ArrowBottom = 3;
+        /// <summary>Pixels between the glyph and the arrow on its right.</summary>
+        public const int GlyphGap = 2;
     }
 
     private static readonly Color Background = GamePalette.black;
@@ -64,8 +68,14 @@ public static class StoryScreen
         fill.color = BoxFill;
         pages.textarea = TemplateWidgets.Text(edge.gameObject, TextName, Layout.Text, "", TextColour, TextAlignment.Left);
         if (rt.Art.TryGetSprite(ArrowSprite, out var arrow))
-            pages.arrow = TemplateWidgets.Image(rt.Art, edge.gameObject, ArrowName, ArrowSprite,
-                Layout.Box.width - Layout.ArrowRight - arrow.width, Layout.Box.height - Layout.ArrowBottom - arrow.height)?.gameObject;
+        {
+            var (left, top) = (Layout.Box.width - Layout.ArrowRight - arrow.width, Layout.Box.height - Layout.ArrowBottom - arrow.height);
+            pages.arrow = TemplateWidgets.Image(rt.Art, edge.gameObject, ArrowName, ArrowSprite, left, top)?.gameObject;
+            // Jump carries the key and the pad button that turn pages (Z, the south button). The glyph shows with the
+            // arrow but is not under it, so it sees the touch that completes a page.
+            var glyph = PromptGlyph.AddTo(edge.gameObject, Control.Jump, left - Layout.GlyphGap, top + arrow.height - PromptGlyph.Height);
+            (glyph.rightAligned, glyph.touchHint, glyph.shownWith) = (true, true, pages.arrow);
+        }
 
         // Keys turn pages through the story itself; the button only takes touches, so a key never counts twice.
         var touch = TemplateWidgets.Child(canvas, "TouchScreen").AddComponent<Button>();
