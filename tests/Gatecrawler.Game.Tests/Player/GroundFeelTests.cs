@@ -6,7 +6,7 @@ using Gatecrawler.Game.Tests.Content;
 
 namespace Gatecrawler.Game.Tests.Player;
 
-/// <summary>The hero against the real tile ground of a room: where he is drawn when he lands, falls or meets a step.</summary>
+/// <summary>The hero against the real tile ground of a room: where he is drawn on landing, falling or meeting a step.</summary>
 public class GroundFeelTests
 {
     /// <summary>
