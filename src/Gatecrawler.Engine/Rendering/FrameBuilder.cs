@@ -185,7 +185,7 @@ public sealed class FrameBuilder
         // The offset moves the picture the way a texture coordinate offset does: +x slides it left, +y slides it down.
         var u = offset.X - MathF.Floor(offset.X);
         var v = offset.Y - MathF.Floor(offset.Y);
-        list.Add(new DrawQuad
+        var wrapped = new DrawQuad
         {
             texture = tex,
             sourceX = u * tex.width, sourceY = (1 - v) * tex.height,
@@ -193,7 +193,46 @@ public sealed class FrameBuilder
             x = Snap(ScreenX(centre.X - r.size.X / 2)), y = Snap(ScreenY(centre.Y + r.size.Y / 2)),
             width = r.size.X * pixelsPerUnit, height = r.size.Y * pixelsPerUnit,
             color = r.color,
-        });
+        };
+        if (tex.atlasCopy is { } copy) AddRepeats(wrapped, copy);
+        else list.Add(wrapped);
+    }
+
+    /// <summary>
+    /// A quad whose source runs past its texture's edges, as one quad per repeat of the texture's atlas copy that
+    /// shows on screen: each piece starts where the wrapped source crosses an edge, so every pixel samples the texel
+    /// a repeating texture would give it.
+    /// </summary>
+    private void AddRepeats(in DrawQuad wrapped, Sprite copy)
+    {
+        var scale = wrapped.width / wrapped.sourceWidth;
+        float tileWidth = copy.rect.width, tileHeight = copy.rect.height;
+        var doneY = 0f;
+        for (var ty = wrapped.sourceY % tileHeight; doneY < wrapped.sourceHeight; ty = 0)
+        {
+            var rows = MathF.Min(tileHeight - ty, wrapped.sourceHeight - doneY);
+            var top = wrapped.y + doneY * scale;
+            doneY += rows;
+            if (top >= Screen.NativeHeight) return;
+            if (top + rows * scale <= 0) continue;
+            var doneX = 0f;
+            for (var tx = wrapped.sourceX % tileWidth; doneX < wrapped.sourceWidth; tx = 0)
+            {
+                var columns = MathF.Min(tileWidth - tx, wrapped.sourceWidth - doneX);
+                var left = wrapped.x + doneX * scale;
+                doneX += columns;
+                if (left >= Screen.NativeWidth) break;
+                if (left + columns * scale <= 0) continue;
+                list.Add(new DrawQuad
+                {
+                    texture = copy.texture,
+                    sourceX = copy.rect.x + tx, sourceY = copy.rect.y + ty,
+                    sourceWidth = columns, sourceHeight = rows,
+                    x = left, y = top, width = columns * scale, height = rows * scale,
+                    color = wrapped.color,
+                });
+            }
+        }
     }
 
     // ---- canvases ----
