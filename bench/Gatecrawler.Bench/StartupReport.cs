@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Gatecrawler.Game.Content;
 
 namespace Gatecrawler.Bench;
 
@@ -17,9 +15,7 @@ public static class StartupReport
 
     public static void Run(string? program)
     {
-        var root = Path.GetDirectoryName(GameContent.FindRoot())!;
-        var game = program ?? Path.Combine(root, "src", "Gatecrawler", "bin", "Release", "net10.0", "Gatecrawler.dll");
-        if (!File.Exists(game)) throw new FileNotFoundException($"build the game first (dotnet build -c Release): {game} is missing");
+        var game = GameProcess.Find(program);
         var data = Directory.CreateTempSubdirectory("gatecrawler-startup").FullName;
         var bench = typeof(StartupReport).Assembly.Location;
         var bare = new List<double>();
@@ -44,21 +40,11 @@ public static class StartupReport
         Console.WriteLine($"  ratio {m / b:0.00}");
     }
 
-    /// <summary>What <paramref name="program"/> (an assembly run by dotnet, or a program of its own) reports as its first frame's time since launch.</summary>
+    /// <summary>What <paramref name="program"/> reports as its first frame's time since launch.</summary>
     private static double Time(string program, params string[] args)
     {
-        var isAssembly = program.EndsWith(".dll", StringComparison.Ordinal);
-        var start = new ProcessStartInfo(isAssembly ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (isAssembly) start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var found = FirstFrame.Match(output);
-        if (p.ExitCode != 0 || !found.Success)
-            throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} exited with {p.ExitCode} and reported no first frame");
+        var found = FirstFrame.Match(GameProcess.Run(program, args));
+        if (!found.Success) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} reported no first frame");
         return double.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 

@@ -147,7 +147,8 @@ internal static class GameHost
             // A script or the bot plays instead of the devices.
             if (options.InputFile is null && bot is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings!).BeginFrame;
         }
-        if (options.Bench)
+        // With a player (the bot or a recording), --bench times that play instead.
+        if (options.Bench && bot is null && script is null)
         {
             using (window)
             {
@@ -179,7 +180,7 @@ internal static class GameHost
         using (window)
         {
             if (window is null) RunHeadless(runtime, options.Frames, bot);
-            else RunWindowed(runtime, window, options.Frames, content.Root);
+            else RunWindowed(runtime, window, options.Frames, content.Root, options.Bench ? new PlayFrames() : null);
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -240,7 +241,8 @@ internal static class GameHost
     /// <see cref="CodeWarmUp"/>), so neither the first frame nor the first room waits for them; the check's warnings
     /// are logged between frames when they are in, and a run that ends sooner waits for them.
     /// </remarks>
-    private static void RunWindowed(Runtime runtime, RaylibFrontend frontend, long? frames, string contentRoot)
+    /// <param name="measured">Times each frame and prints the figures at the end (the bot's play under --bench).</param>
+    private static void RunWindowed(Runtime runtime, RaylibFrontend frontend, long? frames, string contentRoot, PlayFrames? measured)
     {
         // Play has no loading screen to hide a blocking full collection behind; background ones run instead.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
@@ -249,9 +251,12 @@ internal static class GameHost
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
         {
+            measured?.BeginFrame();
             var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
+            measured?.Ticked(ticks);
             frontend.Present(runtime);
+            measured?.Presented(runtime);
             if (warmUp is { RoomWarnings.IsCompleted: true }) ReportRoomCheck(ref warmUp, runtime.Log);
             if (!firstFrame) continue;
             runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
@@ -259,6 +264,7 @@ internal static class GameHost
             firstFrame = false;
         }
         if (warmUp is not null) ReportRoomCheck(ref warmUp, runtime.Log);
+        measured?.Print(runtime.Screen);
     }
 
     /// <summary>Logs the room check's warnings, waiting for them if need be; the warm-up is reported once.</summary>
