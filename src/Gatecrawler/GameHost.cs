@@ -251,7 +251,7 @@ internal static class GameHost
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
         {
-            measured?.BeginFrame();
+            measured?.BeginFrame(runtime);
             var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
             measured?.Ticked(ticks);
@@ -261,6 +261,7 @@ internal static class GameHost
             if (!firstFrame) continue;
             runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
             warmUp = CodeWarmUp.Start(contentRoot);
+            measured?.CountFrom(warmUp.Finished);
             firstFrame = false;
         }
         if (warmUp is not null) ReportRoomCheck(ref warmUp, runtime.Log);
