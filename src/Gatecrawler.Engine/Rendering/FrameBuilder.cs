@@ -206,32 +206,44 @@ public sealed class FrameBuilder
     private void AddRepeats(in DrawQuad wrapped, Sprite copy)
     {
         var scale = wrapped.width / wrapped.sourceWidth;
-        float tileWidth = copy.rect.width, tileHeight = copy.rect.height;
-        var doneY = 0f;
-        for (var ty = wrapped.sourceY % tileHeight; doneY < wrapped.sourceHeight; ty = 0)
+        for (var row = new RepeatAxis(wrapped.sourceY, wrapped.sourceHeight, copy.rect.height, wrapped.y, scale, Screen.NativeHeight); row.Next();)
         {
-            var rows = MathF.Min(tileHeight - ty, wrapped.sourceHeight - doneY);
-            var top = wrapped.y + doneY * scale;
-            doneY += rows;
-            if (top >= Screen.NativeHeight) return;
-            if (top + rows * scale <= 0) continue;
-            var doneX = 0f;
-            for (var tx = wrapped.sourceX % tileWidth; doneX < wrapped.sourceWidth; tx = 0)
+            for (var column = new RepeatAxis(wrapped.sourceX, wrapped.sourceWidth, copy.rect.width, wrapped.x, scale, Screen.NativeWidth); column.Next();)
             {
-                var columns = MathF.Min(tileWidth - tx, wrapped.sourceWidth - doneX);
-                var left = wrapped.x + doneX * scale;
-                doneX += columns;
-                if (left >= Screen.NativeWidth) break;
-                if (left + columns * scale <= 0) continue;
                 list.Add(new DrawQuad
                 {
                     texture = copy.texture,
-                    sourceX = copy.rect.x + tx, sourceY = copy.rect.y + ty,
-                    sourceWidth = columns, sourceHeight = rows,
-                    x = left, y = top, width = columns * scale, height = rows * scale,
+                    sourceX = copy.rect.x + column.texel, sourceY = copy.rect.y + row.texel,
+                    sourceWidth = column.texels, sourceHeight = row.texels,
+                    x = column.at, y = row.at, width = column.texels * scale, height = row.texels * scale,
                     color = wrapped.color,
                 });
             }
+        }
+    }
+
+    /// <summary>One axis of a wrapped source, piece by piece between the texture's edges, only the pieces on screen.</summary>
+    private struct RepeatAxis(float source, float sourceLength, float tileLength, float destination, float scale, float screenLength)
+    {
+        private float done;
+        private float nextTexel = source % tileLength;
+
+        /// <summary>The piece: its first texel within the tile, its length in texels, where it lands on screen.</summary>
+        public float texel, texels, at;
+
+        public bool Next()
+        {
+            while (done < sourceLength)
+            {
+                texel = nextTexel;
+                texels = MathF.Min(tileLength - texel, sourceLength - done);
+                at = destination + done * scale;
+                done += texels;
+                nextTexel = 0;
+                if (at >= screenLength) return false;
+                if (at + texels * scale > 0) return true;
+            }
+            return false;
         }
     }
 
