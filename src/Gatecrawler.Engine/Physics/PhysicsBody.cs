@@ -45,12 +45,10 @@ internal sealed class PhysicsBody
     public void Retire()
     {
         body.BodyType = AetherBodyType.Static;
-        body.ResetDynamics();
         body.IsBullet = false;
         body.FixedRotation = false;
         body.Enabled = true;
         body.SetTransform(nkast.Aether.Physics2D.Common.Vector2.Zero, 0);
-        body.Awake = true;
         owner = null!;
         rigidbody = null;
     }
