@@ -312,9 +312,10 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>Takes the current fixtures off the body and keeps them, with their placement, for a turn back.</summary>
-    private void KeepAsPrevious(Collider c)
+    private static void KeepAsPrevious(Collider c)
     {
-        RetirePrevious(c);
+        // A third placement (something turning by degrees) drops the oldest: the pool keeps what a removal leaves.
+        c.previousFixtures.Clear();
         foreach (var f in c.fixtures)
         {
             c.body!.body.Remove(f);
@@ -364,7 +365,9 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Takes the collider's fixtures off its body for good; single shapes go to the pool for the next collider like it.</summary>
     private void RemoveFixtures(Collider c)
     {
-        RetirePrevious(c);
+        foreach (var f in c.previousFixtures) f.Tag = null;
+        pool.GiveFixtures(c, c.previousFixtures, c.previousPlacement);
+        c.previousFixtures.Clear();
         if (c.body is null) return;
         foreach (var f in c.fixtures)
         {
@@ -373,13 +376,6 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         pool.GiveFixtures(c, c.fixtures, c.builtPlacement);
         c.fixtures.Clear();
-    }
-
-    private void RetirePrevious(Collider c)
-    {
-        foreach (var f in c.previousFixtures) f.Tag = null;
-        pool.GiveFixtures(c, c.previousFixtures, c.previousPlacement);
-        c.previousFixtures.Clear();
     }
 
     /// <summary>Takes the collider out of the world and ends its contacts.</summary>

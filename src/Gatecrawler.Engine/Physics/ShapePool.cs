@@ -17,6 +17,9 @@ internal sealed class ShapePool
     /// <summary>Enough for every copy a room has out at once; past it a retired piece is left to the collector.</summary>
     private const int MaxHeldPerKind = 64;
 
+    /// <summary>Shapes of distinct make held at most; colliders turned by any angle would otherwise add keys without end.</summary>
+    private const int MaxKinds = 512;
+
     private readonly Stack<PhysicsBody> bodies = new();
     private readonly Dictionary<Key, Stack<Fixture>> fixtures = new();
 
@@ -39,7 +42,11 @@ internal sealed class ShapePool
     {
         if (built.Count != 1 || !c.ShapesRecyclable) return;
         var key = new Key(c.GetType(), c.builtSignature, placement);
-        if (!fixtures.TryGetValue(key, out var held)) fixtures[key] = held = new Stack<Fixture>();
+        if (!fixtures.TryGetValue(key, out var held))
+        {
+            if (fixtures.Count >= MaxKinds) return;
+            fixtures[key] = held = new Stack<Fixture>();
+        }
         if (held.Count < MaxHeldPerKind) held.Push(built[0]);
     }
 }
