@@ -7,7 +7,7 @@ namespace Gatecrawler.Demos;
 
 /// <summary>
 /// The frames of a play in the window (vsync off), each from the start of its frame to the end of its swap, beside
-/// its ticks' own share, the worst frames with what ran in them, and the collections: <c>--bench</c> with
+/// its ticks' own share, the game thread's processor time (which a loaded machine does not stretch), the worst frames with what ran in them, and the collections: <c>--bench</c> with
 /// <c>--autoplay</c> or <c>--input</c>. Frames count once the code warm-up is done, which a player spends in the
 /// intro and the menu; a direct start into a room compiles the play's code in its first ticks instead. The bot
 /// plans inside its input poll, which the ticks include: a recording replayed times the game alone.
@@ -18,6 +18,7 @@ internal sealed class PlayFrames
 
     private readonly FrameTimes frames = new();
     private readonly FrameTimes ticks = new();
+    private readonly FrameTimes processor = new();
     private readonly Stopwatch clock = new();
     private readonly List<Worst> worst = new(WorstKept + 1);
     private int[] collectionsBefore = Collections();
@@ -25,6 +26,7 @@ internal sealed class PlayFrames
     private long firstTick = -1;
     private long compiledBefore;
     private int collectionsAtBegin;
+    private double processorAtBegin;
 
     /// <summary>What ran in one of the worst frames, to tell a room load from the compiler, a collection or the machine.</summary>
     private readonly record struct Worst(double ms, long tick, string scene, long compiled, int collections);
@@ -43,6 +45,7 @@ internal sealed class PlayFrames
         }
         compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
         collectionsAtBegin = GC.CollectionCount(0);
+        processorAtBegin = ThreadClock.Milliseconds();
         clock.Restart();
     }
 
@@ -57,6 +60,7 @@ internal sealed class PlayFrames
         if (!Counting) return;
         var ms = clock.Elapsed.TotalMilliseconds;
         frames.Add(ms);
+        processor.Add(ThreadClock.Milliseconds() - processorAtBegin);
         if (worst.Count == WorstKept && ms <= worst[^1].ms) return;
         worst.Add(new Worst(ms, runtime.Ticks, runtime.ActiveSceneName,
             JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore, GC.CollectionCount(0) - collectionsAtBegin));
@@ -70,6 +74,7 @@ internal sealed class PlayFrames
         Console.WriteLine($"play frames, window {screen.width}x{screen.height}, vsync off, GC latency {GCSettings.LatencyMode}, from tick {firstTick} (the code warm-up done)");
         Console.WriteLine($"  frame (ticks + drawing + swap): {frames}");
         Console.WriteLine($"  its ticks alone (game share), frames that ticked: {ticks}");
+        if (ThreadClock.Available) Console.WriteLine($"  the game thread's processor time a frame (no waiting for a core): {processor}");
         Console.WriteLine($"  collections: gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}");
         Console.WriteLine("  the worst frames:");
         foreach (var w in worst)
