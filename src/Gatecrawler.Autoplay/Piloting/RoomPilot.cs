@@ -73,6 +73,16 @@ public sealed class RoomPilot
     /// </summary>
     public bool CanPause => phase is Phase.Resting or Phase.Walking || phase == Phase.Playing && plan![index].Move is { JumpAtStart: false, PressA: Manoeuvre.Never };
 
+    /// <summary>The way the pilot last steered the hero (−1, 0 or 1): where he is going if nothing stops him.</summary>
+    public int Heading { get; private set; }
+
+    /// <summary>Something else moved the hero: the plan is dropped and made again from where he next rests.</summary>
+    public void Interrupted()
+    {
+        plan = null;
+        phase = Phase.Resting;
+    }
+
     public void Drive(HeroReading hero, ControlPad pad)
     {
         if (hero.OnHold || GaveUp) return;
@@ -174,7 +184,8 @@ public sealed class RoomPilot
         }
         if (MathF.Abs(gap) < bestGap - WalkArrival / 2) { bestGap = MathF.Abs(gap); sinceCloser = 0; }
         else if (++sinceCloser > StalledWalkTicks) { plan = null; phase = Phase.Resting; return; }
-        pad.Steer(MathF.Sign(gap));
+        Heading = MathF.Sign(gap);
+        pad.Steer(Heading);
     }
 
     private void Play(HeroReading hero, ControlPad pad)
@@ -183,6 +194,7 @@ public sealed class RoomPilot
         if (t < step.Ticks || step.End == Checking.MoveEnd.TouchedGate)
         {
             StepPlayer.Play(step.Move, Math.Min(t, step.Ticks), pad);
+            Heading = step.Move.KeyAt(Math.Min(t, step.Ticks));
             if (++t > step.Ticks + SettleTicks) { plan = null; phase = Phase.Resting; }
             return;
         }

@@ -23,8 +23,8 @@ public sealed class RoomPlanner
         this.runtime = runtime;
     }
 
-    /// <summary>A room as the planner knows it; null when its file does not load.</summary>
-    public sealed record Room(RoomLayout Layout, ReachSearch Search);
+    /// <summary>A room as the planner knows it, with the simulated hero its search moves; null when its file does not load.</summary>
+    public sealed record Room(RoomLayout Layout, ReachSearch Search, HeroSimulator Simulator, HeroMotion Motion);
 
     public Room? RoomOf(string scene)
     {
@@ -38,7 +38,8 @@ public sealed class RoomPlanner
                 .Where(g => g.placed is not null)
                 .Select(g => (g.gate, g.placed!.Area))
                 .ToList();
-            room = new Room(layout, new ReachSearch(new HeroSimulator(layout, motion, gates), gates));
+            var simulator = new HeroSimulator(layout, motion, gates);
+            room = new Room(layout, new ReachSearch(simulator, gates), simulator, motion);
         }
         rooms[scene] = room;
         return room;
