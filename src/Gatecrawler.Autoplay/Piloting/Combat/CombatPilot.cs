@@ -13,7 +13,7 @@ namespace Gatecrawler.Autoplay.Piloting.Combat;
 /// (unless bullets already on their way will kill it). While the room pilot may pause, the next
 /// <see cref="Horizon"/> ticks are played in a <see cref="Skirmish"/> for what the pilot would do; if that gets the
 /// hero touched, the fight takes the controls with the best of a set of short plans — standing to shoot, backing
-/// off and turning, waiting and jumping a shot, jumping a walker — preferring no touch, then kills, then progress the
+/// off and turning, waiting and jumping a shot, jumping a walker — preferring no touch, then hits on enemies, then progress the
 /// way the pilot was going. A jump, once taken, is played to its landing and the pilot plans again from there.
 /// </summary>
 public sealed class CombatPilot
@@ -28,6 +28,7 @@ public sealed class CombatPilot
     private const int LandingSlack = 45;
 
     private static readonly HeroPlan[] Plans = BuildPlans();
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("COMBAT_TRACE") == "1";
 
     private readonly Runtime runtime;
     private readonly RoomPlanner planner;
@@ -84,6 +85,7 @@ public sealed class CombatPilot
         }
         var best = Choose(hero, gun, ammo, heading, pilot.Gate);
         LastPlan = best?.Name;
+        if (Trace) Console.Error.WriteLine($"TRACE {tick} {scene} hero {hero.Position} f{hero.Facing} ammo {ammo} plan {best?.Name} threats {string.Join("; ", near.Select(t => $"{t.Kind} {t.Position} still {t.Still} lives {t.Lives}"))}");
         if (best is null) return false;
         Begin(best, hero, pad);
         return true;
@@ -137,13 +139,13 @@ public sealed class CombatPilot
     private HeroPlan? Choose(HeroReading hero, Gun gun, int ammo, int heading, string gate)
     {
         HeroPlan? best = null;
-        (int untouched, int kills, float progress, int order) bestKey = default;
+        (int untouched, int hits, float progress, int order) bestKey = default;
         for (var i = 0; i < Plans.Length; i++)
         {
             var plan = Plans[i];
             if (!plans!.Poses(plan, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, gate, poses)) continue;
             var outcome = skirmish!.Play(near, flying, poses, gun, ammo);
-            var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, outcome.Kills, MathF.Round((poses[^1].Pivot.X - hero.Position.X) * heading), -i);
+            var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, outcome.Hits, MathF.Round((poses[^1].Pivot.X - hero.Position.X) * heading), -i);
             if (best is null || key.CompareTo(bestKey) > 0) { best = plan; bestKey = key; }
         }
         return best;
@@ -199,6 +201,8 @@ public sealed class CombatPilot
                 list.Add(new HeroPlan($"jump {f} {how}", PlanMove.Jump, f, Jump: new Manoeuvre(f, Manoeuvre.Always, true, Manoeuvre.Never, Manoeuvre.Never, hold)));
                 foreach (var k in new[] { 6, 12, 20, 30 })
                     list.Add(new HeroPlan($"wait {k} then jump up {how} facing {f}", PlanMove.Jump, f, 0, k, new Manoeuvre(0, 0, true, Manoeuvre.Never, Manoeuvre.Never, hold)));
+                foreach (var k in new[] { 10, 20 })
+                    list.Add(new HeroPlan($"walk {f} for {k} then jump up {how}", PlanMove.Jump, f, f, k, new Manoeuvre(0, 0, true, Manoeuvre.Never, Manoeuvre.Never, hold)));
             }
         }
         return list.ToArray();

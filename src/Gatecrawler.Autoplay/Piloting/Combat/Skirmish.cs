@@ -22,9 +22,8 @@ public readonly record struct Outcome(int ContactTick, ThreatKind? ContactBy, in
 /// <summary>
 /// A few seconds of a fight played ahead, tick by tick, for one plan of the hero's: the walkers turning at walls
 /// and ledges, the flyers waking, flying and hovering in their spells and heading for his gun, the shooters
-/// stopping and turning to him in their sight, the shots already flying; his bullets fired whenever an enemy
-/// stands in line within reach, flying, stopping on walls and wearing enemies down. New enemy shots are not
-/// foreseen: a shot is dodged once it flies.
+/// stopping, turning to him and firing while he is in their sight, their shots flying; his bullets fired whenever
+/// an enemy stands in line within reach, flying, stopping on walls and on enemy shots, and wearing enemies down.
 /// </summary>
 public sealed class Skirmish
 {
@@ -37,6 +36,7 @@ public sealed class Skirmish
     private readonly RoomLayout room;
     private readonly HeroSimulator hero;
     private readonly List<Actor> actors = new();
+    private readonly List<Actor> fired = new();
     private readonly List<Bullet> bullets = new();
 
     private struct Actor
@@ -50,6 +50,7 @@ public sealed class Skirmish
         public bool Awake;
         public bool Attacking;
         public int TicksLeft;
+        public int ShotTimer;
     }
 
     public Skirmish(RoomLayout room, HeroSimulator hero)
@@ -70,7 +71,7 @@ public sealed class Skirmish
     {
         actors.Clear();
         foreach (var t in threats)
-            actors.Add(new Actor { Threat = t, At = t.Position, Facing = t.Facing, Lives = t.Lives, Alive = true, Still = t.Still, Awake = t.Awake, Attacking = t.Attacking, TicksLeft = t.TicksLeft });
+            actors.Add(new Actor { Threat = t, At = t.Position, Facing = t.Facing, Lives = t.Lives, Alive = true, Still = t.Still, Awake = t.Awake, Attacking = t.Attacking, TicksLeft = t.TicksLeft, ShotTimer = t.ShotTimer });
         bullets.Clear();
         bullets.AddRange(flying);
         var cooldown = gun.Ready ? 0 : gun.CooldownTicks;
@@ -97,6 +98,8 @@ public sealed class Skirmish
                 actors[i] = a;
                 if (contact && a.Alive && body.Overlaps(BoxOf(a, ContactMargin))) return new Outcome(k, a.Threat.Kind, kills, hits, shots);
             }
+            actors.AddRange(fired);
+            fired.Clear();
         }
         return new Outcome(-1, null, kills, hits, shots);
     }
@@ -161,6 +164,12 @@ public sealed class Skirmish
                 if (!a.Attacking && shootingEnemyBehavior.InSight(h, idle, far, top)) a.Attacking = a.Still = true;
                 else if (a.Attacking && shootingEnemyBehavior.OutOfSight(h, idle, far, top, a.Facing)) a.Attacking = false;
                 if (a.Attacking && hero.X != a.At.X) a.Facing = hero.X < a.At.X ? -1 : 1;
+                if (a.Attacking && a.ShotTimer == 0)
+                {
+                    a.ShotTimer = t.ShotEvery;
+                    fired.Add(ShotOf(a));
+                }
+                if (a.ShotTimer > 0) a.ShotTimer--;
                 if (!a.Still && !a.Attacking) Patrol(ref a, dt);
                 return;
             case ThreatKind.Flyer:
@@ -171,6 +180,15 @@ public sealed class Skirmish
                 if (--a.TicksLeft <= 0 || Solid(a.At)) a.Alive = false;
                 return;
         }
+    }
+
+    /// <summary>A shooter's shot as it leaves the muzzle, its eye point, the way it faces.</summary>
+    private static Actor ShotOf(in Actor shooter)
+    {
+        var t = shooter.Threat;
+        var at = shooter.At + t.EyePoint with { X = t.EyePoint.X * shooter.Facing };
+        var shot = new Threat(t.Object, ThreatKind.Shot, at, Vector2.Zero, new Vector2(t.ShotRadius), shooter.Facing) { Speed = shooter.Facing * t.ShotSpeed };
+        return new Actor { Threat = shot, At = at, Facing = shooter.Facing, Alive = true, TicksLeft = t.ShotLifeTicks };
     }
 
     private void Patrol(ref Actor a, float dt)
