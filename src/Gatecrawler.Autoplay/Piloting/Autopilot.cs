@@ -110,9 +110,9 @@ public sealed class Autopilot : IInputSource
             bossPilot?.Drive(reading, runtime.Find(BossBehaviour.ObjectName), pad, tick, run.ammo);
             return;
         }
-        if (combat.Act(scene, reading, run.ammo, pilot!, pad, tick)) return;
-        pilot!.Drive(reading, pad);
-        if (pilot.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
+        if (!combat.Act(scene, reading, run.ammo, pilot!, pad, tick)) pilot!.Drive(reading, pad);
+        combat.Fire(reading, run.ammo, pad);
+        if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
     }
 
     private bool StartRoom(HeroVariables run, string scene, long tick)

@@ -73,8 +73,11 @@ public sealed class RoomPilot
     /// </summary>
     public bool CanPause => phase is Phase.Resting or Phase.Walking || phase == Phase.Playing && plan![index].Move is { JumpAtStart: false, PressA: Manoeuvre.Never };
 
-    /// <summary>The way the pilot last steered the hero (−1, 0 or 1): where he is going if nothing stops him.</summary>
-    public int Heading { get; private set; }
+    /// <summary>The moves of the plan still to play, the one under way first; none while there is no plan.</summary>
+    public IEnumerable<RouteStep> StepsAhead =>
+        plan is null ? Enumerable.Empty<RouteStep>()
+        // Walking onto a take-off spot, the move before it is done.
+        : plan.Skip(phase == Phase.Walking && index + 1 < plan.Count && walkTo == plan[index + 1].From.X ? index + 1 : Math.Max(index, 0));
 
     /// <summary>Something else moved the hero: the plan is dropped and made again from where he next rests.</summary>
     public void Interrupted()
@@ -184,8 +187,7 @@ public sealed class RoomPilot
         }
         if (MathF.Abs(gap) < bestGap - WalkArrival / 2) { bestGap = MathF.Abs(gap); sinceCloser = 0; }
         else if (++sinceCloser > StalledWalkTicks) { plan = null; phase = Phase.Resting; return; }
-        Heading = MathF.Sign(gap);
-        pad.Steer(Heading);
+        pad.Steer(MathF.Sign(gap));
     }
 
     private void Play(HeroReading hero, ControlPad pad)
@@ -194,7 +196,6 @@ public sealed class RoomPilot
         if (t < step.Ticks || step.End == Checking.MoveEnd.TouchedGate)
         {
             StepPlayer.Play(step.Move, Math.Min(t, step.Ticks), pad);
-            Heading = step.Move.KeyAt(Math.Min(t, step.Ticks));
             if (++t > step.Ticks + SettleTicks) { plan = null; phase = Phase.Resting; }
             return;
         }

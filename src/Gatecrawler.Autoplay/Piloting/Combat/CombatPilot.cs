@@ -9,12 +9,13 @@ using Gatecrawler.Game.Player;
 namespace Gatecrawler.Autoplay.Piloting.Combat;
 
 /// <summary>
-/// Fights the moving enemies of a room by looking ahead. Every tick the gun fires at an enemy a bullet would meet
-/// (unless bullets already on their way will kill it). While the room pilot may pause, the next
+/// Fights the moving enemies of a room by looking ahead. Every tick the gun fires at an enemy worth bullets that a
+/// bullet would meet (unless bullets already on their way will kill it). While the room pilot may pause, the next
 /// <see cref="Horizon"/> ticks are played in a <see cref="Skirmish"/> for what the pilot would do; if that gets the
 /// hero touched, the fight takes the controls with the best of a set of short plans — standing to shoot, backing
-/// off and turning, waiting and jumping a shot, jumping a walker — preferring no touch, then hits on enemies, then progress the
-/// way the pilot was going. A jump, once taken, is played to its landing and the pilot plans again from there.
+/// off and turning, waiting and jumping a shot, jumping a walker — preferring no touch, then progress the way the
+/// pilot was going, then hits. Bullets go only to the enemies that would touch him on the pilot's way and to the
+/// flyers chasing him. A jump, once taken, is played to its landing and the pilot plans again from there.
 /// </summary>
 public sealed class CombatPilot
 {
@@ -23,6 +24,12 @@ public sealed class CombatPilot
 
     /// <summary>Enemies further than this (px) from the hero are left alone.</summary>
     private const float Awareness = 170;
+
+    /// <summary>Ticks the fight keeps the controls once it has taken them.</summary>
+    private const int FightTicks = 10;
+
+    /// <summary>Progress counts in steps of this many pixels, so that plans going about as far are told apart by their hits.</summary>
+    private const float ProgressGrain = 8;
 
     /// <summary>Ticks a jump may run past its simulated landing before the fight lets go of it anyway.</summary>
     private const int LandingSlack = 45;
@@ -37,10 +44,15 @@ public sealed class CombatPilot
     private readonly List<Bullet> flying = new();
     private readonly List<GameObject> weapons = new();
     private readonly List<HeroPose> poses = new();
+    private readonly List<HeroPose> pilotPoses = new();
+    private readonly List<Threat> alone = new();
+    private readonly HashSet<GameObject> targets = new();
     private string scene = "";
     private Skirmish? skirmish;
     private HeroPlans? plans;
     private HeroPlan? jumping;
+    private Gun? gun;
+    private long fightUntil;
     private int jumpTick;
 
     public CombatPilot(Runtime runtime, RoomPlanner planner)
@@ -54,41 +66,56 @@ public sealed class CombatPilot
     public string? LastPlan { get; private set; }
 
     /// <summary>
-    /// Fires when a shot would tell, and takes the controls when the pilot's way gets the hero touched. True when the
-    /// fight holds the controls this tick (the pilot is not driven).
+    /// Takes the controls when the pilot's way gets the hero touched. True when the fight holds the controls this
+    /// tick (the pilot is not driven); <see cref="Fire"/> comes after either.
     /// </summary>
     public bool Act(string roomScene, HeroReading hero, int ammo, RoomPilot pilot, ControlPad pad, long tick)
     {
+        gun = null;
         if (hero.OnHold) { jumping = null; return false; }
         if (roomScene != scene) Enter(roomScene);
         if (skirmish is null || plans is null) return false;
-        var heroObject = runtime.Find(HeroObject.Name);
-        if (Gun.Of(heroObject) is not { } gun) return false;
+        if (Gun.Of(runtime.Find(HeroObject.Name)) is not { } g) return false;
+        gun = g;
         Gather(hero, tick);
         ReadBullets();
-        if (ammo > 0 && gun.Ready && WorthAShot(hero, gun, ammo)) pad.Press(Control.Fire);
-
+        var free = pilot.CanPause && hero.Standing && !hero.Dashing && jumping is null;
+        if (free)
+        {
+            plans.PilotPoses(pilot.StepsAhead, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, pilotPoses);
+            FindTargets(g);
+        }
         if (jumping is { } jump)
         {
             if (PlayJump(jump, hero, pad)) return true;
             pilot.Interrupted();
+            return false;
         }
-        if (near.Count == 0 || !pilot.CanPause || !hero.Standing || hero.Dashing) return false;
-
-        var heading = pilot.Heading;
-        var pilotPlan = heading == 0 ? new HeroPlan("pilot", PlanMove.Stand, hero.Facing) : new HeroPlan("pilot", PlanMove.Walk, heading);
-        if (!plans.Poses(pilotPlan, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, pilot.Gate, poses)
-            || !skirmish.Play(near, flying, poses, gun, ammo).Touched)
+        if (near.Count == 0 || !free) return false;
+        // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
+        if (tick >= fightUntil && !skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched)
         {
             LastPlan = null;
             return false;
         }
-        var best = Choose(hero, gun, ammo, heading, pilot.Gate);
+        fightUntil = Math.Max(fightUntil, tick + FightTicks);
+        var best = Choose(hero, g, ammo, pilot.Gate);
         LastPlan = best?.Name;
         if (Trace) Console.Error.WriteLine($"TRACE {tick} {scene} hero {hero.Position} f{hero.Facing} ammo {ammo} plan {best?.Name} threats {string.Join("; ", near.Select(t => $"{t.Kind} {t.Position} still {t.Still} lives {t.Lives}"))}");
-        if (best is null) return false;
+        if (best is null || best.Move == PlanMove.Pilot) return false;
         Begin(best, hero, pad);
         return true;
+    }
+
+    /// <summary>
+    /// After the controls of the tick are held: fires when a bullet would wear down an enemy worth bullets, the way
+    /// he will face this tick (the key held turns him before the gun fires).
+    /// </summary>
+    public void Fire(HeroReading hero, int ammo, ControlPad pad)
+    {
+        if (gun is not { Ready: true } g || ammo < 1 || targets.Count == 0 || near.Count == 0) return;
+        var facing = pad.IsHeld(Control.Left) ? -1 : pad.IsHeld(Control.Right) ? 1 : hero.Facing;
+        if (WorthAShot(hero with { Facing = facing }, g)) pad.Press(Control.Fire);
     }
 
     private void Enter(string roomScene)
@@ -98,9 +125,26 @@ public sealed class CombatPilot
         if (planner.RoomOf(roomScene) is { } room)
         {
             skirmish = new Skirmish(room.Layout, room.Simulator);
-            plans = new HeroPlans(room.Simulator, room.Motion.Speed, room.Motion.Step);
+            plans = new HeroPlans(room.Simulator, room.Motion.Speed, room.Motion.Step, (at, gate) => planner.Route(roomScene, at, null, gate) is not null);
         }
         else skirmish = null;
+    }
+
+    /// <summary>
+    /// The enemies worth bullets: each one that alone would touch the hero on the pilot's way (walkers on it,
+    /// shooters whose sight it crosses), and every flyer awake, which chases him wherever he goes.
+    /// </summary>
+    private void FindTargets(Gun gun)
+    {
+        targets.Clear();
+        foreach (var t in near)
+        {
+            if (!t.Shootable) continue;
+            if (t.Kind == ThreatKind.Flyer && t.Awake) { targets.Add(t.Object); continue; }
+            alone.Clear();
+            alone.Add(t);
+            if (skirmish!.Play(alone, flying, pilotPoses, gun, 0, targets).Touched) targets.Add(t.Object);
+        }
     }
 
     private void Gather(HeroReading hero, long tick)
@@ -121,31 +165,33 @@ public sealed class CombatPilot
     }
 
     /// <summary>
-    /// A bullet fired now kills or wears down an enemy that the bullets already flying will not kill: the skirmish
-    /// with the hero standing as he is, his gun firing once now, gets more kills or hits than without the shot.
+    /// A bullet fired now wears down an enemy worth bullets that the bullets already flying will not kill: the
+    /// skirmish with the hero standing as he is, his gun firing once now, gets more hits on them than without it.
     /// </summary>
-    private bool WorthAShot(HeroReading hero, Gun gun, int ammo)
+    private bool WorthAShot(HeroReading hero, Gun gun)
     {
         if (near.Count == 0) return false;
         var pose = new HeroPose(hero.Position, hero.Facing);
         var muzzle = gun.MuzzleAt(hero.Position, hero.Facing);
         flying.Add(new Bullet(muzzle, hero.Facing * gun.BulletSpeed, gun.BulletTicks));
-        var with = skirmish!.Hits(near, flying, pose, gun.BulletTicks + 1, gun);
+        var with = skirmish!.Hits(near, flying, pose, gun.BulletTicks + 1, gun, targets);
         flying.RemoveAt(flying.Count - 1);
-        var without = skirmish.Hits(near, flying, pose, gun.BulletTicks + 1, gun);
+        var without = skirmish.Hits(near, flying, pose, gun.BulletTicks + 1, gun, targets);
         return with > without;
     }
 
-    private HeroPlan? Choose(HeroReading hero, Gun gun, int ammo, int heading, string gate)
+    /// <summary>The best plan; progress is how near it ends to where the pilot's way would have taken him.</summary>
+    private HeroPlan? Choose(HeroReading hero, Gun gun, int ammo, string gate)
     {
         HeroPlan? best = null;
-        (int untouched, int hits, float progress, int order) bestKey = default;
+        (int untouched, float progress, int hits, int order) bestKey = default;
         for (var i = 0; i < Plans.Length; i++)
         {
             var plan = Plans[i];
-            if (!plans!.Poses(plan, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, gate, poses)) continue;
-            var outcome = skirmish!.Play(near, flying, poses, gun, ammo);
-            var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, outcome.Hits, MathF.Round((poses[^1].Pivot.X - hero.Position.X) * heading), -i);
+            if (!plans!.Poses(plan, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, gate, pilotPoses, poses)) continue;
+            var outcome = skirmish!.Play(near, flying, poses, gun, ammo, targets);
+            var progress = -MathF.Round(Vector2.Distance(poses[^1].Pivot, pilotPoses[^1].Pivot) / ProgressGrain);
+            var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, progress, outcome.Hits, -i);
             if (best is null || key.CompareTo(bestKey) > 0) { best = plan; bestKey = key; }
         }
         return best;
@@ -155,7 +201,8 @@ public sealed class CombatPilot
     {
         if (plan.LeadTicks > 0 || plan.Move == PlanMove.Walk)
         {
-            pad.Steer(plan.Move == PlanMove.Walk ? plan.Facing : plan.LeadDirection);
+            var direction = plan.Move == PlanMove.Walk ? plan.Facing : plan.LeadDirection;
+            if (plans!.CanStep(hero.Position, direction)) pad.Steer(direction);
             return;
         }
         if (plan.Facing != 0 && plan.Facing != hero.Facing)
@@ -193,6 +240,9 @@ public sealed class CombatPilot
                 foreach (var f in sides)
                     list.Add(new HeroPlan($"walk {d} for {k} then stand facing {f}", PlanMove.Stand, f, d, k));
         foreach (var d in sides) list.Add(new HeroPlan($"walk {d}", PlanMove.Walk, d));
+        foreach (var k in new[] { 20, 40, 60 })
+            foreach (var f in sides)
+                list.Add(new HeroPlan($"go the pilot's way {k} ticks then stand facing {f}", PlanMove.Pilot, f, LeadTicks: k));
         foreach (var (hold, how) in new[] { (Manoeuvre.Always, "held"), (TapTicks, "tapped") })
         {
             foreach (var f in sides)

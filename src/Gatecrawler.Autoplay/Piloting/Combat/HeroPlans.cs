@@ -4,7 +4,10 @@ using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Autoplay.Piloting.Combat;
 
-/// <summary>What the hero does in a plan: stand (facing a way), walk, or jump with a manoeuvre, each after an optional walk or wait.</summary>
+/// <summary>
+/// What the hero does in a plan: stand (facing a way), walk, or jump with a manoeuvre, each after an optional walk
+/// or wait; or go the room pilot's way and stand (facing a way) once he stands after the lead.
+/// </summary>
 public enum PlanMove { Pilot, Stand, Walk, Jump }
 
 /// <summary>
@@ -18,9 +21,10 @@ public sealed record HeroPlan(string Name, PlanMove Move, int Facing, int LeadDi
 }
 
 /// <summary>
-/// Turns a plan into the hero's pose tick by tick with the room checker's simulator: walks stop at walls and at the
-/// edge of the floor (a fight never walks him off a ledge), jumps must land on a floor no lower than
-/// <see cref="MostDrop"/> below the take-off, or touch the gate the room pilot heads for.
+/// Turns a plan into the hero's pose tick by tick with the room checker's simulator: walks stop at walls, at the
+/// edge of the floor (a fight never walks him off a ledge) and short of gates, jumps must land on a floor no lower than
+/// <see cref="MostDrop"/> below the take-off or one the gate the room pilot heads for can be reached from, or touch
+/// that gate.
 /// </summary>
 public sealed class HeroPlans
 {
@@ -28,17 +32,22 @@ public sealed class HeroPlans
 
     private readonly HeroSimulator sim;
     private readonly float speedPerTick;
+    private readonly Func<Vector2, string, bool> leadsTo;
+    private readonly Dictionary<(int, int, string), bool> onTheWay = new();
 
-    public HeroPlans(HeroSimulator sim, float walkSpeed, float step)
+    /// <param name="leadsTo">Whether the gate can be reached from a standing spot; asked once per floor cell and gate.</param>
+    public HeroPlans(HeroSimulator sim, float walkSpeed, float step, Func<Vector2, string, bool> leadsTo)
     {
         this.sim = sim;
+        this.leadsTo = leadsTo;
         speedPerTick = walkSpeed * step;
     }
 
     /// <summary>The poses of <paramref name="plan"/> over <paramref name="ticks"/> ticks into <paramref name="poses"/>; false when the plan cannot be played from here.</summary>
-    public bool Poses(HeroPlan plan, Vector2 start, int facing, int jumps, int ticks, string? gate, List<HeroPose> poses)
+    public bool Poses(HeroPlan plan, Vector2 start, int facing, int jumps, int ticks, string? gate, IReadOnlyList<HeroPose> pilot, List<HeroPose> poses)
     {
         poses.Clear();
+        if (plan.Move == PlanMove.Pilot) return Follow(plan, pilot, poses);
         var p = start;
         var lead = plan.Move == PlanMove.Walk ? ticks : plan.LeadTicks;
         var direction = plan.Move == PlanMove.Walk ? plan.Facing : plan.LeadDirection;
@@ -48,7 +57,7 @@ public sealed class HeroPlans
             {
                 facing = direction;
                 var next = p with { X = p.X + direction * speedPerTick };
-                if (!sim.Overlaps(sim.BodyAt(next)) && sim.Standing(next)) p = next;
+                if (Walkable(next)) p = next;
                 else if (plan.Move == PlanMove.Walk && k == 0) return false;
             }
             poses.Add(new HeroPose(p, facing));
@@ -59,7 +68,7 @@ public sealed class HeroPlans
             var r = sim.Run(p, plan.Facing, jumps, false, plan.Jump, ticks - before, trace: q => poses.Add(new HeroPose(q, FacingAt(plan, poses.Count - before, facing))));
             var ok = r.End switch
             {
-                MoveEnd.Landed => r.Pivot.Y >= p.Y - MostDrop,
+                MoveEnd.Landed => r.Pivot.Y >= p.Y - MostDrop || gate is not null && OnTheWay(r.Pivot, gate),
                 MoveEnd.TouchedGate => r.Gate == gate,
                 MoveEnd.TimedOut => true,
                 _ => false,
@@ -73,6 +82,71 @@ public sealed class HeroPlans
         while (poses.Count < ticks) poses.Add(new HeroPose(p, facing));
         return true;
     }
+
+    /// <summary>
+    /// The poses of the room pilot's moves still to play, from where the hero is: each walk to its end, each
+    /// manoeuvre from its take-off spot as the simulator plays it; standing still after the last, or where the
+    /// simulation stops making sense (a move that goes otherwise than planned).
+    /// </summary>
+    public void PilotPoses(IEnumerable<RouteStep> steps, Vector2 start, int facing, int jumps, int ticks, List<HeroPose> poses)
+    {
+        poses.Clear();
+        var p = start;
+        foreach (var step in steps)
+        {
+            if (poses.Count >= ticks) break;
+            if (!step.FromHang && !WalkTo(ref p, ref facing, step.IsWalk ? step.To.X : step.From.X, ticks, poses)) break;
+            if (step.IsWalk) continue;
+            var before = poses.Count;
+            var r = sim.Run(step.FromHang ? step.From : p, step.Facing, jumps, step.FromHang, step.Move, ticks - before,
+                trace: q => poses.Add(new HeroPose(q, step.Move.KeyAt(poses.Count - before) is var key and not 0 ? key : step.Facing)));
+            if (r.End is not (MoveEnd.Landed or MoveEnd.Hanging)) break;
+            p = r.Pivot;
+            facing = r.Facing;
+            jumps = r.JumpsRemaining;
+        }
+        var last = poses.Count > 0 ? poses[^1] : new HeroPose(p, facing);
+        while (poses.Count < ticks) poses.Add(last);
+    }
+
+    private bool Follow(HeroPlan plan, IReadOnlyList<HeroPose> pilot, List<HeroPose> poses)
+    {
+        for (var k = 0; k < pilot.Count; k++)
+        {
+            poses.Add(pilot[k]);
+            if (k < plan.LeadTicks || !sim.Standing(pilot[k].Pivot)) continue;
+            while (poses.Count < pilot.Count) poses.Add(pilot[k] with { Facing = plan.Facing });
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Walks the hero along his floor to x; false when a wall or an edge stops him first.</summary>
+    private bool WalkTo(ref Vector2 p, ref int facing, float x, int ticks, List<HeroPose> poses)
+    {
+        while (MathF.Abs(x - p.X) > speedPerTick / 2 && poses.Count < ticks)
+        {
+            facing = MathF.Sign(x - p.X) is var d and not 0 ? (int)d : facing;
+            var next = p with { X = MathF.Abs(x - p.X) < speedPerTick ? x : p.X + facing * speedPerTick };
+            if (!Walkable(next)) return false;
+            p = next;
+            poses.Add(new HeroPose(p, facing));
+        }
+        return true;
+    }
+
+    private bool OnTheWay(Vector2 p, string gate)
+    {
+        var key = (RoomGeometry.ColumnAt(p.X), RoomGeometry.RowAt(p.Y), gate);
+        if (!onTheWay.TryGetValue(key, out var known)) onTheWay[key] = known = leadsTo(p, gate);
+        return known;
+    }
+
+    /// <summary>Whether a step of a tick's walk the given way is one a fight may take.</summary>
+    public bool CanStep(Vector2 p, int direction) => direction == 0 || Walkable(p with { X = p.X + direction * speedPerTick });
+
+    /// <summary>A spot a fight may walk him to: clear of walls, on the floor, and short of every gate (a fight never leaves the room).</summary>
+    private bool Walkable(Vector2 p) => !sim.Overlaps(sim.BodyAt(p)) && sim.Standing(p) && sim.GateTouched(p) is null;
 
     private static int FacingAt(HeroPlan plan, int t, int facing) => plan.Jump.KeyAt(t) is var key and not 0 ? key : plan.Facing != 0 ? plan.Facing : facing;
 }

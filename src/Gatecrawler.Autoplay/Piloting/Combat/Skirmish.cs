@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Checking;
+using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Enemies.Flyer;
@@ -28,7 +29,7 @@ public readonly record struct Outcome(int ContactTick, ThreatKind? ContactBy, in
 public sealed class Skirmish
 {
     /// <summary>Enemy boxes are taken this much larger on every side, for the bot's small errors of timing.</summary>
-    private const float ContactMargin = 1f;
+    private const float ContactMargin = 2f;
 
     /// <summary>A bullet counts as in line when its middle is this far inside the enemy's box.</summary>
     private const float AimInside = 0.5f;
@@ -38,6 +39,7 @@ public sealed class Skirmish
     private readonly List<Actor> actors = new();
     private readonly List<Actor> fired = new();
     private readonly List<Bullet> bullets = new();
+    private IReadOnlySet<GameObject> targets = new HashSet<GameObject>();
 
     private struct Actor
     {
@@ -59,16 +61,20 @@ public sealed class Skirmish
         this.hero = hero;
     }
 
-    /// <summary>Plays <paramref name="plan"/> (one pose a tick) with the gun firing whenever an enemy stands in line.</summary>
-    public Outcome Play(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, IReadOnlyList<HeroPose> plan, Gun gun, int ammo) =>
-        Run(threats, flying, plan, plan.Count, gun, ammo, contact: true);
+    /// <summary>
+    /// Plays <paramref name="plan"/> (one pose a tick) with the gun firing whenever one of <paramref name="aimAt"/>
+    /// stands in line; only hits on those count.
+    /// </summary>
+    public Outcome Play(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, IReadOnlyList<HeroPose> plan, Gun gun, int ammo, IReadOnlySet<GameObject> aimAt) =>
+        Run(threats, flying, plan, plan.Count, gun, ammo, aimAt, contact: true);
 
-    /// <summary>Shots taken by enemies from the bullets already flying, over <paramref name="ticks"/> ticks, the hero standing in <paramref name="pose"/>.</summary>
-    public int Hits(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, HeroPose pose, int ticks, Gun gun) =>
-        Run(threats, flying, new[] { pose }, ticks, gun, 0, contact: false).Hits;
+    /// <summary>Shots that <paramref name="aimAt"/> take from the bullets already flying, over <paramref name="ticks"/> ticks, the hero standing in <paramref name="pose"/>.</summary>
+    public int Hits(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, HeroPose pose, int ticks, Gun gun, IReadOnlySet<GameObject> aimAt) =>
+        Run(threats, flying, new[] { pose }, ticks, gun, 0, aimAt, contact: false).Hits;
 
-    private Outcome Run(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, IReadOnlyList<HeroPose> plan, int ticks, Gun gun, int ammo, bool contact)
+    private Outcome Run(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, IReadOnlyList<HeroPose> plan, int ticks, Gun gun, int ammo, IReadOnlySet<GameObject> aimAt, bool contact)
     {
+        targets = aimAt;
         actors.Clear();
         foreach (var t in threats)
             actors.Add(new Actor { Threat = t, At = t.Position, Facing = t.Facing, Lives = t.Lives, Alive = true, Still = t.Still, Awake = t.Awake, Attacking = t.Attacking, TicksLeft = t.TicksLeft, ShotTimer = t.ShotTimer });
@@ -119,7 +125,7 @@ public sealed class Skirmish
             // Enemies close by move a little while the bullet flies to them; a reach's end is left out.
             if (ahead < -box.Width || ahead > gun.Reach - 4 || ahead >= best) continue;
             best = ahead;
-            shootable = a.Threat.Shootable;
+            shootable = a.Threat.Shootable && targets.Contains(a.Threat.Object);
         }
         return shootable && !SolidBetween(muzzle, muzzle with { X = muzzle.X + pose.Facing * MathF.Max(best, 0) });
     }
@@ -139,7 +145,7 @@ public sealed class Skirmish
                 ends = true;
                 if (!a.Threat.Shootable) continue;
                 a.Lives--;
-                hits++;
+                if (targets.Contains(a.Threat.Object)) hits++;
                 if (a.Lives <= 0) { a.Alive = false; kills++; }
                 actors[i] = a;
             }
