@@ -79,6 +79,9 @@ public sealed class RoomPilot
         // Walking onto a take-off spot, the move before it is done.
         : plan.Skip(phase == Phase.Walking && index + 1 < plan.Count && walkTo == plan[index + 1].From.X ? index + 1 : Math.Max(index, 0));
 
+    /// <summary>The first of <see cref="StepsAhead"/> is being played (the hero has left its take-off spot).</summary>
+    public bool MoveUnderWay => phase == Phase.Playing;
+
     /// <summary>Something else moved the hero: the plan is dropped and made again from where he next rests.</summary>
     public void Interrupted()
     {

@@ -82,7 +82,7 @@ public sealed class CombatPilot
         var free = pilot.CanPause && hero.Standing && !hero.Dashing && jumping is null;
         if (free)
         {
-            plans.PilotPoses(pilot.StepsAhead, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, pilotPoses);
+            plans.PilotPoses(pilot.StepsAhead, pilot.MoveUnderWay, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, pilotPoses);
             FindTargets(g);
         }
         if (jumping is { } jump)
@@ -91,14 +91,15 @@ public sealed class CombatPilot
             pilot.Interrupted();
             return false;
         }
+        if (Trace) Console.Error.WriteLine($"STATE {tick} free {free} canpause {pilot.CanPause} standing {hero.Standing} near {near.Count} pilotend {pilotPoses[^1].Pivot} hero {hero.Position} steps {string.Join(" / ", pilot.StepsAhead.Select(st => $"{(st.IsWalk ? "walk" : "move")} {st.From}->{st.To} {st.End}"))}");
         if (near.Count == 0 || !free) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
-        if (tick >= fightUntil && !skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched)
+        if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched) fightUntil = tick + FightTicks;
+        else if (tick >= fightUntil)
         {
             LastPlan = null;
             return false;
         }
-        fightUntil = Math.Max(fightUntil, tick + FightTicks);
         var best = Choose(hero, g, ammo, pilot.Gate);
         LastPlan = best?.Name;
         if (Trace) Console.Error.WriteLine($"TRACE {tick} {scene} hero {hero.Position} f{hero.Facing} ammo {ammo} plan {best?.Name} threats {string.Join("; ", near.Select(t => $"{t.Kind} {t.Position} still {t.Still} lives {t.Lives}"))}");
@@ -115,7 +116,9 @@ public sealed class CombatPilot
     {
         if (gun is not { Ready: true } g || ammo < 1 || targets.Count == 0 || near.Count == 0) return;
         var facing = pad.IsHeld(Control.Left) ? -1 : pad.IsHeld(Control.Right) ? 1 : hero.Facing;
-        if (WorthAShot(hero with { Facing = facing }, g)) pad.Press(Control.Fire);
+        var worth = WorthAShot(hero with { Facing = facing }, g);
+        if (Trace) Console.Error.WriteLine($"FIRE targets {targets.Count} facing {facing} worth {worth}");
+        if (worth) pad.Press(Control.Fire);
     }
 
     private void Enter(string roomScene)

@@ -85,17 +85,21 @@ public sealed class HeroPlans
 
     /// <summary>
     /// The poses of the room pilot's moves still to play, from where the hero is: each walk to its end, each
-    /// manoeuvre from its take-off spot as the simulator plays it; standing still after the last, or where the
-    /// simulation stops making sense (a move that goes otherwise than planned).
+    /// manoeuvre from its take-off spot as the simulator plays it (the first from where he is when it is
+    /// <paramref name="underWay"/>); standing still after the last, or where the simulation stops making sense (a
+    /// move that goes otherwise than planned).
     /// </summary>
-    public void PilotPoses(IEnumerable<RouteStep> steps, Vector2 start, int facing, int jumps, int ticks, List<HeroPose> poses)
+    public void PilotPoses(IEnumerable<RouteStep> steps, bool underWay, Vector2 start, int facing, int jumps, int ticks, List<HeroPose> poses)
     {
         poses.Clear();
         var p = start;
+        var first = true;
         foreach (var step in steps)
         {
             if (poses.Count >= ticks) break;
-            if (!step.FromHang && !WalkTo(ref p, ref facing, step.IsWalk ? step.To.X : step.From.X, ticks, poses)) break;
+            var walkFirst = !step.FromHang && !(first && underWay);
+            first = false;
+            if (walkFirst && !WalkTo(ref p, ref facing, step.IsWalk ? step.To.X : step.From.X, ticks, poses)) break;
             if (step.IsWalk) continue;
             var before = poses.Count;
             var r = sim.Run(step.FromHang ? step.From : p, step.Facing, jumps, step.FromHang, step.Move, ticks - before,
