@@ -30,6 +30,9 @@ public sealed class HeroPlans
 {
     private const float MostDrop = 2 * RoomGeometry.TileSize;
 
+    /// <summary>Pixels a fight keeps the hero from every gate.</summary>
+    private const float GateRoom = 4;
+
     private readonly HeroSimulator sim;
     private readonly float speedPerTick;
     private readonly Func<Vector2, string, bool> leadsTo;
@@ -68,7 +71,7 @@ public sealed class HeroPlans
             var r = sim.Run(p, plan.Facing, jumps, false, plan.Jump, ticks - before, trace: q => poses.Add(new HeroPose(q, FacingAt(plan, poses.Count - before, facing))));
             var ok = r.End switch
             {
-                MoveEnd.Landed => r.Pivot.Y >= p.Y - MostDrop || gate is not null && OnTheWay(r.Pivot, gate),
+                MoveEnd.Landed => ClearOfGates(r.Pivot) && (r.Pivot.Y >= p.Y - MostDrop || gate is not null && OnTheWay(r.Pivot, gate)),
                 MoveEnd.TouchedGate => r.Gate == gate,
                 MoveEnd.TimedOut => true,
                 _ => false,
@@ -150,7 +153,10 @@ public sealed class HeroPlans
     public bool CanStep(Vector2 p, int direction) => direction == 0 || Walkable(p with { X = p.X + direction * speedPerTick });
 
     /// <summary>A spot a fight may walk him to: clear of walls, on the floor, and short of every gate (a fight never leaves the room).</summary>
-    private bool Walkable(Vector2 p) => !sim.Overlaps(sim.BodyAt(p)) && sim.Standing(p) && sim.GateTouched(p) is null;
+    private bool Walkable(Vector2 p) => !sim.Overlaps(sim.BodyAt(p)) && sim.Standing(p) && ClearOfGates(p);
+
+    /// <summary>No gate within <see cref="GateRoom"/> of the hero at p: the game's hero may drift a little further than the simulated one.</summary>
+    private bool ClearOfGates(Vector2 p) => sim.GateTouched(p) is null && sim.GateTouched(p with { X = p.X - GateRoom }) is null && sim.GateTouched(p with { X = p.X + GateRoom }) is null;
 
     private static int FacingAt(HeroPlan plan, int t, int facing) => plan.Jump.KeyAt(t) is var key and not 0 ? key : plan.Facing != 0 ? plan.Facing : facing;
 }
