@@ -141,10 +141,7 @@ public sealed class Autopilot : IInputSource
         var at = lastSeen;
         if (run.death && !lastDeath) Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), true, tick));
         else if (!run.death && lastHearts >= 0 && run.hearts < lastHearts)
-        {
             Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), false, tick));
-            if (Environment.GetEnvironmentVariable("COMBAT_TRACE") == "1") Console.Error.WriteLine($"HURT {tick} {scene} {at} {NearestHarm(at)}");
-        }
         lastHearts = run.hearts;
         lastDeath = run.death;
     }

@@ -13,8 +13,8 @@ namespace Gatecrawler.Autoplay.Piloting.Combat;
 /// bullet would meet (unless bullets already on their way will kill it). While the room pilot may pause, the next
 /// <see cref="Horizon"/> ticks are played in a <see cref="Skirmish"/> for what the pilot would do; if that gets the
 /// hero touched, the fight takes the controls with the best of a set of short plans — standing to shoot, backing
-/// off and turning, waiting and jumping a shot, jumping a walker — preferring no touch, then progress the way the
-/// pilot was going, then hits. Bullets go only to the enemies that would touch him on the pilot's way and to the
+/// off and turning, waiting and jumping a shot, jumping a walker — preferring no touch, then ending near where the
+/// pilot's way would have taken him, then hits. Bullets go only to the enemies that would touch him on the pilot's way and to the
 /// flyers chasing him. A jump, once taken, is played to its landing and the pilot plans again from there.
 /// </summary>
 public sealed class CombatPilot
@@ -35,7 +35,6 @@ public sealed class CombatPilot
     private const int LandingSlack = 45;
 
     private static readonly HeroPlan[] Plans = BuildPlans();
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("COMBAT_TRACE") == "1";
 
     private readonly Runtime runtime;
     private readonly RoomPlanner planner;
@@ -54,6 +53,7 @@ public sealed class CombatPilot
     private Gun? gun;
     private long fightUntil;
     private int jumpTick;
+    private int jumpLength;
 
     public CombatPilot(Runtime runtime, RoomPlanner planner)
     {
@@ -61,9 +61,6 @@ public sealed class CombatPilot
         this.planner = planner;
         reader = new ThreatReader(runtime);
     }
-
-    /// <summary>The plan the fight chose in the latest tick it took the controls, for reports and tests.</summary>
-    public string? LastPlan { get; private set; }
 
     /// <summary>
     /// Takes the controls when the pilot's way gets the hero touched. True when the fight holds the controls this
@@ -91,20 +88,13 @@ public sealed class CombatPilot
             pilot.Interrupted();
             return false;
         }
-        if (Trace) Console.Error.WriteLine($"STATE {tick} free {free} canpause {pilot.CanPause} standing {hero.Standing} near {near.Count} pilotend {pilotPoses[^1].Pivot} hero {hero.Position} steps {string.Join(" / ", pilot.StepsAhead.Select(st => $"{(st.IsWalk ? "walk" : "move")} {st.From}->{st.To} {st.End}"))}");
         if (near.Count == 0 || !free) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
         if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched) fightUntil = tick + FightTicks;
-        else if (tick >= fightUntil)
-        {
-            LastPlan = null;
-            return false;
-        }
-        var best = Choose(hero, g, ammo, pilot.Gate);
-        LastPlan = best?.Name;
-        if (Trace) Console.Error.WriteLine($"TRACE {tick} {scene} hero {hero.Position} f{hero.Facing} ammo {ammo} plan {best?.Name} threats {string.Join("; ", near.Select(t => $"{t.Kind} {t.Position} still {t.Still} lives {t.Lives}"))}");
+        else if (tick >= fightUntil) return false;
+        var best = Choose(hero, g, ammo, pilot.Gate, out var jumpTicks);
         if (best is null || best.Move == PlanMove.Pilot) return false;
-        Begin(best, hero, pad);
+        Begin(best, jumpTicks, hero, pad);
         return true;
     }
 
@@ -116,9 +106,7 @@ public sealed class CombatPilot
     {
         if (gun is not { Ready: true } g || ammo < 1 || targets.Count == 0 || near.Count == 0) return;
         var facing = pad.IsHeld(Control.Left) ? -1 : pad.IsHeld(Control.Right) ? 1 : hero.Facing;
-        var worth = WorthAShot(hero with { Facing = facing }, g);
-        if (Trace) Console.Error.WriteLine($"FIRE targets {targets.Count} facing {facing} worth {worth}");
-        if (worth) pad.Press(Control.Fire);
+        if (WorthAShot(hero with { Facing = facing }, g)) pad.Press(Control.Fire);
     }
 
     private void Enter(string roomScene)
@@ -183,24 +171,25 @@ public sealed class CombatPilot
         return with > without;
     }
 
-    /// <summary>The best plan; progress is how near it ends to where the pilot's way would have taken him.</summary>
-    private HeroPlan? Choose(HeroReading hero, Gun gun, int ammo, string gate)
+    /// <summary>The best plan, and the ticks its jump lasts; progress is how near it ends to where the pilot's way would have taken him.</summary>
+    private HeroPlan? Choose(HeroReading hero, Gun gun, int ammo, string gate, out int jumpTicks)
     {
         HeroPlan? best = null;
+        jumpTicks = 0;
         (int untouched, float progress, int hits, int order) bestKey = default;
         for (var i = 0; i < Plans.Length; i++)
         {
             var plan = Plans[i];
-            if (!plans!.Poses(plan, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, gate, pilotPoses, poses)) continue;
+            if (!plans!.Poses(plan, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, gate, pilotPoses, poses, out var ticks)) continue;
             var outcome = skirmish!.Play(near, flying, poses, gun, ammo, targets);
             var progress = -MathF.Round(Vector2.Distance(poses[^1].Pivot, pilotPoses[^1].Pivot) / ProgressGrain);
             var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, progress, outcome.Hits, -i);
-            if (best is null || key.CompareTo(bestKey) > 0) { best = plan; bestKey = key; }
+            if (best is null || key.CompareTo(bestKey) > 0) (best, bestKey, jumpTicks) = (plan, key, ticks);
         }
         return best;
     }
 
-    private void Begin(HeroPlan plan, HeroReading hero, ControlPad pad)
+    private void Begin(HeroPlan plan, int jumpTicks, HeroReading hero, ControlPad pad)
     {
         if (plan.LeadTicks > 0 || plan.Move == PlanMove.Walk)
         {
@@ -216,6 +205,7 @@ public sealed class CombatPilot
         }
         if (plan.Move != PlanMove.Jump || pad.WasDown(Control.Jump)) return;
         jumping = plan;
+        jumpLength = jumpTicks;
         jumpTick = 0;
         PlayJump(plan, hero, pad);
     }
@@ -223,12 +213,12 @@ public sealed class CombatPilot
     /// <summary>One tick of a jump under way; false once it has landed (or run too long).</summary>
     private bool PlayJump(HeroPlan jump, HeroReading hero, ControlPad pad)
     {
-        if (jumpTick > jump.JumpTicks && (hero.AtRest || hero.Hanging) || jumpTick > jump.JumpTicks + LandingSlack)
+        if (jumpTick > jumpLength && (hero.AtRest || hero.Hanging) || jumpTick > jumpLength + LandingSlack)
         {
             jumping = null;
             return false;
         }
-        StepPlayer.Play(jump.Jump, Math.Min(jumpTick, jump.JumpTicks), pad);
+        StepPlayer.Play(jump.Jump, Math.Min(jumpTick, jumpLength), pad);
         jumpTick++;
         return true;
     }

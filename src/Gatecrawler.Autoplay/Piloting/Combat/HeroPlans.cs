@@ -14,11 +14,7 @@ public enum PlanMove { Pilot, Stand, Walk, Jump }
 /// One short plan for the hero in a fight: first <see cref="LeadTicks"/> ticks of standing or walking
 /// (<see cref="LeadDirection"/>, 0 to stand), then the move, facing <see cref="Facing"/>.
 /// </summary>
-public sealed record HeroPlan(string Name, PlanMove Move, int Facing, int LeadDirection = 0, int LeadTicks = 0, Manoeuvre Jump = default)
-{
-    /// <summary>Ticks the jump lasted in the simulation, from its press to its landing.</summary>
-    public int JumpTicks { get; set; }
-}
+public sealed record HeroPlan(string Name, PlanMove Move, int Facing, int LeadDirection = 0, int LeadTicks = 0, Manoeuvre Jump = default);
 
 /// <summary>
 /// Turns a plan into the hero's pose tick by tick with the room checker's simulator: walks stop at walls, at the
@@ -46,10 +42,14 @@ public sealed class HeroPlans
         speedPerTick = walkSpeed * step;
     }
 
-    /// <summary>The poses of <paramref name="plan"/> over <paramref name="ticks"/> ticks into <paramref name="poses"/>; false when the plan cannot be played from here.</summary>
-    public bool Poses(HeroPlan plan, Vector2 start, int facing, int jumps, int ticks, string? gate, IReadOnlyList<HeroPose> pilot, List<HeroPose> poses)
+    /// <summary>
+    /// The poses of <paramref name="plan"/> over <paramref name="ticks"/> ticks into <paramref name="poses"/>, and the
+    /// ticks its jump lasts from the press to the landing; false when the plan cannot be played from here.
+    /// </summary>
+    public bool Poses(HeroPlan plan, Vector2 start, int facing, int jumps, int ticks, string? gate, IReadOnlyList<HeroPose> pilot, List<HeroPose> poses, out int jumpTicks)
     {
         poses.Clear();
+        jumpTicks = 0;
         if (plan.Move == PlanMove.Pilot) return Follow(plan, pilot, poses);
         var p = start;
         var lead = plan.Move == PlanMove.Walk ? ticks : plan.LeadTicks;
@@ -77,7 +77,7 @@ public sealed class HeroPlans
                 _ => false,
             };
             if (!ok) return false;
-            plan.JumpTicks = r.Ticks + 1;
+            jumpTicks = r.Ticks + 1;
             p = r.Pivot;
             facing = poses.Count > 0 ? poses[^1].Facing : facing;
         }

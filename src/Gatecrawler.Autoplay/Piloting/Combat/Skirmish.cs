@@ -14,8 +14,8 @@ public readonly record struct HeroPose(Vector2 Pivot, int Facing);
 /// <summary>A hero bullet already flying: where it is, its signed speed, and the ticks it has left.</summary>
 public readonly record struct Bullet(Vector2 At, float Speed, int TicksLeft);
 
-/// <summary>How a plan went in the skirmish: the first tick the hero was touched (none: -1), by what, and the kills.</summary>
-public readonly record struct Outcome(int ContactTick, ThreatKind? ContactBy, int Kills, int Hits, int Shots)
+/// <summary>How a plan went in the skirmish: the first tick the hero was touched (none: -1), and the shots enemies worth bullets took.</summary>
+public readonly record struct Outcome(int ContactTick, int Hits)
 {
     public bool Touched => ContactTick >= 0;
 }
@@ -38,6 +38,7 @@ public sealed class Skirmish
     private readonly HeroSimulator hero;
     private readonly List<Actor> actors = new();
     private readonly List<Actor> fired = new();
+    private readonly HeroPose[] standing = new HeroPose[1];
     private readonly List<Bullet> bullets = new();
     private IReadOnlySet<GameObject> targets = new HashSet<GameObject>();
 
@@ -70,7 +71,13 @@ public sealed class Skirmish
 
     /// <summary>Shots that <paramref name="aimAt"/> take from the bullets already flying, over <paramref name="ticks"/> ticks, the hero standing in <paramref name="pose"/>.</summary>
     public int Hits(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, HeroPose pose, int ticks, Gun gun, IReadOnlySet<GameObject> aimAt) =>
-        Run(threats, flying, new[] { pose }, ticks, gun, 0, aimAt, contact: false).Hits;
+        Run(threats, flying, Standing(pose), ticks, gun, 0, aimAt, contact: false).Hits;
+
+    private HeroPose[] Standing(HeroPose pose)
+    {
+        standing[0] = pose;
+        return standing;
+    }
 
     private Outcome Run(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, IReadOnlyList<HeroPose> plan, int ticks, Gun gun, int ammo, IReadOnlySet<GameObject> aimAt, bool contact)
     {
@@ -81,7 +88,7 @@ public sealed class Skirmish
         bullets.Clear();
         bullets.AddRange(flying);
         var cooldown = gun.Ready ? 0 : gun.CooldownTicks;
-        int kills = 0, hits = 0, shots = 0;
+        var hits = 0;
         var dt = 1f / Clock.TicksPerSecond;
         for (var k = 0; k < ticks; k++)
         {
@@ -92,9 +99,8 @@ public sealed class Skirmish
                 bullets.Add(new Bullet(gun.MuzzleAt(pose.Pivot, pose.Facing), pose.Facing * gun.BulletSpeed, gun.BulletTicks));
                 cooldown = gun.CooldownTicks;
                 ammo--;
-                shots++;
             }
-            FlyBullets(gun.BulletRadius, dt, ref hits, ref kills);
+            FlyBullets(gun.BulletRadius, dt, ref hits);
             var body = hero.BodyAt(pose.Pivot);
             for (var i = 0; i < actors.Count; i++)
             {
@@ -102,12 +108,12 @@ public sealed class Skirmish
                 var a = actors[i];
                 Step(ref a, pose.Pivot, dt);
                 actors[i] = a;
-                if (contact && a.Alive && body.Overlaps(BoxOf(a, ContactMargin))) return new Outcome(k, a.Threat.Kind, kills, hits, shots);
+                if (contact && a.Alive && body.Overlaps(BoxOf(a, ContactMargin))) return new Outcome(k, hits);
             }
             actors.AddRange(fired);
             fired.Clear();
         }
-        return new Outcome(-1, null, kills, hits, shots);
+        return new Outcome(-1, hits);
     }
 
     /// <summary>Whether a bullet fired now from <paramref name="pose"/> would meet a shootable enemy first, within reach and with no wall between.</summary>
@@ -130,7 +136,7 @@ public sealed class Skirmish
         return shootable && !SolidBetween(muzzle, muzzle with { X = muzzle.X + pose.Facing * MathF.Max(best, 0) });
     }
 
-    private void FlyBullets(float radius, float dt, ref int hits, ref int kills)
+    private void FlyBullets(float radius, float dt, ref int hits)
     {
         for (var b = bullets.Count - 1; b >= 0; b--)
         {
@@ -146,7 +152,7 @@ public sealed class Skirmish
                 if (!a.Threat.Shootable) continue;
                 a.Lives--;
                 if (targets.Contains(a.Threat.Object)) hits++;
-                if (a.Lives <= 0) { a.Alive = false; kills++; }
+                if (a.Lives <= 0) a.Alive = false;
                 actors[i] = a;
             }
             if (ends) bullets.RemoveAt(b);
