@@ -15,6 +15,7 @@ public sealed class RoomPlanner
     private readonly GameContent content;
     private readonly Runtime runtime;
     private readonly Dictionary<string, Room?> rooms = new();
+    private readonly Dictionary<(string, int, int, string), bool> reaches = new();
     private HeroMotion? hero;
 
     public RoomPlanner(GameContent content, Runtime runtime)
@@ -54,6 +55,17 @@ public sealed class RoomPlanner
         if (RoomOf(scene) is not { } room) return null;
         var reach = hang is { } h ? room.Search.FromHang(from, h.facing, h.jumps, gate, avoid) : room.Search.From(from, gate, avoid);
         return reach.Routes.GetValueOrDefault(gate);
+    }
+
+    /// <summary>
+    /// Whether the gate can be reached from a standing spot, asked once per run for each floor cell, gate and room:
+    /// a search costs milliseconds.
+    /// </summary>
+    public bool Reaches(string scene, Vector2 from, string gate)
+    {
+        var key = (scene, RoomGeometry.ColumnAt(from.X), RoomGeometry.RowAt(from.Y), gate);
+        if (!reaches.TryGetValue(key, out var known)) reaches[key] = known = Route(scene, from, null, gate) is not null;
+        return known;
     }
 
     private HeroMotion? Hero(RoomLayout layout) =>

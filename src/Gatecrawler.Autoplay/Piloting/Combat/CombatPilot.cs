@@ -25,6 +25,9 @@ public sealed class CombatPilot
     /// <summary>Enemies further than this (px) from the hero are left alone.</summary>
     private const float Awareness = 170;
 
+    /// <summary>Ticks a chosen plan is played before the plans are weighed again.</summary>
+    private const int ChooseEvery = 4;
+
     /// <summary>Ticks the fight keeps the controls once it has taken them.</summary>
     private const int FightTicks = 10;
 
@@ -54,6 +57,10 @@ public sealed class CombatPilot
     private long fightUntil;
     private int jumpTick;
     private int jumpLength;
+    private HeroPlan? chosen;
+    private long chosenAt;
+    private int chosenAmong;
+    private int chosenJump;
 
     public CombatPilot(Runtime runtime, RoomPlanner planner)
     {
@@ -91,10 +98,20 @@ public sealed class CombatPilot
         if (near.Count == 0 || !free) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
         if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched) fightUntil = tick + FightTicks;
-        else if (tick >= fightUntil) return false;
-        var best = Choose(hero, g, ammo, pilot.Gate, out var jumpTicks);
-        if (best is null || best.Move == PlanMove.Pilot) return false;
-        Begin(best, jumpTicks, hero, pad);
+        else if (tick >= fightUntil)
+        {
+            chosen = null;
+            return false;
+        }
+        // A plan is chosen again every few ticks, or at once when an enemy or a shot comes or goes.
+        if (chosen is null || tick - chosenAt >= ChooseEvery || near.Count != chosenAmong)
+        {
+            chosen = Choose(hero, g, ammo, pilot.Gate, out chosenJump);
+            chosenAt = tick;
+            chosenAmong = near.Count;
+        }
+        if (chosen is null || chosen.Move == PlanMove.Pilot) return false;
+        Begin(chosen, (int)(tick - chosenAt), hero, pad);
         return true;
     }
 
@@ -113,10 +130,11 @@ public sealed class CombatPilot
     {
         scene = roomScene;
         jumping = null;
+        chosen = null;
         if (planner.RoomOf(roomScene) is { } room)
         {
             skirmish = new Skirmish(room.Layout, room.Simulator);
-            plans = new HeroPlans(room.Simulator, room.Motion.Speed, room.Motion.Step, (at, gate) => planner.Route(roomScene, at, null, gate) is not null);
+            plans = new HeroPlans(room.Simulator, room.Motion.Speed, room.Motion.Step, (at, gate) => planner.Reaches(roomScene, at, gate));
         }
         else skirmish = null;
     }
@@ -189,9 +207,10 @@ public sealed class CombatPilot
         return best;
     }
 
-    private void Begin(HeroPlan plan, int jumpTicks, HeroReading hero, ControlPad pad)
+    /// <summary>Tick <paramref name="t"/> of the plan: its walk or wait, a turn, or the start of its jump.</summary>
+    private void Begin(HeroPlan plan, int t, HeroReading hero, ControlPad pad)
     {
-        if (plan.LeadTicks > 0 || plan.Move == PlanMove.Walk)
+        if (t < plan.LeadTicks || plan.Move == PlanMove.Walk)
         {
             var direction = plan.Move == PlanMove.Walk ? plan.Facing : plan.LeadDirection;
             if (plans!.CanStep(hero.Position, direction)) pad.Steer(direction);
@@ -205,7 +224,8 @@ public sealed class CombatPilot
         }
         if (plan.Move != PlanMove.Jump || pad.WasDown(Control.Jump)) return;
         jumping = plan;
-        jumpLength = jumpTicks;
+        jumpLength = chosenJump;
+        chosen = null;
         jumpTick = 0;
         PlayJump(plan, hero, pad);
     }

@@ -32,9 +32,8 @@ public sealed class HeroPlans
     private readonly HeroSimulator sim;
     private readonly float speedPerTick;
     private readonly Func<Vector2, string, bool> leadsTo;
-    private readonly Dictionary<(int, int, string), bool> onTheWay = new();
 
-    /// <param name="leadsTo">Whether the gate can be reached from a standing spot; asked once per floor cell and gate.</param>
+    /// <param name="leadsTo">Whether the gate can be reached from a standing spot.</param>
     public HeroPlans(HeroSimulator sim, float walkSpeed, float step, Func<Vector2, string, bool> leadsTo)
     {
         this.sim = sim;
@@ -71,7 +70,7 @@ public sealed class HeroPlans
             var r = sim.Run(p, plan.Facing, jumps, false, plan.Jump, ticks - before, trace: q => poses.Add(new HeroPose(q, FacingAt(plan, poses.Count - before, facing))));
             var ok = r.End switch
             {
-                MoveEnd.Landed => ClearOfGates(r.Pivot) && (r.Pivot.Y >= p.Y - MostDrop || gate is not null && OnTheWay(r.Pivot, gate)),
+                MoveEnd.Landed => ClearOfGates(r.Pivot) && (r.Pivot.Y >= p.Y - MostDrop || gate is not null && leadsTo(r.Pivot, gate)),
                 MoveEnd.TouchedGate => r.Gate == gate,
                 MoveEnd.TimedOut => true,
                 _ => false,
@@ -140,13 +139,6 @@ public sealed class HeroPlans
             poses.Add(new HeroPose(p, facing));
         }
         return true;
-    }
-
-    private bool OnTheWay(Vector2 p, string gate)
-    {
-        var key = (RoomGeometry.ColumnAt(p.X), RoomGeometry.RowAt(p.Y), gate);
-        if (!onTheWay.TryGetValue(key, out var known)) onTheWay[key] = known = leadsTo(p, gate);
-        return known;
     }
 
     /// <summary>Whether a step of a tick's walk the given way is one a fight may take.</summary>
