@@ -134,7 +134,7 @@ public sealed class CombatPilot
         if (planner.RoomOf(roomScene) is { } room)
         {
             skirmish = new Skirmish(room.Layout, room.Simulator);
-            plans = new HeroPlans(room.Simulator, room.Motion.Speed, room.Motion.Step, (at, gate) => planner.Reaches(roomScene, at, gate));
+            plans = new HeroPlans(room.Simulator, room.Motion.Speed, room.Motion.Step, (at, gate) => planner.Reaches(roomScene, at, gate), reader.Hazards);
         }
         else skirmish = null;
     }

@@ -20,11 +20,14 @@ public sealed record HeroPlan(string Name, PlanMove Move, int Facing, int LeadDi
 /// Turns a plan into the hero's pose tick by tick with the room checker's simulator: walks stop at walls, at the
 /// edge of the floor (a fight never walks him off a ledge) and short of gates, jumps must land on a floor no lower than
 /// <see cref="MostDrop"/> below the take-off or one the gate the room pilot heads for can be reached from, or touch
-/// that gate.
+/// that gate, and keep clear of the room's traps and fires on the way.
 /// </summary>
 public sealed class HeroPlans
 {
     private const float MostDrop = 2 * RoomGeometry.TileSize;
+
+    /// <summary>Pixels a fight's jump keeps the hero from traps and fires.</summary>
+    private const float HazardRoom = 4;
 
     /// <summary>Pixels a fight keeps the hero from every gate.</summary>
     private const float GateRoom = 4;
@@ -32,12 +35,15 @@ public sealed class HeroPlans
     private readonly HeroSimulator sim;
     private readonly float speedPerTick;
     private readonly Func<Vector2, string, bool> leadsTo;
+    private readonly IReadOnlyList<WorldRect> hazards;
 
     /// <param name="leadsTo">Whether the gate can be reached from a standing spot.</param>
-    public HeroPlans(HeroSimulator sim, float walkSpeed, float step, Func<Vector2, string, bool> leadsTo)
+    /// <param name="hazards">The traps and fires of the room as they are now: a fight's jump keeps clear of them.</param>
+    public HeroPlans(HeroSimulator sim, float walkSpeed, float step, Func<Vector2, string, bool> leadsTo, IReadOnlyList<WorldRect> hazards)
     {
         this.sim = sim;
         this.leadsTo = leadsTo;
+        this.hazards = hazards;
         speedPerTick = walkSpeed * step;
     }
 
@@ -75,7 +81,7 @@ public sealed class HeroPlans
                 MoveEnd.TimedOut => true,
                 _ => false,
             };
-            if (!ok) return false;
+            if (!ok || Meets(poses, before)) return false;
             jumpTicks = r.Ticks + 1;
             p = r.Pivot;
             facing = poses.Count > 0 ? poses[^1].Facing : facing;
@@ -139,6 +145,20 @@ public sealed class HeroPlans
             poses.Add(new HeroPose(p, facing));
         }
         return true;
+    }
+
+    /// <summary>Whether the hero's body in any pose from <paramref name="from"/> on comes within <see cref="HazardRoom"/> of a trap or fire.</summary>
+    private bool Meets(List<HeroPose> poses, int from)
+    {
+        if (hazards.Count == 0) return false;
+        for (var i = from; i < poses.Count; i++)
+        {
+            var body = sim.BodyAt(poses[i].Pivot);
+            var near = new WorldRect(body.Left - HazardRoom, body.Bottom - HazardRoom, body.Right + HazardRoom, body.Top + HazardRoom);
+            foreach (var h in hazards)
+                if (near.Overlaps(h)) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether a step of a tick's walk the given way is one a fight may take.</summary>

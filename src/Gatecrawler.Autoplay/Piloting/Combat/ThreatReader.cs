@@ -3,6 +3,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game;
+using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Enemies.Flyer;
 using Gatecrawler.Game.Enemies.Shooter;
@@ -20,24 +21,36 @@ public sealed class ThreatReader
     private readonly Runtime runtime;
     private readonly List<GameObject> tagged = new();
     private readonly List<Threat> threats = new();
+    private readonly List<WorldRect> hazards = new();
     private readonly Dictionary<GameObject, (bool still, long since)> spells = new();
     private readonly HashSet<GameObject> seen = new();
 
     public ThreatReader(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>
+    /// The areas of the other harmful things (traps, fires) as <see cref="Read"/> last found them, each a square as
+    /// wide as its trigger's longest side so that a turning blade stays inside.
+    /// </summary>
+    public IReadOnlyList<WorldRect> Hazards => hazards;
+
     /// <summary>Everything harmful that moves, this tick; the list is reused from tick to tick.</summary>
     public IReadOnlyList<Threat> Read(long tick)
     {
         threats.Clear();
+        hazards.Clear();
         tagged.Clear();
         seen.Clear();
         runtime.FindAllWithTag(Tags.Enemy, tagged);
         foreach (var o in tagged)
-            if (o.ActiveInHierarchy && Read(o, tick) is { } threat)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            if (Read(o, tick) is { } threat)
             {
                 threats.Add(threat);
                 seen.Add(o);
             }
+            else if (Area(o) is { } area) hazards.Add(area);
+        }
         if (spells.Count > seen.Count) foreach (var gone in spells.Keys.Where(k => !seen.Contains(k)).ToList()) spells.Remove(gone);
         return threats;
     }
@@ -101,6 +114,23 @@ public sealed class ThreatReader
     public static int Ticks(float seconds) => (int)(seconds * Clock.TicksPerSecond + 1e-3f) + 1;
 
     private static Vector2 Local(GameObject? point) => point is null ? Vector2.Zero : new Vector2(point.localPosition.X, point.localPosition.Y);
+
+    private static WorldRect? Area(GameObject o)
+    {
+        var scale = MathF.Max(MathF.Abs(o.lossyScale.X), MathF.Abs(o.lossyScale.Y));
+        if (o.GetComponent<BoxCollider2D>() is { } box)
+        {
+            var centre = o.TransformPoint(new Vector3(box.offset, 0));
+            var side = MathF.Max(box.size.X, box.size.Y) * scale;
+            return WorldRect.Around(new Vector2(centre.X, centre.Y), side, side);
+        }
+        if (o.GetComponent<CircleCollider2D>() is { } circle)
+        {
+            var centre = o.TransformPoint(new Vector3(circle.offset, 0));
+            return WorldRect.Around(new Vector2(centre.X, centre.Y), 2 * circle.radius * scale, 2 * circle.radius * scale);
+        }
+        return null;
+    }
 
     private static Threat? Box(GameObject o, ThreatKind kind, Vector2 at, int facing)
     {
