@@ -82,6 +82,14 @@ public sealed class RoomPilot
     /// <summary>The first of <see cref="StepsAhead"/> is being played (the hero has left its take-off spot).</summary>
     public bool MoveUnderWay => phase == Phase.Playing;
 
+    /// <summary>
+    /// The move under way went otherwise: the hero is falling below both its take-off and its landing, and the pilot
+    /// will plan again wherever he comes down.
+    /// </summary>
+    public bool Astray(HeroReading hero) =>
+        phase is Phase.Playing or Phase.Settling && plan is not null && index >= 0 && index < plan.Count && !hero.Standing && !hero.Hanging
+        && hero.VerticalSpeed < 0 && hero.Position.Y < MathF.Min(plan[index].From.Y, plan[index].To.Y) - KeepPlanY;
+
     /// <summary>Something else moved the hero: the plan is dropped and made again from where he next rests.</summary>
     public void Interrupted()
     {

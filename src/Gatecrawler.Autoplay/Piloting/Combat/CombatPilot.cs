@@ -95,6 +95,7 @@ public sealed class CombatPilot
             pilot.Interrupted();
             return false;
         }
+        if (near.Count > 0 && pilot.Astray(hero)) return SteerFall(hero, g, ammo, pad);
         if (near.Count == 0 || !free) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
         if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched) fightUntil = tick + FightTicks;
@@ -134,10 +135,33 @@ public sealed class CombatPilot
         if (planner.RoomOf(roomScene) is { } room)
         {
             skirmish = new Skirmish(room.Layout, room.Simulator);
-            plans = new HeroPlans(room.Simulator, room.Motion.Speed, room.Motion.Step, (at, gate) => planner.Reaches(roomScene, at, gate), reader.Hazards);
+            plans = new HeroPlans(room.Simulator, room.Motion, (at, gate) => planner.Reaches(roomScene, at, gate), reader.Hazards);
         }
         else skirmish = null;
     }
+
+    /// <summary>
+    /// Coming down where the pilot did not plan him to (a move that went otherwise), he steers the rest of the fall
+    /// so as not to land on an enemy: straight down unless that gets him touched, else the way that does not or that
+    /// does latest.
+    /// </summary>
+    private bool SteerFall(HeroReading hero, Gun gun, int ammo, ControlPad pad)
+    {
+        var best = 0;
+        var latest = -1;
+        foreach (var d in FallSteering)
+        {
+            plans!.Fall(hero.Position, hero.VerticalSpeed, d, hero.Facing, Horizon, poses);
+            var contact = skirmish!.Play(near, flying, poses, gun, ammo, targets).ContactTick;
+            if (contact < 0) { best = d; break; }
+            if (contact > latest) (best, latest) = (d, contact);
+        }
+        pad.Steer(best);
+        return true;
+    }
+
+    /// <summary>Straight down first.</summary>
+    private static readonly int[] FallSteering = { 0, -1, 1 };
 
     /// <summary>
     /// The enemies worth bullets: each one that alone would touch the hero on the pilot's way (walkers on it,

@@ -34,17 +34,19 @@ public sealed class HeroPlans
 
     private readonly HeroSimulator sim;
     private readonly float speedPerTick;
+    private readonly HeroMotion motion;
     private readonly Func<Vector2, string, bool> leadsTo;
     private readonly IReadOnlyList<WorldRect> hazards;
 
     /// <param name="leadsTo">Whether the gate can be reached from a standing spot.</param>
     /// <param name="hazards">The traps and fires of the room as they are now: a fight's jump keeps clear of them.</param>
-    public HeroPlans(HeroSimulator sim, float walkSpeed, float step, Func<Vector2, string, bool> leadsTo, IReadOnlyList<WorldRect> hazards)
+    public HeroPlans(HeroSimulator sim, HeroMotion motion, Func<Vector2, string, bool> leadsTo, IReadOnlyList<WorldRect> hazards)
     {
         this.sim = sim;
+        this.motion = motion;
         this.leadsTo = leadsTo;
         this.hazards = hazards;
-        speedPerTick = walkSpeed * step;
+        speedPerTick = motion.Speed * motion.Step;
     }
 
     /// <summary>
@@ -131,6 +133,33 @@ public sealed class HeroPlans
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The poses of a fall already under way at <paramref name="verticalSpeed"/>, steered <paramref name="direction"/>
+    /// all the way down (the hero steers in the air as on the ground), standing where he lands.
+    /// </summary>
+    public void Fall(Vector2 start, float verticalSpeed, int direction, int facing, int ticks, List<HeroPose> poses)
+    {
+        poses.Clear();
+        var p = start;
+        var vy = verticalSpeed;
+        if (direction != 0) facing = direction;
+        var landed = false;
+        while (poses.Count < ticks)
+        {
+            if (!landed)
+            {
+                if (vy < 0) vy += motion.WorldGravity * (motion.FallMultiplier - 1) * motion.Step;
+                vy += motion.BodyGravity * motion.Step;
+                var across = p with { X = p.X + direction * speedPerTick };
+                if (!sim.Overlaps(sim.BodyAt(across))) p = across;
+                var down = p with { Y = p.Y + vy * motion.Step };
+                if (sim.Overlaps(sim.BodyAt(down)) || sim.Standing(down) && vy <= 0) landed = true;
+                else p = down;
+            }
+            poses.Add(new HeroPose(p, facing));
+        }
     }
 
     /// <summary>Walks the hero along his floor to x; false when a wall or an edge stops him first.</summary>
