@@ -11,7 +11,8 @@ namespace Gatecrawler.Bench;
 /// </summary>
 public static class StartupReport
 {
-    private const int Runs = 7;
+    /// <summary>Enough pairs for a median that holds on a shared machine, where single runs scatter by half.</summary>
+    private const int Runs = 15;
 
     public static void Run(string? program)
     {
@@ -37,7 +38,9 @@ public static class StartupReport
         Console.WriteLine($"start-up from launch to the first drawn frame, {Runs} alternating runs each: {game}");
         Console.WriteLine($"  game (first menu frame): median {m:0} ms, runs {string.Join(' ', menu.Select(x => x.ToString("0")))}");
         Console.WriteLine($"  bare raylib window:      median {b:0} ms, runs {string.Join(' ', bare.Select(x => x.ToString("0")))}");
-        Console.WriteLine($"  ratio {m / b:0.00}");
+        // Each pair ran back to back, so its own ratio is the least touched by the load drifting between pairs.
+        var pairRatio = Median(menu.Zip(bare, (g, f) => g / f).ToList());
+        Console.WriteLine($"  ratio {m / b:0.00} (median of each pair's own ratio {pairRatio:0.00})");
     }
 
     /// <summary>What <paramref name="program"/> reports as its first frame's time since launch.</summary>
