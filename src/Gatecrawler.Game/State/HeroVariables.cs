@@ -67,8 +67,6 @@ public sealed partial class HeroVariables : Behaviour
     /// <summary>The date of a daily run (its levels drawn from it), "" for any other; a restart after a death keeps it.</summary>
     public string dailyDate = "";
     public ulong? dailySeed;
-    /// <summary>Up to this tick Escape belongs to a key capture, which it cancels, and does not quit.</summary>
-    public long escapeTakenUntil = -1;
     /// <summary>When Escape quits; the room's prompt shows while it is asking.</summary>
     public readonly QuitConfirmation quit = new();
 
@@ -89,7 +87,7 @@ public sealed partial class HeroVariables : Behaviour
         if (activeTimer && !assisted && ActiveAssists().any) assisted = true;
         if (activeTimer) splits.Tick();
         ChooseMusic();
-        if (Input.GetKeyDown(Control.Escape) && runtime.Ticks > escapeTakenUntil && quit.Press(RunUnderWay(), Time.time)) runtime.Quit();
+        if (Input.GetKeyDown(Control.Escape) && quit.Press(RunUnderWay(), Time.time)) runtime.Quit();
     }
 
     private bool RunUnderWay() =>
