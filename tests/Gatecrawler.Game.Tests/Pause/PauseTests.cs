@@ -94,6 +94,31 @@ public class PauseTests
         Assert.Equal("Options", Focused(c));
     }
 
+    [Fact]
+    public void ThePauseKeyPressedInACaptureOnThePausePlateIsCapturedAndDoesNotResume()
+    {
+        var c = new Chamber();
+        c.World.Step();
+        c.World.Tap(Control.Pause);
+        c.World.Step();
+        c.World.Tap(Control.Down);
+        c.World.Tap(Control.Z);
+        c.World.Step();
+        Assert.True(c.World.Get(PausePrefab.OptionsPanelName).ActiveInHierarchy);
+        var capture = c.World.Get(Flow.Menu.Controls.ControlsPanel.ObjectName).GetComponent<Flow.Menu.Controls.BindingCapture>()!;
+        capture.Open();
+        c.World.Step(2);
+        c.World.Get("JUMP Key").GetComponent<Engine.UI.Button>()!.Click();
+        var now = c.World.Runtime.Ticks;
+        c.World.Runtime.Input.AddSource(new ScriptedInputSource(InputScript.Parse($"{now + 2} +pause\n{now + 2} press key:P\n{now + 4} -pause", "test")));
+        c.World.Step(5);
+
+        Assert.False(capture.capturing);
+        Assert.Equal("JUMP IS NOW P; PAUSE TAKES Z", capture.message!.text);
+        Assert.True(c.World.Runtime.Paused);
+        Assert.True(capture.gameObject.ActiveInHierarchy);
+    }
+
     /// <summary>Quitting to the main menu gives the run up, so a second plate asks first; its focus starts on "no".</summary>
     [Fact]
     public void ThePausePlatesMainMenuAsksFirstAndThenLeavesTheRun()
