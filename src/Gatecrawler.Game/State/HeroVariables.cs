@@ -83,6 +83,8 @@ public sealed partial class HeroVariables : Behaviour
     protected override void OnFrame()
     {
         if (!player.Exists()) player = Find(HeroObject.Name);
+        // Endless ammunition switched on with an empty gun fills it: otherwise it would keep nothing, endlessly.
+        if (ammo < 1 && ActiveAssists().infiniteAmmo) ammo = defaultAmmo;
         gunActive = ammo > 0;
         if (activeTimer && !assisted && ActiveAssists().any) assisted = true;
         if (activeTimer) splits.Tick();
