@@ -12,13 +12,20 @@ public sealed class FullscreenShortcutTests : IDisposable
 
     public void Dispose() => dir.Delete(recursive: true);
 
-    /// <summary>Waits for the menu's window, presses F11, then Escape, which quits the menu at once.</summary>
+    /// <summary>
+    /// Waits for the menu's window and gives it the keyboard, presses F11, then Escape, which quits the menu at once.
+    /// F11 is held a moment: the window reads it once a frame, and a press and release inside one frame is not seen.
+    /// </summary>
     private const string Play = """
         dotnet "$1" --scene scene_enter_double --frames 3600 --data-dir "$2" &
         game=$!
-        xdotool search --sync --onlyvisible --name '^Gatecrawler$' >/dev/null
-        xdotool key F11
-        sleep 0.5
+        win=$(xdotool search --sync --onlyvisible --name '^Gatecrawler$' | head -1)
+        xdotool windowfocus --sync "$win" 2>/dev/null || true
+        sleep 1
+        xdotool keydown F11
+        sleep 0.3
+        xdotool keyup F11
+        sleep 1
         xdotool key Escape
         wait $game
         """;

@@ -70,8 +70,8 @@ public class PauseTests
         Assert.False(c.Panel.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void ThePausePlatesOptionsSwitchTheMusicAndGoBack()
+    /// <summary>Pauses in the chamber and opens the plate's options with the controls, as a player does.</summary>
+    private static Chamber PausedWithOptions()
     {
         var c = new Chamber();
         c.World.Step();
@@ -82,6 +82,13 @@ public class PauseTests
         c.World.Tap(Control.Z);
         c.World.Step();
         Assert.True(c.World.Get(PausePrefab.OptionsPanelName).ActiveInHierarchy);
+        return c;
+    }
+
+    [Fact]
+    public void ThePausePlatesOptionsSwitchTheMusicAndGoBack()
+    {
+        var c = PausedWithOptions();
         Assert.Equal("MusicSwitch", Focused(c));
         c.World.Tap(Control.Z);
         Assert.False(c.Run.soundActive);
@@ -97,14 +104,7 @@ public class PauseTests
     [Fact]
     public void ThePauseKeyPressedInACaptureOnThePausePlateIsCapturedAndDoesNotResume()
     {
-        var c = new Chamber();
-        c.World.Step();
-        c.World.Tap(Control.Pause);
-        c.World.Step();
-        c.World.Tap(Control.Down);
-        c.World.Tap(Control.Z);
-        c.World.Step();
-        Assert.True(c.World.Get(PausePrefab.OptionsPanelName).ActiveInHierarchy);
+        var c = PausedWithOptions();
         var capture = c.World.Get(Flow.Menu.Controls.ControlsPanel.ObjectName).GetComponent<Flow.Menu.Controls.BindingCapture>()!;
         capture.Open();
         c.World.Step(2);
