@@ -67,8 +67,9 @@ public sealed class RebindingTests : IDisposable
     [Fact]
     public void AKeyBackWasGivenIsSwappedWithAPlayControlWhileEscapeStaysBack()
     {
-        var withQ = Rebinding.Apply(Shipped, Control.Escape, Key("Q")).bindings;
-        var outcome = Rebinding.Apply(withQ, Control.Jump, Key("Q"));
+        var given = Rebinding.Apply(Shipped, Control.Escape, Key("Q"));
+        Assert.Equal("BACK is now Q; ESCAPE stays", given.message);
+        var outcome = Rebinding.Apply(given.bindings, Control.Jump, Key("Q"));
         Assert.Equal("JUMP is now Q; BACK takes Z", outcome.message);
         var lines = outcome.bindings.Format().Split('\n');
         Assert.Contains("escape key:Z key:Escape", lines);

@@ -66,7 +66,12 @@ public static class Rebinding
         if (owner is { } taken && old is null) return new(set, false, $"{pressed} is used by {NameOf(taken)}; not changed");
 
         var result = set.With(control, Replace(set.For(control), old, input));
-        if (owner is not { } other) return new(result, true, $"{name} is now {pressed}");
+        if (owner is not { } other)
+        {
+            // Back's Escape is not replaced: say so, or the player would think it gone.
+            DeviceBinding? kept = old is null ? set.For(control).Where(b => b.kind == input.kind && Cancels(b)).Select(b => (DeviceBinding?)b).FirstOrDefault() : null;
+            return new(result, true, $"{name} is now {pressed}" + (kept is { } k ? $"; {Shown(k)} stays" : ""));
+        }
         result = result.With(other, Replace(result.For(other), input, old!.Value));
         return new(result, true, $"{name} is now {pressed}; {NameOf(other)} takes {Shown(old.Value)}");
     }
