@@ -1,0 +1,100 @@
+using System.Numerics;
+using Gatecrawler.Checking;
+
+namespace Gatecrawler.Autoplay.Piloting;
+
+/// <summary>
+/// Chooses the hero's next manoeuvre from where he stands: every walk and jump it knows is run in the room
+/// checker's simulation of his moves, each tick of it is held against where each harm is expected then, and of
+/// those that stay clear the one ending nearest the goal wins; when none stays clear, the one hit latest.
+/// </summary>
+public sealed class DodgePlanner
+{
+    /// <summary>Ticks each plan is looked at: longer than the longest double jump.</summary>
+    public const int Horizon = 80;
+
+    /// <summary>World units added around each harm: the prediction is not exact and a touch costs a half heart.</summary>
+    private const float Margin = 2;
+
+    /// <summary>Ticks a step of walking lasts before the pilot stands in the plan's picture of it.</summary>
+    private const int ShortWalk = 15;
+
+    /// <summary>Ticks the button is held for a full jump, and a tapped one.</summary>
+    private const int FullHold = 20, TapHold = 3;
+
+    /// <summary>Ticks after take-off of the air jump's press: early (a higher climb) or at the top (a longer stay up).</summary>
+    private static readonly int[] AirJumpAt = [Manoeuvre.Never, 10, 22];
+
+    /// <summary>What a plan costs beside its distance from the goal: a jump a little, a hit far more than any distance.</summary>
+    private const float JumpCost = 3, HitCost = 10_000;
+
+    private readonly HeroSimulator simulator;
+    private readonly List<Manoeuvre> plans = new();
+    private readonly Vector2[] path = new Vector2[Horizon];
+
+    public DodgePlanner(HeroSimulator simulator)
+    {
+        this.simulator = simulator;
+        foreach (var d in new[] { 0, -1, 1 })
+        {
+            plans.Add(new Manoeuvre(d, Manoeuvre.Always, false, Manoeuvre.Never, Manoeuvre.Never, 0));
+            if (d == 0) continue;
+            plans.Add(new Manoeuvre(d, ShortWalk, false, Manoeuvre.Never, Manoeuvre.Never, 0));
+            plans.Add(new Manoeuvre(d, 1, false, Manoeuvre.Never, Manoeuvre.Never, 0));
+        }
+        foreach (var d in new[] { 0, -1, 1 })
+            foreach (var hold in new[] { FullHold, TapHold })
+                foreach (var air in AirJumpAt)
+                    plans.Add(new Manoeuvre(d, Manoeuvre.Always, true, air, Manoeuvre.Never, hold));
+    }
+
+    /// <summary>
+    /// The best plan from a standing start, and the tick at which it is expected to be hit (null: clear). Without
+    /// <paramref name="canJump"/> (the button still down from the last jump, so a press would not be seen) only walks count.
+    /// </summary>
+    public (Manoeuvre plan, int? hitAt) Choose(Vector2 from, int facing, IReadOnlyList<Threat> threats, bool canJump, Func<Vector2, int, float> goalCost)
+    {
+        var best = plans[0];
+        int? bestHit = null;
+        var bestCost = float.MaxValue;
+        foreach (var m in plans)
+        {
+            if (m.JumpAtStart && !canJump) continue;
+            var (end, endFacing) = Trace(from, facing, m);
+            var hit = FirstHit(threats);
+            var cost = goalCost(end, endFacing) + (m.JumpAtStart ? JumpCost : 0) + (hit is { } t ? HitCost * (Horizon - t + 1) : 0);
+            if (cost >= bestCost) continue;
+            (best, bestHit, bestCost) = (m, hit, cost);
+        }
+        return (best, bestHit);
+    }
+
+    /// <summary>Fills <see cref="path"/> with the hero's position in each tick, standing where the plan ends after it.</summary>
+    private (Vector2 end, int facing) Trace(Vector2 from, int facing, Manoeuvre m)
+    {
+        var n = 0;
+        var result = simulator.Run(from, facing, 1, false, m, Horizon, trace: p => { if (n < Horizon) path[n++] = p; });
+        var last = n > 0 ? path[n - 1] : from;
+        for (var i = n; i < Horizon; i++) path[i] = last;
+        return (last, result.Facing);
+    }
+
+    private int? FirstHit(IReadOnlyList<Threat> threats)
+    {
+        int? first = null;
+        foreach (var threat in threats)
+        {
+            threat.Rewind();
+            var until = Math.Min(Horizon, first ?? Horizon);
+            for (var t = 0; t < until; t++)
+            {
+                var at = threat.Step(path[t]);
+                if (t + 1 < threat.From || t + 1 > threat.Until) continue;
+                if (!Threat.Box(at, threat.Half, Margin).Overlaps(simulator.BodyAt(path[t]))) continue;
+                first = t;
+                break;
+            }
+        }
+        return first;
+    }
+}
