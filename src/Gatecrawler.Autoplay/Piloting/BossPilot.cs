@@ -34,9 +34,6 @@ public sealed class BossPilot
     /// <summary>A spot this far to either side of the sphere container lies between the burst's lines.</summary>
     private const float BetweenLines = 18;
 
-    /// <summary>What facing away from a boss he means to shoot costs a plan, in world units of distance.</summary>
-    private const float WrongFacing = 6;
-
     private const int ShotEvery = 20;
 
     /// <summary>Ticks into a committed jump before his landing ends it.</summary>
@@ -93,6 +90,7 @@ public sealed class BossPilot
 
     private void Move(HeroReading hero, ControlPad pad, long tick, float goal, int face)
     {
+        if (Environment.GetEnvironmentVariable("BB_TRACE") is not null && jump is not null) Console.Error.WriteLine($"{tick}: air {hero.Position} threats {string.Join(" ", sight!.Threats.Select(t => t.GetType().Name[..2] + t.Start + "/" + t.From + "-" + t.Until))}");
         if (jump is { } m)
         {
             var t = (int)(tick - jumpedAt);
@@ -108,8 +106,8 @@ public sealed class BossPilot
             pad.Steer(MathF.Abs(goal - hero.Position.X) < 1 ? 0 : MathF.Sign(goal - hero.Position.X));
             return;
         }
-        var (plan, _) = planner.Choose(hero.Position, hero.Facing, sight!.Threats, !pad.WasDown(Control.Jump),
-            (end, facing) => MathF.Abs(end.X - goal) + (face != 0 && facing != face ? WrongFacing : 0));
+        var (plan, hitAt) = planner.Choose(hero.Position, hero.Facing, sight!.Threats, !pad.WasDown(Control.Jump), goal, face);
+        if (Environment.GetEnvironmentVariable("BB_TRACE") is not null) Console.Error.WriteLine($"{tick}: hero {hero.Position} goal {goal} plan {plan} hit {hitAt} threats {string.Join(" ", sight.Threats.Select(t => t.GetType().Name[..2] + t.Start))}");
         if (plan.JumpAtStart)
         {
             jump = plan;
@@ -136,6 +134,8 @@ public sealed class BossPilot
     {
         var x = cat.gameObject.position.X;
         if (cat.vulnerable && !cat.candash) return (Standoff(x, ShootFrom, hero), true);
+        // Its next move is the dash from a spot high on either wall: away from both, where it is seen coming.
+        if (cat.pattern == 2 && !cat.canmove && State(cat.gameObject) == (int)DevilcatAnimState.ShieldDown) return ((minX + maxX) / 2, false);
         if (cat.pattern == 1 && State(cat.gameObject) == (int)DevilcatAnimState.Casting && cat.sphereContainer is { } container)
         {
             var c = container.position.X;

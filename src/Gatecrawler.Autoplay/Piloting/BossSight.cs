@@ -155,7 +155,8 @@ public sealed class BossSight
     private static Threat Sphere(SphereMover sphere, GameObject o, Vector2 at, Vector2 half)
     {
         var attack = sphere.attackPos is { } a ? Flat(a.position) : at;
-        var container = o.Parent;
+        // The container turns the spheres' glide and attack points, its children.
+        var container = sphere.targetPos?.Parent;
         if (sphere.ready || container?.GetComponent<SphereAttackBehavior>() is not { rotate: true, targetRotation: { } end })
             return new PointThreat(at, half, attack, sphere.atkSpeed / TicksPerSecond);
         var turn = ((end.rotation - container.rotation) % 360 + 540) % 360 - 180;

@@ -10,8 +10,8 @@ namespace Gatecrawler.Autoplay.Piloting;
 /// </summary>
 public sealed class DodgePlanner
 {
-    /// <summary>Ticks each plan is looked at: longer than the longest double jump.</summary>
-    public const int Horizon = 80;
+    /// <summary>Ticks each plan is looked at: the longest double jump and a while standing where it lands.</summary>
+    public const int Horizon = 120;
 
     /// <summary>World units added around each harm: the prediction is not exact and a touch costs a half heart.</summary>
     private const float Margin = 2;
@@ -25,8 +25,12 @@ public sealed class DodgePlanner
     /// <summary>Ticks after take-off of the air jump's press: early (a higher climb) or at the top (a longer stay up).</summary>
     private static readonly int[] AirJumpAt = [Manoeuvre.Never, 10, 22];
 
-    /// <summary>What a plan costs beside its distance from the goal: a jump a little, a hit far more than any distance.</summary>
-    private const float JumpCost = 3, HitCost = 10_000;
+    /// <summary>
+    /// What a plan costs beside the distance it comes to from the goal: each tick taken to come that near, a step (so
+    /// he stands once within a step of the goal rather than pace about it), a jump, the
+    /// wrong facing at its end (when a facing is wanted), and a hit, far more than any distance, the more the sooner.
+    /// </summary>
+    private const float TickCost = 0.05f, StepCost = 1, JumpCost = 3, FacingCost = 6, HitCost = 10_000;
 
     private readonly HeroSimulator simulator;
     private readonly List<Manoeuvre> plans = new();
@@ -49,10 +53,11 @@ public sealed class DodgePlanner
     }
 
     /// <summary>
-    /// The best plan from a standing start, and the tick at which it is expected to be hit (null: clear). Without
-    /// <paramref name="canJump"/> (the button still down from the last jump, so a press would not be seen) only walks count.
+    /// The best plan from a standing start towards <paramref name="goalX"/>, ending facing <paramref name="face"/>
+    /// (0: either way), and the tick at which it is expected to be hit (null: clear). Without <paramref name="canJump"/>
+    /// (the button still down from the last jump, so a press would not be seen) only walks count.
     /// </summary>
-    public (Manoeuvre plan, int? hitAt) Choose(Vector2 from, int facing, IReadOnlyList<Threat> threats, bool canJump, Func<Vector2, int, float> goalCost)
+    public (Manoeuvre plan, int? hitAt) Choose(Vector2 from, int facing, IReadOnlyList<Threat> threats, bool canJump, float goalX, int face)
     {
         var best = plans[0];
         int? bestHit = null;
@@ -60,23 +65,32 @@ public sealed class DodgePlanner
         foreach (var m in plans)
         {
             if (m.JumpAtStart && !canJump) continue;
-            var (end, endFacing) = Trace(from, facing, m);
+            var endFacing = Trace(from, facing, m);
             var hit = FirstHit(threats);
-            var cost = goalCost(end, endFacing) + (m.JumpAtStart ? JumpCost : 0) + (hit is { } t ? HitCost * (Horizon - t + 1) : 0);
+            var cost = Nearest(goalX) + (face != 0 && endFacing != face ? FacingCost : 0) + (m.JumpAtStart ? JumpCost : m.Direction != 0 ? StepCost : 0)
+                       + (hit is { } t ? HitCost * (Horizon - t + 1) : 0);
             if (cost >= bestCost) continue;
             (best, bestHit, bestCost) = (m, hit, cost);
         }
         return (best, bestHit);
     }
 
-    /// <summary>Fills <see cref="path"/> with the hero's position in each tick, standing where the plan ends after it.</summary>
-    private (Vector2 end, int facing) Trace(Vector2 from, int facing, Manoeuvre m)
+    /// <summary>Fills <see cref="path"/> with the hero's position in each tick, standing where the plan ends after it; his facing at its end.</summary>
+    private int Trace(Vector2 from, int facing, Manoeuvre m)
     {
         var n = 0;
         var result = simulator.Run(from, facing, 1, false, m, Horizon, trace: p => { if (n < Horizon) path[n++] = p; });
         var last = n > 0 ? path[n - 1] : from;
         for (var i = n; i < Horizon; i++) path[i] = last;
-        return (last, result.Facing);
+        return result.Facing;
+    }
+
+    /// <summary>How near the path comes to <paramref name="goalX"/>, and how soon.</summary>
+    private float Nearest(float goalX)
+    {
+        var best = float.MaxValue;
+        for (var t = 0; t < Horizon; t++) best = MathF.Min(best, MathF.Abs(path[t].X - goalX) + TickCost * t);
+        return best;
     }
 
     private int? FirstHit(IReadOnlyList<Threat> threats)
