@@ -28,7 +28,7 @@ public sealed class BossPilot
     /// <summary>World units short of the bullet's reach at which a shot still counts, and the muzzle's height above his feet.</summary>
     private const float ShotReach = 66, MuzzleHeight = 4.5f;
 
-    /// <summary>How near a wall (world units) he makes for when running from a chase, and the room he needs beyond it.</summary>
+    /// <summary>How near a wall (world units) he makes for at most, out of a corner, and the room he needs beyond a chaser to run from it.</summary>
     private const float WallGap = 8, RunRoom = 40;
 
     /// <summary>A spot this far to either side of the sphere container lies between the burst's lines.</summary>
@@ -78,7 +78,7 @@ public sealed class BossPilot
             bossMonkBehavior monk => Monk(monk, hero, ammo),
             _ => (hero.Position.X, boss.vulnerable),
         };
-        goal = Math.Clamp(goal, minX, maxX);
+        goal = Math.Clamp(goal, minX + WallGap, maxX - WallGap);
         var toBoss = bossObject.position.X < hero.Position.X ? -1 : 1;
         if (shoot && ammo > 0 && InLine(hero, bossObject, toBoss) && tick - lastShot >= ShotEvery)
         {

@@ -5,6 +5,7 @@ using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game;
 using Gatecrawler.Game.Bosses;
+using Gatecrawler.Game.Enemies.Fire;
 
 namespace Gatecrawler.Autoplay.Piloting;
 
@@ -30,6 +31,7 @@ public sealed class BossSight
     private readonly Dictionary<GameObject, Vector2> now = new();
     private readonly List<Threat> threats = new();
     private readonly Beat chase = new(), dash = new(), aim = new(), charge = new(), slamLock = new(), sweepTell = new();
+    private readonly Cue rain = new();
 
     /// <param name="floorY">The height the hero stands at on the arena's floor.</param>
     public BossSight(Runtime runtime, float floorY)
@@ -52,6 +54,9 @@ public sealed class BossSight
                 chase.Track(cat.canmove, tick);
                 dash.Track(cat.candash, tick);
                 break;
+            case BossSkullBehavior:
+                rain.Track(StateOf(bossObject) == (int)SkullAnimState.Casting, tick);
+                break;
             case bossMonkBehavior monk:
                 aim.Track(StateOf(bossObject) == (int)MonkAnimState.Aiming, tick);
                 charge.Track(monk.canmove, tick);
@@ -70,6 +75,7 @@ public sealed class BossSight
             if (owner == bossObject && boss is BossDevilcatBehavior devilcat) threats.Add(Devilcat(devilcat, at, half, tick));
             else if (owner?.GetComponent<SphereMover>() is { } sphere) threats.Add(Sphere(sphere, owner, at, half));
             else if (owner?.GetComponent<PointMover>() is { } mover) AddMover(boss, owner, mover, at, half, tick);
+            else if (o.GetComponent<EnemyFireBehavior>() is { } fire) threats.Add(Running(fire, o, at, half));
             else threats.Add(Drifting(o, at, half));
         }
         last.Clear();
@@ -126,6 +132,13 @@ public sealed class BossSight
     private void AddMover(BossBehaviour? boss, GameObject owner, PointMover mover, Vector2 at, Vector2 half, long tick)
     {
         var offset = at - Flat(owner.position);
+        // Its fire rain over, it sinks to where shots reach it.
+        const double rainSeconds = BossSkullBehavior.FireTellSeconds + BossSkullBehavior.FireAfterSeconds;
+        if (boss is BossSkullBehavior { exposedSpot: { } low } && owner == boss.gameObject && rain.Left(rainSeconds, tick) is { } sink)
+        {
+            threats.Add(new PointThreat(at, half, Flat(low.position) + offset, BossSkullBehavior.SkullSpeed / TicksPerSecond, moveFrom: sink));
+            return;
+        }
         var hand = owner.GetComponent<BossSkullHandBehavior>() is not null && boss is BossSkullBehavior;
         var clenched = hand && StateOf(owner) == (int)SkullHandAnimState.WindUp;
         slamLock.Track(clenched && mover.speed <= 0, tick);
@@ -163,6 +176,10 @@ public sealed class BossSight
         return new SphereThreat(at, half, Flat(container.position), attack, turn / SphereAttackBehavior.DegreesPerFrame, sphere.atkSpeed / TicksPerSecond);
     }
 
+    private static RunThreat Running(EnemyFireBehavior fire, GameObject o, Vector2 at, Vector2 half) => new(at, half,
+        o.localScale.X < 0 ? -1 : 1, fire.speed / TicksPerSecond,
+        (fire.negX?.position.X ?? float.MinValue) - EnemyFireBehavior.TurnPast, (fire.posX?.position.X ?? float.MaxValue) + EnemyFireBehavior.TurnPast);
+
     /// <summary>A falling body keeps its velocity under gravity; anything else goes on as it moved since the last tick.</summary>
     private DriftThreat Drifting(GameObject o, Vector2 at, Vector2 half)
     {
@@ -188,6 +205,22 @@ public sealed class BossSight
     }
 
     private static int Ticks(double seconds) => (int)Math.Round(seconds * TicksPerSecond);
+
+    /// <summary>A tell that may be shown for less time than the wait it begins: counted from when it was first seen.</summary>
+    private sealed class Cue
+    {
+        private long since = long.MinValue / 2;
+        private bool was;
+
+        public void Track(bool on, long tick)
+        {
+            if (on && !was) since = tick;
+            was = on;
+        }
+
+        /// <summary>Ticks until <paramref name="seconds"/> after the tell began (at least 1); null once they are past.</summary>
+        public int? Left(double seconds, long tick) => since + Ticks(seconds) - tick is var left && left > 0 ? (int)left : null;
+    }
 
     /// <summary>When a phase was seen to begin, and so how many ticks of it are left.</summary>
     private sealed class Beat

@@ -55,34 +55,57 @@ public sealed class DodgePlanner
     /// <summary>
     /// The best plan from a standing start towards <paramref name="goalX"/>, ending facing <paramref name="face"/>
     /// (0: either way), and the tick at which it is expected to be hit (null: clear). Without <paramref name="canJump"/>
-    /// (the button still down from the last jump, so a press would not be seen) only walks count.
+    /// (the button still down from the last jump, so a press would not be seen) only walks count. When every plan
+    /// is hit, each is tried again followed by a second one from where it ends: a jump that only puts a hit off
+    /// must not win over a step that leaves a way out.
     /// </summary>
     public (Manoeuvre plan, int? hitAt) Choose(Vector2 from, int facing, IReadOnlyList<Threat> threats, bool canJump, float goalX, int face)
     {
-        var best = plans[0];
-        int? bestHit = null;
-        var bestCost = float.MaxValue;
+        var (best, bestHit, bestCost) = (plans[0], (int?)null, float.MaxValue);
         foreach (var m in plans)
         {
             if (m.JumpAtStart && !canJump) continue;
-            var endFacing = Trace(from, facing, m);
-            var hit = FirstHit(threats);
-            var cost = Nearest(goalX) + (face != 0 && endFacing != face ? FacingCost : 0) + (m.JumpAtStart ? JumpCost : m.Direction != 0 ? StepCost : 0)
-                       + (hit is { } t ? HitCost * (Horizon - t + 1) : 0);
-            if (cost >= bestCost) continue;
-            (best, bestHit, bestCost) = (m, hit, cost);
+            var (endFacing, _) = Trace(from, facing, m, 0);
+            var (hit, cost) = Score(m, endFacing, threats, goalX, face);
+            if (cost < bestCost) (best, bestHit, bestCost) = (m, hit, cost);
+        }
+        if (bestHit is null) return (best, null);
+        foreach (var m in plans)
+        {
+            if (m.JumpAtStart && !canJump) continue;
+            var (firstFacing, ended) = Trace(from, facing, m, 0);
+            if (ended >= Horizon - 1) continue;
+            var landing = path[ended - 1];
+            foreach (var then in plans)
+            {
+                var (endFacing, _) = Trace(landing, firstFacing, then, ended);
+                var (hit, cost) = Score(m, endFacing, threats, goalX, face);
+                if (cost < bestCost) (best, bestHit, bestCost) = (m, hit, cost);
+            }
         }
         return (best, bestHit);
     }
 
-    /// <summary>Fills <see cref="path"/> with the hero's position in each tick, standing where the plan ends after it; his facing at its end.</summary>
-    private int Trace(Vector2 from, int facing, Manoeuvre m)
+    private (int? hit, float cost) Score(Manoeuvre first, int endFacing, IReadOnlyList<Threat> threats, float goalX, int face)
     {
-        var n = 0;
-        var result = simulator.Run(from, facing, 1, false, m, Horizon, trace: p => { if (n < Horizon) path[n++] = p; });
-        var last = n > 0 ? path[n - 1] : from;
-        for (var i = n; i < Horizon; i++) path[i] = last;
-        return result.Facing;
+        var hit = FirstHit(threats);
+        var cost = Nearest(goalX) + (face != 0 && endFacing != face ? FacingCost : 0) + (first.JumpAtStart ? JumpCost : first.Direction != 0 ? StepCost : 0)
+                   + (hit is { } t ? HitCost * (Horizon - t + 1) : 0);
+        return (hit, cost);
+    }
+
+    /// <summary>
+    /// Fills <see cref="path"/> from <paramref name="start"/> on with the hero's position in each tick, standing where
+    /// the plan ends after it; his facing at its end and the index just past its last tick.
+    /// </summary>
+    private (int facing, int ended) Trace(Vector2 from, int facing, Manoeuvre m, int start)
+    {
+        var n = start;
+        var result = simulator.Run(from, facing, 1, false, m, Horizon - start, trace: p => { if (n < Horizon) path[n++] = p; });
+        var ended = Math.Max(n, start + 1);
+        if (n == start) path[start] = from;
+        for (var i = ended; i < Horizon; i++) path[i] = path[ended - 1];
+        return (result.Facing, ended);
     }
 
     /// <summary>How near the path comes to <paramref name="goalX"/>, and how soon.</summary>

@@ -136,3 +136,28 @@ public sealed class StillThreat : Threat
 
     public override Vector2 Step(Vector2 hero) => Center;
 }
+
+/// <summary>A fire running along the floor at its speed, turning back once it is past either end of its run.</summary>
+public sealed class RunThreat : Threat
+{
+    private readonly float perTick, left, right;
+    private readonly int facing;
+    private int direction;
+
+    /// <param name="left">The x left of which it turns right, and <paramref name="right"/> the x right of which it turns left.</param>
+    public RunThreat(Vector2 center, Vector2 half, int facing, float perTick, float left, float right)
+        : base(center, half, 1, int.MaxValue) => (this.facing, this.perTick, this.left, this.right) = (facing, perTick, left, right);
+
+    public override void Rewind()
+    {
+        base.Rewind();
+        direction = facing;
+    }
+
+    public override Vector2 Step(Vector2 hero)
+    {
+        if (Center.X > right) direction = -1;
+        else if (Center.X < left) direction = 1;
+        return Center = Center with { X = Center.X + direction * perTick };
+    }
+}
