@@ -3,6 +3,7 @@ using System.Numerics;
 using Gatecrawler.Autoplay.Piloting;
 using Gatecrawler.Engine.Animation;
 using Gatecrawler.Game;
+using Gatecrawler.Game.Bosses;
 using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Timing;
@@ -12,7 +13,7 @@ using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Autoplay.Batch;
 
-/// <summary>How one fight in a boss arena ended: won when the boss handed over to the next scene.</summary>
+/// <summary>How one fight in a boss arena ended: won when the boss handed over to its next scene.</summary>
 public sealed record ArenaResult(ulong Seed, string Arena, bool Won, int HeartsAtStart, int HeartsLost, long Ticks, string Why, IReadOnlyList<string> Hurts)
 {
     public string Line() => string.Create(CultureInfo.InvariantCulture,
@@ -37,6 +38,7 @@ public static class ArenaTrials
         run.totalHearts = Math.Max(run.totalHearts, hearts);
         var bot = new Autopilot(runtime, content, new RunJournal(seed, _ => { }), budgetTicks);
         runtime.Input.AddSource(bot);
+        var next = runtime.Find(BossBehaviour.ObjectName)?.GetComponent<BossBehaviour>()?.next_scene;
         var start = runtime.Ticks;
         string? why = null;
         var hurts = new List<string>();
@@ -45,7 +47,11 @@ public static class ArenaTrials
         {
             runtime.Tick();
             var shown = runtime.ActiveSceneName;
-            if (shown != arena) break;
+            if (shown != arena)
+            {
+                if (shown != next) why = $"{shown} was shown instead of the boss's next scene {next}";
+                break;
+            }
             if (run.hearts < left) hurts.Add(string.Create(CultureInfo.InvariantCulture, $"{Harm(runtime)} at {(runtime.Ticks - start) / (double)Clock.TicksPerSecond:0.0} s"));
             left = run.hearts;
             if (run.death) why = "the hero died";

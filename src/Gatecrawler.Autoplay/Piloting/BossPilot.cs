@@ -90,7 +90,6 @@ public sealed class BossPilot
 
     private void Move(HeroReading hero, ControlPad pad, long tick, float goal, int face)
     {
-        if (Environment.GetEnvironmentVariable("BB_TRACE") is not null && jump is not null) Console.Error.WriteLine($"{tick}: air {hero.Position} threats {string.Join(" ", sight!.Threats.Select(t => t.GetType().Name[..2] + t.Start + "/" + t.From + "-" + t.Until))}");
         if (jump is { } m)
         {
             var t = (int)(tick - jumpedAt);
@@ -106,8 +105,7 @@ public sealed class BossPilot
             pad.Steer(MathF.Abs(goal - hero.Position.X) < 1 ? 0 : MathF.Sign(goal - hero.Position.X));
             return;
         }
-        var (plan, hitAt) = planner.Choose(hero.Position, hero.Facing, sight!.Threats, !pad.WasDown(Control.Jump), goal, face);
-        if (Environment.GetEnvironmentVariable("BB_TRACE") is not null) Console.Error.WriteLine($"{tick}: hero {hero.Position} goal {goal} plan {plan} hit {hitAt} threats {string.Join(" ", sight.Threats.Select(t => t.GetType().Name[..2] + t.Start))}");
+        var (plan, _) = planner.Choose(hero.Position, hero.Facing, sight!.Threats, !pad.WasDown(Control.Jump), goal, face);
         if (plan.JumpAtStart)
         {
             jump = plan;

@@ -73,7 +73,7 @@ public sealed class BossSight
             now[o] = at;
             var owner = o.Parent;
             if (owner == bossObject && boss is BossDevilcatBehavior devilcat) threats.Add(Devilcat(devilcat, at, half, tick));
-            else if (owner?.GetComponent<SphereMover>() is { } sphere) threats.Add(Sphere(sphere, owner, at, half));
+            else if (owner?.GetComponent<SphereMover>() is { } sphere) threats.Add(Sphere(sphere, at, half));
             else if (owner?.GetComponent<PointMover>() is { } mover) AddMover(boss, owner, mover, at, half, tick);
             else if (o.GetComponent<EnemyFireBehavior>() is { } fire) threats.Add(Running(fire, o, at, half));
             else threats.Add(Drifting(o, at, half));
@@ -165,7 +165,7 @@ public sealed class BossSight
     }
 
     /// <summary>A sphere turns with its container until the turn is done, then flies to where its attack point has turned to.</summary>
-    private static Threat Sphere(SphereMover sphere, GameObject o, Vector2 at, Vector2 half)
+    private static Threat Sphere(SphereMover sphere, Vector2 at, Vector2 half)
     {
         var attack = sphere.attackPos is { } a ? Flat(a.position) : at;
         // The container turns the spheres' glide and attack points, its children.
