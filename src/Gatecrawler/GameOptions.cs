@@ -24,6 +24,7 @@ public sealed record GameOptions
     public Autoplay.Batch.SeedRange? Seeds { get; init; }
     /// <summary>The half hearts each boss of an arena batch is fought with.</summary>
     public int? Hearts { get; init; }
+    public int Jobs { get; init; } = 1;
     /// <summary>Informational log lines go to standard output too, not only to the log file.</summary>
     public bool Verbose { get; init; }
     /// <summary>Content edits are applied while the game runs; never on unless asked.</summary>
