@@ -55,6 +55,11 @@ internal static class AutoplayRuns
     /// <returns>0 when every fight was won, 1 otherwise.</returns>
     private static int Arenas(GameOptions options, SeedRange seeds, string arena, string dataDir)
     {
+        if (options.RecordFile is not null || options.Jobs > 1)
+        {
+            Console.Error.WriteLine($"error: --record and --jobs are for batches of whole runs, not of fights in {arena}");
+            return CommandLine.UsageError;
+        }
         var results = new List<ArenaResult>();
         foreach (var seed in seeds.Seeds())
         {
