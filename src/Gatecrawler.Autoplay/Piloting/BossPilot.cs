@@ -73,9 +73,11 @@ public sealed class BossPilot
 
         var (goal, shoot) = boss switch
         {
+            // Out of bullets: the arena's help drops more.
+            _ when ammo == 0 && runtime.Find(RewardPrefabs.DropName) is { } drop => (drop.position.X, false),
             BossDevilcatBehavior cat => Devilcat(cat, hero),
             BossSkullBehavior skull => Skull(skull, hero),
-            bossMonkBehavior monk => Monk(monk, hero, ammo),
+            bossMonkBehavior monk => Monk(monk, hero),
             _ => (hero.Position.X, boss.vulnerable),
         };
         goal = Math.Clamp(goal, minX + WallGap, maxX - WallGap);
@@ -152,11 +154,10 @@ public sealed class BossPilot
         return (skull.leftHand is { } hand ? Standoff(hand.position.X, HandClear, hero) : hero.Position.X, false);
     }
 
-    /// <summary>Out of bullets: the help's drop. Open: a shot's distance. Otherwise clear of its charge.</summary>
-    private (float, bool) Monk(bossMonkBehavior monk, HeroReading hero, int ammo)
+    /// <summary>Open: a shot's distance. Otherwise clear of its charge.</summary>
+    private (float, bool) Monk(bossMonkBehavior monk, HeroReading hero)
     {
         var x = monk.gameObject.position.X;
-        if (ammo == 0 && runtime.Find(RewardPrefabs.DropName) is { } drop) return (drop.position.X, false);
         if (monk.vulnerable) return (Standoff(x, MonkShootFrom, hero), true);
         return (Standoff(x, MonkClear, hero), false);
     }
