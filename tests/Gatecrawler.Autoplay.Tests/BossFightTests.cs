@@ -26,13 +26,27 @@ public sealed class BossFightTests
     [InlineData("scene_boss_monk", 7)]
     public void TheBotBeatsTheBossFromFourHalfHearts(string arena, ulong seed)
     {
+        var result = Fight(arena, seed, ammo: null);
+        Assert.True(result.Won, result.Line());
+    }
+
+    /// <summary>Every arena's help drops ammunition for an empty gun, and the bot goes for it.</summary>
+    [Theory]
+    [InlineData("scene_bossfight")]
+    [InlineData("scene_boss_skull")]
+    [InlineData("scene_boss_monk")]
+    public void TheBotBeatsTheBossComingInWithAnEmptyGun(string arena)
+    {
+        var result = Fight(arena, 3, ammo: 0);
+        Assert.True(result.Won, result.Line());
+    }
+
+    private static ArenaResult Fight(string arena, ulong seed, int? ammo)
+    {
         var log = new Log();
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = new SettingsStore(log) });
         var content = new GameContent(GameContent.FindRoot());
         GameSetup.Install(runtime, content);
-
-        var result = ArenaTrials.Fight(runtime, content, seed, arena, HalfHearts, Budget);
-
-        Assert.True(result.Won, result.Line());
+        return ArenaTrials.Fight(runtime, content, seed, arena, HalfHearts, Budget, ammo);
     }
 }

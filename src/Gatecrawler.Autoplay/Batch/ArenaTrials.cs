@@ -30,12 +30,14 @@ public static class ArenaTrials
     /// <summary>Half hearts: what a run often still has at the bosses, and the run state's cap.</summary>
     public const int DefaultHearts = 4, MostHearts = 8;
 
-    public static ArenaResult Fight(Runtime runtime, GameContent content, ulong seed, string arena, int hearts, long budgetTicks)
+    /// <param name="ammo">The bullets he starts with; null: a new game's.</param>
+    public static ArenaResult Fight(Runtime runtime, GameContent content, ulong seed, string arena, int hearts, long budgetTicks, int? ammo = null)
     {
         var run = GameSetup.PrepareDirectStart(runtime, content, arena);
         if (!runtime.LoadSceneNow(arena)) return new ArenaResult(seed, arena, false, hearts, 0, 0, $"{arena} did not load (see the log)", []);
         run.hearts = hearts;
         run.totalHearts = Math.Max(run.totalHearts, hearts);
+        if (ammo is { } bullets) run.ammo = bullets;
         var bot = new Autopilot(runtime, content, new RunJournal(seed, _ => { }), budgetTicks);
         runtime.Input.AddSource(bot);
         var next = runtime.Find(BossBehaviour.ObjectName)?.GetComponent<BossBehaviour>()?.next_scene;
