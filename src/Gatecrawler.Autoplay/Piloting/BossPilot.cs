@@ -22,8 +22,8 @@ public sealed class BossPilot
     /// <summary>World units from a boss open to hits where he stands to shoot: well inside the bullet's 72.</summary>
     private const float ShootFrom = 40, MonkShootFrom = 36;
 
-    /// <summary>World units he keeps from the monk while it aims, and from the skull's hand.</summary>
-    private const float MonkClear = 64, HandClear = 56;
+    /// <summary>World units he keeps from the skull's hand.</summary>
+    private const float HandClear = 56;
 
     /// <summary>World units short of the bullet's reach at which a shot still counts, and the muzzle's height above his feet.</summary>
     private const float ShotReach = 66, MuzzleHeight = 4.5f;
@@ -154,12 +154,12 @@ public sealed class BossPilot
         return (skull.leftHand is { } hand ? Standoff(hand.position.X, HandClear, hero) : hero.Position.X, false);
     }
 
-    /// <summary>Open: a shot's distance. Otherwise clear of its charge.</summary>
+    /// <summary>Open: a shot's distance. Otherwise as far from it as the arena allows, beyond where its charge can reach.</summary>
     private (float, bool) Monk(bossMonkBehavior monk, HeroReading hero)
     {
         var x = monk.gameObject.position.X;
         if (monk.vulnerable) return (Standoff(x, MonkShootFrom, hero), true);
-        return (Standoff(x, MonkClear, hero), false);
+        return (Away(x, hero), false);
     }
 
     private static int State(GameObject o) => o.GetComponent<Animator>()?.GetInteger(AnimatorController.StateParameter) ?? -1;

@@ -31,7 +31,10 @@ public sealed class BossSight
     private readonly Dictionary<GameObject, Vector2> now = new();
     private readonly List<Threat> threats = new();
     private readonly Beat chase = new(), dash = new(), aim = new(), charge = new(), slamLock = new(), sweepTell = new();
+    private readonly Beat open = new();
     private readonly Cue rain = new();
+    /// <summary>Where the skull hangs between its rounds: where it was before its fight.</summary>
+    private Vector2? perch;
 
     /// <param name="floorY">The height the hero stands at on the arena's floor.</param>
     public BossSight(Runtime runtime, float floorY)
@@ -54,8 +57,10 @@ public sealed class BossSight
                 chase.Track(cat.canmove, tick);
                 dash.Track(cat.candash, tick);
                 break;
-            case BossSkullBehavior:
+            case BossSkullBehavior skull:
                 rain.Track(StateOf(bossObject) == (int)SkullAnimState.Casting, tick);
+                open.Track(skull.vulnerable, tick);
+                if (!skull.active) perch = Flat(bossObject.position);
                 break;
             case bossMonkBehavior monk:
                 aim.Track(StateOf(bossObject) == (int)MonkAnimState.Aiming, tick);
@@ -137,6 +142,12 @@ public sealed class BossSight
         if (boss is BossSkullBehavior { exposedSpot: { } low } && owner == boss.gameObject && rain.Left(rainSeconds, tick) is { } sink)
         {
             threats.Add(new PointThreat(at, half, Flat(low.position) + offset, BossSkullBehavior.SkullSpeed / TicksPerSecond, moveFrom: sink));
+            return;
+        }
+        // Its time open over, it rises back to its perch.
+        if (boss is BossSkullBehavior { vulnerable: true } && owner == boss.gameObject && perch is { } up)
+        {
+            threats.Add(new PointThreat(at, half, up + offset, BossSkullBehavior.SkullSpeed / TicksPerSecond, moveFrom: open.Left(BossSkullBehavior.ExposedSeconds, tick)));
             return;
         }
         var hand = owner.GetComponent<BossSkullHandBehavior>() is not null && boss is BossSkullBehavior;

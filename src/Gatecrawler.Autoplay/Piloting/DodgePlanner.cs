@@ -32,6 +32,9 @@ public sealed class DodgePlanner
     /// </summary>
     private const float TickCost = 0.05f, StepCost = 1, JumpCost = 3, FacingCost = 6, HitCost = 10_000;
 
+    /// <summary>World units of room he likes to keep from every harm beyond <see cref="Margin"/>, and what each unit short of it costs.</summary>
+    private const float Clearance = 6, NearCost = 4;
+
     private readonly HeroSimulator simulator;
     private readonly List<Manoeuvre> plans = new();
     private readonly Vector2[] path = new Vector2[Horizon];
@@ -88,8 +91,8 @@ public sealed class DodgePlanner
 
     private (int? hit, float cost) Score(Manoeuvre first, int endFacing, IReadOnlyList<Threat> threats, float goalX, int face)
     {
-        var hit = FirstHit(threats);
-        var cost = Nearest(goalX) + (face != 0 && endFacing != face ? FacingCost : 0) + (first.JumpAtStart ? JumpCost : first.Direction != 0 ? StepCost : 0)
+        var (hit, closest) = FirstHit(threats);
+        var cost = Nearest(goalX) + NearCost * MathF.Max(0, Clearance - closest) + (face != 0 && endFacing != face ? FacingCost : 0) + (first.JumpAtStart ? JumpCost : first.Direction != 0 ? StepCost : 0)
                    + (hit is { } t ? HitCost * (Horizon - t + 1) : 0);
         return (hit, cost);
     }
@@ -116,9 +119,11 @@ public sealed class DodgePlanner
         return best;
     }
 
-    private int? FirstHit(IReadOnlyList<Threat> threats)
+    /// <summary>The first tick of <see cref="path"/> at which a harm meets him, and how close the harms come before that.</summary>
+    private (int? hit, float closest) FirstHit(IReadOnlyList<Threat> threats)
     {
         int? first = null;
+        var closest = float.MaxValue;
         foreach (var threat in threats)
         {
             threat.Rewind();
@@ -127,11 +132,13 @@ public sealed class DodgePlanner
             {
                 var at = threat.Step(path[t]);
                 if (t + 1 < threat.From || t + 1 > threat.Until) continue;
-                if (!Threat.Box(at, threat.Half, Margin).Overlaps(simulator.BodyAt(path[t]))) continue;
+                var gap = Threat.Box(at, threat.Half, Margin).DistanceTo(simulator.BodyAt(path[t]));
+                closest = MathF.Min(closest, gap);
+                if (gap > 0) continue;
                 first = t;
                 break;
             }
         }
-        return first;
+        return (first, closest);
     }
 }
