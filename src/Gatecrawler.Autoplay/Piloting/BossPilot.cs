@@ -36,7 +36,7 @@ public sealed class BossPilot
 
     private const int ShotEvery = 20;
 
-    /// <summary>Ticks into a committed jump before his landing ends it.</summary>
+    /// <summary>Ticks into a committed jump before his landing ends it, and after which it ends whatever he stands on.</summary>
     private const int LiftOff = 3, LongestJump = 150;
 
     private readonly Runtime runtime;
@@ -107,7 +107,7 @@ public sealed class BossPilot
             pad.Steer(MathF.Abs(goal - hero.Position.X) < 1 ? 0 : MathF.Sign(goal - hero.Position.X));
             return;
         }
-        var (plan, _) = planner.Choose(hero.Position, hero.Facing, sight!.Threats, !pad.WasDown(Control.Jump), goal, face);
+        var plan = planner.Choose(hero.Position, hero.Facing, sight!.Threats, !pad.WasDown(Control.Jump), goal, face);
         if (plan.JumpAtStart)
         {
             jump = plan;

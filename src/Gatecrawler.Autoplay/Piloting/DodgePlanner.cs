@@ -6,7 +6,8 @@ namespace Gatecrawler.Autoplay.Piloting;
 /// <summary>
 /// Chooses the hero's next manoeuvre from where he stands: every walk and jump it knows is run in the room
 /// checker's simulation of his moves, each tick of it is held against where each harm is expected then, and of
-/// those that stay clear the one ending nearest the goal wins; when none stays clear, the one hit latest.
+/// those that stay clear the one that comes nearest the goal soonest, with room to spare from every harm, wins;
+/// when none stays clear, the one hit latest.
 /// </summary>
 public sealed class DodgePlanner
 {
@@ -27,8 +28,8 @@ public sealed class DodgePlanner
 
     /// <summary>
     /// What a plan costs beside the distance it comes to from the goal: each tick taken to come that near, a step (so
-    /// he stands once within a step of the goal rather than pace about it), a jump, the
-    /// wrong facing at its end (when a facing is wanted), and a hit, far more than any distance, the more the sooner.
+    /// he stands once within a step of the goal rather than pace about it), a jump, the wrong facing at its end (when
+    /// a facing is wanted), and a hit, far more than any distance, the more the sooner.
     /// </summary>
     private const float TickCost = 0.05f, StepCost = 1, JumpCost = 3, FacingCost = 6, HitCost = 10_000;
 
@@ -57,12 +58,11 @@ public sealed class DodgePlanner
 
     /// <summary>
     /// The best plan from a standing start towards <paramref name="goalX"/>, ending facing <paramref name="face"/>
-    /// (0: either way), and the tick at which it is expected to be hit (null: clear). Without <paramref name="canJump"/>
-    /// (the button still down from the last jump, so a press would not be seen) only walks count. When every plan
-    /// is hit, each is tried again followed by a second one from where it ends: a jump that only puts a hit off
-    /// must not win over a step that leaves a way out.
+    /// (0: either way). Without <paramref name="canJump"/> (the button still down from the last jump, so a press would
+    /// not be seen) only walks count. When every plan is hit, each is tried again followed by a second one from where
+    /// it ends: a jump that only puts a hit off must not win over a step that leaves a way out.
     /// </summary>
-    public (Manoeuvre plan, int? hitAt) Choose(Vector2 from, int facing, IReadOnlyList<Threat> threats, bool canJump, float goalX, int face)
+    public Manoeuvre Choose(Vector2 from, int facing, IReadOnlyList<Threat> threats, bool canJump, float goalX, int face)
     {
         var (best, bestHit, bestCost) = (plans[0], (int?)null, float.MaxValue);
         foreach (var m in plans)
@@ -72,7 +72,7 @@ public sealed class DodgePlanner
             var (hit, cost) = Score(m, endFacing, threats, goalX, face);
             if (cost < bestCost) (best, bestHit, bestCost) = (m, hit, cost);
         }
-        if (bestHit is null) return (best, null);
+        if (bestHit is null) return best;
         foreach (var m in plans)
         {
             if (m.JumpAtStart && !canJump) continue;
@@ -82,17 +82,19 @@ public sealed class DodgePlanner
             foreach (var then in plans)
             {
                 var (endFacing, _) = Trace(landing, firstFacing, then, ended);
-                var (hit, cost) = Score(m, endFacing, threats, goalX, face);
-                if (cost < bestCost) (best, bestHit, bestCost) = (m, hit, cost);
+                var (_, cost) = Score(m, endFacing, threats, goalX, face);
+                if (cost < bestCost) (best, bestCost) = (m, cost);
             }
         }
-        return (best, bestHit);
+        return best;
     }
 
     private (int? hit, float cost) Score(Manoeuvre first, int endFacing, IReadOnlyList<Threat> threats, float goalX, int face)
     {
         var (hit, closest) = FirstHit(threats);
-        var cost = Nearest(goalX) + NearCost * MathF.Max(0, Clearance - closest) + (face != 0 && endFacing != face ? FacingCost : 0) + (first.JumpAtStart ? JumpCost : first.Direction != 0 ? StepCost : 0)
+        var cost = Nearest(goalX) + NearCost * MathF.Max(0, Clearance - closest)
+                   + (face != 0 && endFacing != face ? FacingCost : 0)
+                   + (first.JumpAtStart ? JumpCost : first.Direction != 0 ? StepCost : 0)
                    + (hit is { } t ? HitCost * (Horizon - t + 1) : 0);
         return (hit, cost);
     }
