@@ -17,6 +17,9 @@ public sealed class DodgePlanner
     /// <summary>World units added around each harm: the prediction is not exact and a touch costs a half heart.</summary>
     private const float Margin = 2;
 
+    /// <summary>Ticks after a plan's end in which what meets him still counts against it: too few to get out of the way.</summary>
+    private const int Grace = 30;
+
     /// <summary>Ticks a step of walking lasts before the pilot stands in the plan's picture of it.</summary>
     private const int ShortWalk = 15;
 
@@ -68,8 +71,8 @@ public sealed class DodgePlanner
         foreach (var m in plans)
         {
             if (m.JumpAtStart && !canJump) continue;
-            var (endFacing, _) = Trace(from, facing, m, 0);
-            var (hit, cost) = Score(m, endFacing, threats, goalX, face);
+            var (endFacing, ended) = Trace(from, facing, m, 0);
+            var (hit, cost) = Score(m, endFacing, ended, threats, goalX, face);
             if (cost < bestCost) (best, bestHit, bestCost) = (m, hit, cost);
         }
         if (bestHit is null) return best;
@@ -81,17 +84,18 @@ public sealed class DodgePlanner
             var landing = path[ended - 1];
             foreach (var then in plans)
             {
-                var (endFacing, _) = Trace(landing, firstFacing, then, ended);
-                var (_, cost) = Score(m, endFacing, threats, goalX, face);
+                var (endFacing, thenEnded) = Trace(landing, firstFacing, then, ended);
+                var (_, cost) = Score(m, endFacing, thenEnded, threats, goalX, face);
                 if (cost < bestCost) (best, bestCost) = (m, cost);
             }
         }
         return best;
     }
 
-    private (int? hit, float cost) Score(Manoeuvre first, int endFacing, IReadOnlyList<Threat> threats, float goalX, int face)
+    /// <summary>A plan's cost; harms count until <see cref="Grace"/> ticks after it ends, when he can choose again.</summary>
+    private (int? hit, float cost) Score(Manoeuvre first, int endFacing, int ended, IReadOnlyList<Threat> threats, float goalX, int face)
     {
-        var (hit, closest) = FirstHit(threats);
+        var (hit, closest) = FirstHit(threats, Math.Min(Horizon, ended + Grace));
         var cost = Nearest(goalX) + NearCost * MathF.Max(0, Clearance - closest)
                    + (face != 0 && endFacing != face ? FacingCost : 0)
                    + (first.JumpAtStart ? JumpCost : first.Direction != 0 ? StepCost : 0)
@@ -122,14 +126,14 @@ public sealed class DodgePlanner
     }
 
     /// <summary>The first tick of <see cref="path"/> at which a harm meets him, and how close the harms come before that.</summary>
-    private (int? hit, float closest) FirstHit(IReadOnlyList<Threat> threats)
+    private (int? hit, float closest) FirstHit(IReadOnlyList<Threat> threats, int watched)
     {
         int? first = null;
         var closest = float.MaxValue;
         foreach (var threat in threats)
         {
             threat.Rewind();
-            var until = Math.Min(Horizon, first ?? Horizon);
+            var until = Math.Min(watched, first ?? watched);
             for (var t = 0; t < until; t++)
             {
                 var at = threat.Step(path[t]);
