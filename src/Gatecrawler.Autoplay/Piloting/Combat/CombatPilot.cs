@@ -25,6 +25,9 @@ public sealed class CombatPilot
     /// <summary>Enemies further than this (px) from the hero are left alone.</summary>
     private const float Awareness = 170;
 
+    /// <summary>After a fight this long the pilot goes its way for a while, the gun still firing.</summary>
+    private const long LongestFight = 30 * Engine.Timing.Clock.TicksPerSecond, PilotsTurn = 3 * Engine.Timing.Clock.TicksPerSecond;
+
     /// <summary>Ticks a chosen plan is played before the plans are weighed again.</summary>
     private const int ChooseEvery = 4;
 
@@ -55,6 +58,8 @@ public sealed class CombatPilot
     private HeroPlan? jumping;
     private Gun? gun;
     private long fightUntil;
+    private long fightSince = -1;
+    private long yieldUntil;
     private int jumpTick;
     private int jumpLength;
     private HeroPlan? chosen;
@@ -96,11 +101,21 @@ public sealed class CombatPilot
             return false;
         }
         if (near.Count > 0 && pilot.Astray(hero)) return SteerFall(hero, g, ammo, pad);
-        if (near.Count == 0 || !free) return false;
+        if (near.Count == 0 || !free || tick < yieldUntil) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
         if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched) fightUntil = tick + FightTicks;
         else if (tick >= fightUntil)
         {
+            chosen = null;
+            fightSince = -1;
+            return false;
+        }
+        if (fightSince < 0) fightSince = tick;
+        else if (tick - fightSince > LongestFight)
+        {
+            // A fight that never ends (an enemy that neither comes nor goes) must not hold him in the room for good.
+            yieldUntil = tick + PilotsTurn;
+            fightSince = -1;
             chosen = null;
             return false;
         }
@@ -132,6 +147,7 @@ public sealed class CombatPilot
         scene = roomScene;
         jumping = null;
         chosen = null;
+        fightSince = -1;
         if (planner.RoomOf(roomScene) is { } room)
         {
             skirmish = new Skirmish(room.Layout, room.Simulator);
