@@ -32,7 +32,7 @@ internal static class CommandLine
         var seeds = new Option<SeedRange?>("--seeds") { HelpName = "FIRST..LAST", Description = "With --autoplay: play one headless run per seed in this process (--record then names a folder).", CustomParser = SeedsParser };
         var jobs = new Option<int?>("--jobs") { HelpName = "N", Description = "With --seeds: how many seeds play at once (default 1; each takes a processor core).", CustomParser = WholeNumberOption.Parser<int>("--jobs", 1, 256) };
         var soak = new Option<bool>("--soak") { Description = "Headless random play over every scene for --frames ticks (default an hour), printing memory and live objects each game minute." };
-        var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
+        var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600); with --autoplay or --input, time every frame of that play in the window instead." };
         var listScenes = new Option<bool>(StartScenes.ListOption) { Description = "Print the names of the scenes --scene can start in, and quit." };
         var watch = new Option<bool>("--watch") { Description = "Pick up edits to content/ while the game runs: the room on screen reloads in place; a file with a mistake is named on screen." };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's informational lines (the seed, saved data) to standard output." };
