@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatecrawler.Autoplay.Piloting.Combat;
 using Gatecrawler.Autoplay.Planning;
 using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Engine.Core;
@@ -23,18 +24,13 @@ public sealed class Autopilot : IInputSource
     /// <summary>Ticks between confirm presses on menus and story pages, and between restart presses.</summary>
     private const int PressEvery = 30;
 
-    /// <summary>How far (world units, either side) and how far up or down an enemy may be to stop and shoot it: within the bullet's reach.</summary>
-    private const float ShotRange = 64, ShotHeight = 10;
-
-    /// <summary>Ticks between shots: the gun's own delay and a little more.</summary>
-    private const int ShotEvery = 20;
-
     /// <summary>Game time in one room, or on screens without a hero, after which the run counts as stuck.</summary>
     private const long StuckTicks = 120 * Clock.TicksPerSecond;
 
     private readonly Runtime runtime;
     private readonly RoomPlanner planner;
     private readonly ControlPad pad = new();
+    private readonly CombatPilot combat;
     private readonly List<GameObject> enemies = new();
     private readonly long budget;
     private RoomPilot? pilot;
@@ -44,7 +40,6 @@ public sealed class Autopilot : IInputSource
     private Vector2 lastSeen;
     private long sceneSince;
     private string lastScene = "";
-    private long lastShot;
     private int lastHearts = -1;
     private bool lastDeath;
 
@@ -53,6 +48,7 @@ public sealed class Autopilot : IInputSource
     {
         this.runtime = runtime;
         planner = new RoomPlanner(content, runtime);
+        combat = new CombatPilot(runtime, planner);
         Journal = journal;
         budget = budgetTicks;
     }
@@ -114,9 +110,9 @@ public sealed class Autopilot : IInputSource
             bossPilot?.Drive(reading, runtime.Find(BossBehaviour.ObjectName), pad, tick, run.ammo);
             return;
         }
-        if (pilot!.CanPause && Engage(reading, run, tick)) return;
-        pilot.Drive(reading, pad);
-        if (pilot.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
+        if (!combat.Act(scene, reading, run.ammo, pilot!, pad, tick)) pilot!.Drive(reading, pad);
+        combat.Fire(reading, run.ammo, pad);
+        if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
     }
 
     private bool StartRoom(HeroVariables run, string scene, long tick)
@@ -136,31 +132,6 @@ public sealed class Autopilot : IInputSource
         pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick);
         Journal.Heading(way.gate);
         return true;
-    }
-
-    /// <summary>
-    /// With an enemy in reach on the hero's level and bullets left, he stands, turns to it and fires until it is
-    /// gone; the gun fires the way he faces. False when there is nothing to shoot.
-    /// </summary>
-    private bool Engage(HeroReading hero, HeroVariables run, long tick)
-    {
-        if (run.ammo < 1 || !hero.AtRest) return false;
-        enemies.Clear();
-        runtime.FindAllWithTag(Tags.Enemy, enemies);
-        foreach (var e in enemies)
-        {
-            var dx = e.position.X - hero.Position.X;
-            if (MathF.Abs(dx) > ShotRange || MathF.Abs(e.position.Y - hero.Position.Y) > ShotHeight) continue;
-            var side = dx < 0 ? -1 : 1;
-            if (side != hero.Facing) pad.Steer(side);
-            else if (tick - lastShot >= ShotEvery)
-            {
-                pad.Press(Control.Fire);
-                lastShot = tick;
-            }
-            return true;
-        }
-        return false;
     }
 
     private void Watch(HeroVariables run, HeroReading? hero, string scene, long tick)

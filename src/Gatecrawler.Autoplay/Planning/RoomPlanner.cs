@@ -15,6 +15,7 @@ public sealed class RoomPlanner
     private readonly GameContent content;
     private readonly Runtime runtime;
     private readonly Dictionary<string, Room?> rooms = new();
+    private readonly Dictionary<(string, int, int, string), bool> reaches = new();
     private HeroMotion? hero;
 
     public RoomPlanner(GameContent content, Runtime runtime)
@@ -23,8 +24,8 @@ public sealed class RoomPlanner
         this.runtime = runtime;
     }
 
-    /// <summary>A room as the planner knows it; null when its file does not load.</summary>
-    public sealed record Room(RoomLayout Layout, ReachSearch Search);
+    /// <summary>A room as the planner knows it, with the simulated hero its search moves; null when its file does not load.</summary>
+    public sealed record Room(RoomLayout Layout, ReachSearch Search, HeroSimulator Simulator, HeroMotion Motion);
 
     public Room? RoomOf(string scene)
     {
@@ -38,7 +39,8 @@ public sealed class RoomPlanner
                 .Where(g => g.placed is not null)
                 .Select(g => (g.gate, g.placed!.Area))
                 .ToList();
-            room = new Room(layout, new ReachSearch(new HeroSimulator(layout, motion, gates), gates));
+            var simulator = new HeroSimulator(layout, motion, gates);
+            room = new Room(layout, new ReachSearch(simulator, gates), simulator, motion);
         }
         rooms[scene] = room;
         return room;
@@ -53,6 +55,17 @@ public sealed class RoomPlanner
         if (RoomOf(scene) is not { } room) return null;
         var reach = hang is { } h ? room.Search.FromHang(from, h.facing, h.jumps, gate, avoid) : room.Search.From(from, gate, avoid);
         return reach.Routes.GetValueOrDefault(gate);
+    }
+
+    /// <summary>
+    /// Whether the gate can be reached from a standing spot, asked once per run for each floor cell, gate and room:
+    /// a search costs milliseconds.
+    /// </summary>
+    public bool Reaches(string scene, Vector2 from, string gate)
+    {
+        var key = (scene, RoomGeometry.ColumnAt(from.X), RoomGeometry.RowAt(from.Y), gate);
+        if (!reaches.TryGetValue(key, out var known)) reaches[key] = known = Route(scene, from, null, gate) is not null;
+        return known;
     }
 
     private HeroMotion? Hero(RoomLayout layout) =>

@@ -12,7 +12,7 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
     /// Shorter than the game's, so each hostile case takes seconds, yet long enough that ffmpeg starting and decoding
     /// on a machine busy with other test runs is not taken for a stall.
     /// </summary>
-    private static readonly VideoLimits Limits = new() { connectSeconds = 3, firstFrameSeconds = 8, stallSeconds = 5, maxStreamBytes = 512 << 10 };
+    private static readonly VideoLimits Limits = new() { connectSeconds = 3, firstFrameSeconds = 8, stallSeconds = 8, maxStreamBytes = 512 << 10 };
 
     /// <summary>The one wait, the first-picture watchdog, and room for a busy machine.</summary>
     private const double HostileBoundSeconds = 14;
@@ -44,7 +44,8 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
         using var server = new LocalVideoServer(ServerManner.Clip, Clip);
         var (f, seconds) = PlayUntilMenu(server.Address, 30);
         Assert.True(f.OnMenu, $"still on the intro after {seconds:0.0} s");
-        Assert.Contains(f.World.LogLines.Lines, l => l.line == "intro video: the video ended");
+        Assert.True(f.World.LogLines.Lines.Any(l => l.line == "intro video: the video ended"),
+            string.Join("\n", f.World.LogLines.Lines.Where(l => l.line.StartsWith("intro video", StringComparison.Ordinal))));
         var times = f.VideoLines.Where(l => l.StartsWith("Video Time: ", StringComparison.Ordinal)).Select(l => int.Parse(l[12..])).Distinct();
         Assert.Equal(new[] { 0, 1, 2, 3 }, times);
         output.WriteLine($"played in {seconds:0.0} s");
@@ -66,7 +67,7 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
                 Assert.True(ffmpeg.WaitForExit(TimeSpan.FromSeconds(20)) && ffmpeg.ExitCode == 0, ffmpeg.StandardError.ReadToEnd());
             }
 
-            var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.OfFile(clip));
+            var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.OfFile(clip), Limits);
             var video = f.Video;
             var clock = Stopwatch.StartNew();
             while (video.moviePlayer is not { time: > 0.5 } && !f.OnMenu && clock.Elapsed.TotalSeconds < 20)
