@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatecrawler.Autoplay.Piloting.Hazards;
 using Gatecrawler.Autoplay.Planning;
 using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Engine.Core;
@@ -38,6 +39,7 @@ public sealed class Autopilot : IInputSource
     private readonly List<GameObject> enemies = new();
     private readonly long budget;
     private RoomPilot? pilot;
+    private HazardGuard? hazards;
     private BossPilot? bossPilot;
     private GameObject? pilotedHero;
     private GameObject? newHero;
@@ -114,6 +116,7 @@ public sealed class Autopilot : IInputSource
             bossPilot?.Drive(reading, runtime.Find(BossBehaviour.ObjectName), pad, tick, run.ammo);
             return;
         }
+        hazards?.Observe(tick);
         if (pilot!.CanPause && Engage(reading, run, tick)) return;
         pilot.Drive(reading, pad);
         if (pilot.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
@@ -133,7 +136,8 @@ public sealed class Autopilot : IInputSource
             pilot = null;
             return false;
         }
-        pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick);
+        hazards = HazardGuard.For(runtime, planner.RoomOf(scene));
+        pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick, hazards);
         Journal.Heading(way.gate);
         return true;
     }

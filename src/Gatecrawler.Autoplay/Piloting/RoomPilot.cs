@@ -55,8 +55,11 @@ public sealed class RoomPilot
     /// <summary>Moves that went otherwise in the game than in the plan, by take-off cell; the planner leaves them out.</summary>
     private readonly HashSet<(int column, int row, Manoeuvre move)> misfired = new();
 
-    public RoomPilot(RoomPlanner planner, string scene, string gate, int seed)
+    private readonly IStepGuard? guard;
+
+    public RoomPilot(RoomPlanner planner, string scene, string gate, int seed, IStepGuard? guard = null)
     {
+        this.guard = guard;
         this.planner = planner;
         this.scene = scene;
         this.gate = gate;
@@ -96,7 +99,10 @@ public sealed class RoomPilot
         if (!hero.AtRest && !hero.Hanging) return;
         if (plan is null || index >= plan.Count || !Matches(plan[index], hero))
         {
-            plan = planner.Route(scene, hero.Position, hero.Hanging ? (hero.Facing, hero.JumpsRemaining) : null, gate, Misfired);
+            var hang = hero.Hanging ? (hero.Facing, hero.JumpsRemaining) : ((int, int)?)null;
+            // A way clear of the traps first; failing that, any way, timed past them.
+            plan = (guard is null ? null : planner.Route(scene, hero.Position, hang, gate, (p, m) => Misfired(p, m) || guard.Shuns(p, m)))
+                ?? planner.Route(scene, hero.Position, hang, gate, Misfired);
             index = 0;
             if (plan is null)
             {
@@ -150,6 +156,7 @@ public sealed class RoomPilot
         }
         // The first press must be seen going down.
         if (pad.WasDown(Control.Jump) && step.Move.JumpAtStart) return;
+        if (guard?.HoldManoeuvre(hero, step, pad) == true) return;
         phase = Phase.Playing;
         t = 0;
         Play(hero, pad);
@@ -172,6 +179,7 @@ public sealed class RoomPilot
             index++;
             return;
         }
+        if (guard?.HoldWalk(hero, walkTo, pad) == true) return;
         if (MathF.Abs(gap) < bestGap - WalkArrival / 2) { bestGap = MathF.Abs(gap); sinceCloser = 0; }
         else if (++sinceCloser > StalledWalkTicks) { plan = null; phase = Phase.Resting; return; }
         pad.Steer(MathF.Sign(gap));

@@ -24,7 +24,7 @@ public sealed class RoomPlanner
     }
 
     /// <summary>A room as the planner knows it; null when its file does not load.</summary>
-    public sealed record Room(RoomLayout Layout, ReachSearch Search);
+    public sealed record Room(RoomLayout Layout, ReachSearch Search, HeroSimulator Simulator, HeroMotion Hero);
 
     public Room? RoomOf(string scene)
     {
@@ -38,7 +38,8 @@ public sealed class RoomPlanner
                 .Where(g => g.placed is not null)
                 .Select(g => (g.gate, g.placed!.Area))
                 .ToList();
-            room = new Room(layout, new ReachSearch(new HeroSimulator(layout, motion, gates), gates));
+            var sim = new HeroSimulator(layout, motion, gates);
+            room = new Room(layout, new ReachSearch(sim, gates), sim, motion);
         }
         rooms[scene] = room;
         return room;
