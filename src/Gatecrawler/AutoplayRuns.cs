@@ -36,7 +36,7 @@ internal static class AutoplayRuns
     public static int Batch(GameOptions options, SeedRange seeds, string dataDir)
     {
         if (!options.Headless) Console.WriteLine("--seeds plays headless");
-        var journals = BatchRunner.Run(seeds, Start, new BatchOptions(dataDir, options.RecordFile, options.Frames ?? DefaultBudgetTicks), Console.Out);
+        var journals = BatchRunner.Run(seeds, Start, new BatchOptions(dataDir, options.RecordFile, options.Frames ?? DefaultBudgetTicks, options.Jobs), Console.Out);
         return journals.All(j => j.Outcome == RunOutcome.Finished) ? 0 : 1;
     }
 
@@ -48,13 +48,14 @@ internal static class AutoplayRuns
     {
         var errors = new SoakRunner.ErrorLines();
         log.AddSink(errors);
-        if (Start(seed, dataDir, log) is not var (runtime, _)) return 1;
-        runtime.Input.AddSource(new MonkeyInput((int)seed));
+        if (Start(seed, dataDir, log) is not var (runtime, content)) return 1;
+        var play = new SoakPlay(runtime, content, seed);
+        runtime.Input.AddSource(play);
         var ticks = options.Frames ?? DefaultSoakTicks;
         var report = SoakRunner.Run(runtime, errors, ticks, s => Console.WriteLine(SoakRunner.Describe(s)));
         var samples = report.Samples;
         var memory = samples.Count > 0 ? $"managed memory {Megabytes(samples[0].ManagedBytes)} to {Megabytes(samples[^1].ManagedBytes)} MB (most {Megabytes(samples.Max(s => s.ManagedBytes))}), live objects {samples.Min(s => s.Objects)} to {samples.Max(s => s.Objects)}" : "no samples";
-        Console.WriteLine($"soak: {runtime.Ticks / Clock.TicksPerSecond} s of game time of {ticks / Clock.TicksPerSecond} s, {report.Errors.Count} error lines, {memory}; scenes: {string.Join(' ', report.Scenes.Order())}");
+        Console.WriteLine($"soak: {runtime.Ticks / Clock.TicksPerSecond} s of game time of {ticks / Clock.TicksPerSecond} s, {report.Errors.Count} error lines, {memory}; runs finished {play.RunsFinished}; scenes: {string.Join(' ', report.Scenes.Order())}");
         return report.Errors.Count == 0 && runtime.Ticks >= ticks ? 0 : 1;
     }
 

@@ -30,6 +30,7 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "At exit, save the last frame of the window as PNG (with --frames)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays a whole run through the controls and reports each room and the outcome." };
         var seeds = new Option<SeedRange?>("--seeds") { HelpName = "FIRST..LAST", Description = "With --autoplay: play one headless run per seed in this process (--record then names a folder).", CustomParser = SeedsParser };
+        var jobs = new Option<int?>("--jobs") { HelpName = "N", Description = "With --seeds: how many seeds play at once (default 1; each takes a processor core).", CustomParser = WholeNumberOption.Parser<int>("--jobs", 1, 256) };
         var soak = new Option<bool>("--soak") { Description = "Headless random play over every scene for --frames ticks (default an hour), printing memory and live objects each game minute." };
         var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
         var listScenes = new Option<bool>(StartScenes.ListOption) { Description = "Print the names of the scenes --scene can start in, and quit." };
@@ -45,12 +46,13 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch, autoplay, seeds, soak,
+            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch, autoplay, seeds, jobs, soak,
         };
         root.Validators.Add(r =>
         {
             // The option given, not its value: a value that did not parse is already an error of its own.
             if (r.GetResult(seeds) is not null && !r.GetValue(autoplay)) r.AddError("--seeds is for --autoplay");
+            if (r.GetResult(jobs) is not null && r.GetResult(seeds) is null) r.AddError("--jobs is for --seeds");
             if ((r.GetValue(autoplay) || r.GetValue(soak)) && r.GetValue(input) is not null) r.AddError("--autoplay and --soak play instead of --input; give one of them");
             if (r.GetValue(autoplay) && r.GetValue(soak)) r.AddError("--soak plays at random, --autoplay to win; give one of them");
         });
@@ -86,6 +88,7 @@ internal static class CommandLine
             Verbose = parse.GetValue(verbose),
             Autoplay = parse.GetValue(autoplay),
             Seeds = parse.GetValue(seeds),
+            Jobs = parse.GetValue(jobs) ?? 1,
             Soak = parse.GetValue(soak),
             Watch = parse.GetValue(watch),
         }));

@@ -22,6 +22,7 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
     public bool Soak { get; init; }
     public Autoplay.Batch.SeedRange? Seeds { get; init; }
+    public int Jobs { get; init; } = 1;
     /// <summary>Informational log lines go to standard output too, not only to the log file.</summary>
     public bool Verbose { get; init; }
     /// <summary>Content edits are applied while the game runs; never on unless asked.</summary>

@@ -45,7 +45,13 @@ public sealed class AutoplayProgramTests : IDisposable
         // Success only when every seed finished; anything less is reported as a failure.
         Assert.Equal(total.StartsWith("finished 3 of 3", StringComparison.Ordinal) ? 0 : 1, code);
         Assert.DoesNotContain("Unhandled exception", errors);
+
+        // Seeds played side by side share nothing: each line, and the order of the lines, is the same.
+        var (_, together, _) = await Run("--headless", "--autoplay", "--seeds", "1..3", "--frames", "3000", "--jobs", "3", "--data-dir", In("together"));
+        Assert.Equal(SeedLines(output), SeedLines(together));
     }
+
+    private static string[] SeedLines(string output) => output.Split('\n').Where(l => l.StartsWith("seed ", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public async Task AMinuteOfRandomPlayLogsNoErrorAndSamplesMemory()
@@ -60,6 +66,8 @@ public sealed class AutoplayProgramTests : IDisposable
     [InlineData("--autoplay --seeds 9..1", "error: --seeds '9..1' runs backwards: the first seed must not be above the last")]
     [InlineData("--autoplay --seeds 1-100", "error: --seeds must be a whole number or a range FIRST..LAST such as 1..100, not '1-100'")]
     [InlineData("--seeds 1..3", "error: --seeds is for --autoplay")]
+    [InlineData("--autoplay --jobs 2", "error: --jobs is for --seeds")]
+    [InlineData("--autoplay --seeds 1..3 --jobs 0", "error: --jobs must be a whole number from 1 to 256, not '0'")]
     [InlineData("--autoplay --soak", "error: --soak plays at random, --autoplay to win; give one of them")]
     public async Task AWrongSeedsOptionIsAUsageErrorNamingTheValue(string args, string message)
     {

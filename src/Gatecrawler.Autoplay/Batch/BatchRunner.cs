@@ -11,12 +11,13 @@ namespace Gatecrawler.Autoplay.Batch;
 /// <summary>A fresh runtime with the game installed and its first scene loaded, for one seed, keeping its settings and log in a folder.</summary>
 public delegate (Runtime runtime, GameContent content)? GameFactory(ulong seed, string dataDir, Log log);
 
-/// <summary>How a batch runs: where each seed keeps its data and its recording, and how long a run may take.</summary>
-public sealed record BatchOptions(string DataRoot, string? RecordFolder, long BudgetTicks);
+/// <summary>How a batch runs: where each seed keeps its data and its recording, how long a run may take, and how many seeds play at once.</summary>
+public sealed record BatchOptions(string DataRoot, string? RecordFolder, long BudgetTicks, int Jobs = 1);
 
 /// <summary>
-/// Plays one headless run per seed in this process, one after another, each in a runtime of its own: a line per
-/// seed as it ends, a progress line while it runs (on a terminal), and the list of seeds finished at the end.
+/// Plays one headless run per seed in this process, each in a runtime of its own, several at once when asked: a
+/// line per seed in seed order (whatever order they end in, so a batch prints the same with any number of jobs),
+/// a progress line while it runs (on a terminal), and the list of seeds finished at the end.
 /// </summary>
 public static class BatchRunner
 {
@@ -24,28 +25,59 @@ public static class BatchRunner
     private sealed class ErrorCount : ILogSink
     {
         public int Errors;
-        public void Write(LogLevel level, string line) { if (level == LogLevel.Error) Errors++; }
+        public void Write(LogLevel level, string line) { if (level == LogLevel.Error) Interlocked.Increment(ref Errors); }
     }
+
+    private sealed record SeedResult(RunJournal Journal, string Line, long Ticks);
 
     /// <returns>The journals of every seed, in order.</returns>
     public static List<RunJournal> Run(SeedRange seeds, GameFactory factory, BatchOptions options, TextWriter output)
     {
-        var journals = new List<RunJournal>();
         var clock = Stopwatch.StartNew();
-        long ticks = 0;
-        var progress = !Console.IsErrorRedirected;
+        var progress = new Progress((int)seeds.Count, clock, !Console.IsErrorRedirected);
         if (options.RecordFolder is not null) Directory.CreateDirectory(options.RecordFolder);
         Directory.CreateDirectory(options.DataRoot);
         using var mishaps = new StreamWriter(Path.Combine(options.DataRoot, MishapFile.FileName));
-        foreach (var seed in seeds.Seeds())
+        var all = seeds.Seeds().ToArray();
+        var results = new SeedResult?[all.Length];
+        var printed = 0;
+        var gate = new object();
+        Parallel.For(0, all.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Jobs) }, i =>
         {
-            var dataDir = Path.Combine(options.DataRoot, $"seed-{seed}");
-            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-            Directory.CreateDirectory(dataDir);
-            var errors = new ErrorCount();
-            var logPath = Path.Combine(dataDir, "gatecrawler.log");
-            using var file = new FileLogSink(logPath);
-            var journal = new RunJournal(seed, _ => { });
+            var result = PlayOne(all[i], factory, options, progress);
+            lock (gate)
+            {
+                results[i] = result;
+                // Seeds are written as soon as every seed before them has ended.
+                for (; printed < all.Length && results[printed] is { } done; printed++)
+                {
+                    MishapFile.Write(mishaps, done.Journal.Seed, done.Journal.Mishaps);
+                    progress.Clear();
+                    output.WriteLine(done.Line);
+                }
+            }
+        });
+
+        var journals = results.Select(r => r!.Journal).ToList();
+        var ticks = results.Sum(r => r!.Ticks);
+        var finished = journals.Where(j => j.Outcome == RunOutcome.Finished).Select(j => j.Seed).ToList();
+        output.WriteLine($"finished {finished.Count} of {journals.Count} seeds{(finished.Count > 0 ? ": " + string.Join(' ', finished) : "")}");
+        output.WriteLine($"where the bots were hurt and killed: {Path.Combine(options.DataRoot, MishapFile.FileName)}");
+        output.WriteLine($"{ticks} ticks in {clock.Elapsed.TotalSeconds:0.0} s, {Progress.PerSecond(ticks, clock)} ticks per second");
+        return journals;
+    }
+
+    private static SeedResult PlayOne(ulong seed, GameFactory factory, BatchOptions options, Progress progress)
+    {
+        var dataDir = Path.Combine(options.DataRoot, $"seed-{seed}");
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        Directory.CreateDirectory(dataDir);
+        var errors = new ErrorCount();
+        var logPath = Path.Combine(dataDir, "gatecrawler.log");
+        var journal = new RunJournal(seed, _ => { });
+        long ticks = 0;
+        using (var file = new FileLogSink(logPath))
+        {
             var game = factory(seed, dataDir, new Log(file, errors));
             if (game is not { } g)
             {
@@ -60,26 +92,39 @@ public static class BatchRunner
                 while (!bot.Done && !g.runtime.QuitRequested)
                 {
                     g.runtime.Tick();
-                    if (progress && g.runtime.Ticks % ProgressEvery == 0)
-                        Console.Error.Write($"\rseed {seed} ({journals.Count + 1} of {seeds.Count}), tick {g.runtime.Ticks}, {TicksPerSecond(ticks + g.runtime.Ticks, clock)} ticks/s   ");
+                    if (g.runtime.Ticks % Progress.Every == 0) progress.Advance(seed, Progress.Every);
                 }
-                ticks += g.runtime.Ticks;
+                ticks = g.runtime.Ticks;
+                progress.Advance(seed, ticks % Progress.Every);
             }
-            journals.Add(journal);
-            MishapFile.Write(mishaps, seed, journal.Mishaps);
-            if (progress) Console.Error.Write("\r" + new string(' ', ProgressWidth) + "\r");
-            output.WriteLine(journal.Summary() + (errors.Errors > 0 ? $"; {errors.Errors} error lines in {logPath}" : ""));
         }
-
-        var finished = journals.Where(j => j.Outcome == RunOutcome.Finished).Select(j => j.Seed).ToList();
-        output.WriteLine($"finished {finished.Count} of {journals.Count} seeds{(finished.Count > 0 ? ": " + string.Join(' ', finished) : "")}");
-        output.WriteLine($"where the bots were hurt and killed: {Path.Combine(options.DataRoot, MishapFile.FileName)}");
-        output.WriteLine($"{ticks} ticks in {clock.Elapsed.TotalSeconds:0.0} s, {TicksPerSecond(ticks, clock)} ticks per second");
-        return journals;
+        progress.Ended();
+        return new SeedResult(journal, journal.Summary() + (errors.Errors > 0 ? $"; {errors.Errors} error lines in {logPath}" : ""), ticks);
     }
 
-    private const int ProgressEvery = 600;
-    private const int ProgressWidth = 100;
+    /// <summary>The progress line on standard error: seeds ended, the seed ticked last, and the ticks per second of all of them.</summary>
+    private sealed class Progress(int count, Stopwatch clock, bool shown)
+    {
+        public const int Every = 600;
+        private const int Width = 100;
+        private readonly object gate = new();
+        private long ticks;
+        private int ended;
 
-    private static long TicksPerSecond(long ticks, Stopwatch clock) => (long)(ticks / Math.Max(clock.Elapsed.TotalSeconds, 1e-3));
+        public void Advance(ulong seed, long more)
+        {
+            var total = Interlocked.Add(ref ticks, more);
+            if (!shown || more < Every) return;
+            lock (gate) Console.Error.Write($"\rseed {seed} ({Volatile.Read(ref ended)} of {count} ended), {PerSecond(total, clock)} ticks/s   ");
+        }
+
+        public void Ended() => Interlocked.Increment(ref ended);
+
+        public void Clear()
+        {
+            if (shown) lock (gate) Console.Error.Write("\r" + new string(' ', Width) + "\r");
+        }
+
+        public static long PerSecond(long ticks, Stopwatch clock) => (long)(ticks / Math.Max(clock.Elapsed.TotalSeconds, 1e-3));
+    }
 }
