@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Autoplay.Piloting.Hazards;
+using Gatecrawler.Autoplay.Piloting.Pickups;
 using Gatecrawler.Autoplay.Planning;
 using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Engine.Core;
@@ -40,6 +41,8 @@ public sealed class Autopilot : IInputSource
     private readonly long budget;
     private RoomPilot? pilot;
     private HazardGuard? hazards;
+    private PickupErrands? errands;
+    private readonly Shopping shopping = new();
     private BossPilot? bossPilot;
     private GameObject? pilotedHero;
     private GameObject? newHero;
@@ -117,9 +120,10 @@ public sealed class Autopilot : IInputSource
             return;
         }
         hazards?.Observe(tick);
-        if (pilot!.CanPause && Engage(reading, run, tick)) return;
-        pilot.Drive(reading, pad);
-        if (pilot.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
+        var driving = errands?.Errand ?? pilot!;
+        if (driving.CanPause && (hazards?.StepAside(reading, pad) == true || Engage(reading, run, tick))) return;
+        if (errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
+        if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
     }
 
     private bool StartRoom(HeroVariables run, string scene, long tick)
@@ -130,7 +134,8 @@ public sealed class Autopilot : IInputSource
         if (runtime.Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>() is { } manager)
             foreach (var text in manager.levelArray)
                 if (LevelEntry.TryParse(text, out var e)) entries.Add(e);
-        if (LevelRoute.GateToward(n, entries, planner.CategoryOf) is not { } way)
+        shopping.Entered(scene, run);
+        if ((shopping.WayToShop(n, entries, planner.CategoryOf, run) ?? LevelRoute.GateToward(n, entries, planner.CategoryOf)) is not { } way)
         {
             Journal.End(RunOutcome.Stuck, $"the level array has no way from {scene} (room {n}) to the level's end", tick);
             pilot = null;
@@ -138,6 +143,7 @@ public sealed class Autopilot : IInputSource
         }
         hazards = HazardGuard.For(runtime, planner.RoomOf(scene));
         pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick, hazards);
+        errands = PickupErrands.For(runtime, planner, scene, pilot, run, hazards?.Wary(), Journal, (int)Journal.Seed ^ (int)tick);
         Journal.Heading(way.gate);
         return true;
     }

@@ -13,6 +13,9 @@ public interface IStepGuard
     /// <summary>A move the planner should leave out while a way without it exists.</summary>
     bool Shuns(Vector2 from, Manoeuvre move);
 
+    /// <summary>Whether a way past the traps may be taken when none clear of them is found (not for a detour).</summary>
+    bool RisksTraps { get; }
+
     bool HoldWalk(HeroReading hero, float toX, ControlPad pad);
     bool HoldManoeuvre(HeroReading hero, RouteStep step, ControlPad pad);
 }

@@ -76,6 +76,13 @@ public sealed class RoomPilot
     /// </summary>
     public bool CanPause => phase is Phase.Resting or Phase.Walking || phase == Phase.Playing && plan![index].Move is { JumpAtStart: false, PressA: Manoeuvre.Never };
 
+    /// <summary>Forgets the plan and the step under way: the hero has been taken elsewhere (on a detour).</summary>
+    public void Restart()
+    {
+        plan = null;
+        phase = Phase.Resting;
+    }
+
     public void Drive(HeroReading hero, ControlPad pad)
     {
         if (hero.OnHold || GaveUp) return;
@@ -102,7 +109,7 @@ public sealed class RoomPilot
             var hang = hero.Hanging ? (hero.Facing, hero.JumpsRemaining) : ((int, int)?)null;
             // A way clear of the traps first; failing that, any way, timed past them.
             plan = (guard is null ? null : planner.Route(scene, hero.Position, hang, gate, (p, m) => Misfired(p, m) || guard.Shuns(p, m)))
-                ?? planner.Route(scene, hero.Position, hang, gate, Misfired);
+                ?? (guard?.RisksTraps == false ? null : planner.Route(scene, hero.Position, hang, gate, Misfired));
             index = 0;
             if (plan is null)
             {
@@ -190,7 +197,8 @@ public sealed class RoomPilot
         var step = plan![index];
         if (t < step.Ticks || step.End == Checking.MoveEnd.TouchedGate)
         {
-            StepPlayer.Play(step.Move, Math.Min(t, step.Ticks), pad);
+            // Past a touch (a pickup taken in the air) the move goes on as the planner played it, later presses and all.
+            StepPlayer.Play(step.Move, t, pad);
             if (++t > step.Ticks + SettleTicks) { plan = null; phase = Phase.Resting; }
             return;
         }

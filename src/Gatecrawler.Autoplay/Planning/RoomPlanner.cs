@@ -15,6 +15,7 @@ public sealed class RoomPlanner
     private readonly GameContent content;
     private readonly Runtime runtime;
     private readonly Dictionary<string, Room?> rooms = new();
+    private readonly Dictionary<string, ReachSearch> pickups = new();
     private HeroMotion? hero;
 
     public RoomPlanner(GameContent content, Runtime runtime)
@@ -24,7 +25,7 @@ public sealed class RoomPlanner
     }
 
     /// <summary>A room as the planner knows it; null when its file does not load.</summary>
-    public sealed record Room(RoomLayout Layout, ReachSearch Search, HeroSimulator Simulator, HeroMotion Hero);
+    public sealed record Room(RoomLayout Layout, ReachSearch Search, HeroSimulator Simulator, HeroMotion Hero, IReadOnlyList<(string gate, WorldRect area)> Gates);
 
     public Room? RoomOf(string scene)
     {
@@ -39,7 +40,7 @@ public sealed class RoomPlanner
                 .Select(g => (g.gate, g.placed!.Area))
                 .ToList();
             var sim = new HeroSimulator(layout, motion, gates);
-            room = new Room(layout, new ReachSearch(sim, gates), sim, motion);
+            room = new Room(layout, new ReachSearch(sim, gates), sim, motion, gates);
         }
         rooms[scene] = room;
         return room;
@@ -49,11 +50,31 @@ public sealed class RoomPlanner
     public string? CategoryOf(string scene) => RoomOf(scene)?.Layout.Header.Category;
 
     /// <summary>The moves from a standing spot, or from a hang facing the wall, to the gate; null when the search finds none.</summary>
+    /// <remarks>A name given by <see cref="WithPickups"/> routes to that pickup as to a gate.</remarks>
     public IReadOnlyList<RouteStep>? Route(string scene, Vector2 from, (int facing, int jumps)? hang, string gate, Func<Vector2, Manoeuvre, bool>? avoid = null)
     {
         if (RoomOf(scene) is not { } room) return null;
-        var reach = hang is { } h ? room.Search.FromHang(from, h.facing, h.jumps, gate, avoid) : room.Search.From(from, gate, avoid);
+        var search = pickups.TryGetValue(scene, out var p) && gate.StartsWith(PickupPrefix, StringComparison.Ordinal) ? p : room.Search;
+        var reach = hang is { } h ? search.FromHang(from, h.facing, h.jumps, gate, avoid) : search.From(from, gate, avoid);
         return reach.Routes.GetValueOrDefault(gate);
+    }
+
+    /// <summary>The name the routes give pickup <paramref name="i"/> of the last <see cref="WithPickups"/>.</summary>
+    public static string PickupName(int i) => PickupPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private const string PickupPrefix = "pickup ";
+
+    /// <summary>
+    /// Makes the areas of a room's pickups targets as its gates are, named by <see cref="PickupName"/>, and finds
+    /// a route from a standing spot to each that can be reached. A move ends where it touches any of them.
+    /// </summary>
+    public ReachResult? WithPickups(string scene, IReadOnlyList<WorldRect> areas, Vector2 from, Func<Vector2, Manoeuvre, bool>? avoid)
+    {
+        if (RoomOf(scene) is not { } room) return null;
+        var targets = room.Gates.Concat(areas.Select((a, i) => (PickupName(i), a))).ToList();
+        var search = new ReachSearch(new HeroSimulator(room.Layout, room.Hero, targets), targets);
+        pickups[scene] = search;
+        return search.From(from, null, avoid);
     }
 
     private HeroMotion? Hero(RoomLayout layout) =>

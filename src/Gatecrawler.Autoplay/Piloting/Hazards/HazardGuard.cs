@@ -43,6 +43,7 @@ public sealed class HazardGuard : IStepGuard
 
     public HazardGuard(IEnumerable<TrapForecast> traps, HeroSimulator sim, HeroMotion hero)
     {
+        RisksTraps = true;
         this.traps = traps.ToList();
         this.sim = sim;
         walkStep = hero.Speed / Clock.TicksPerSecond;
@@ -68,7 +69,18 @@ public sealed class HazardGuard : IStepGuard
         }
     }
 
-    public int Traps => traps.Count;
+    public bool RisksTraps { get; private init; }
+
+    /// <summary>The same guard for a detour: it never takes a way past the traps, only one clear of them.</summary>
+    public HazardGuard Wary() => new(traps, sim, walkStep, body) { RisksTraps = false };
+
+    private HazardGuard(List<TrapForecast> traps, HeroSimulator sim, float walkStep, Func<Vector2, WorldRect> body)
+    {
+        this.traps = traps;
+        this.sim = sim;
+        this.walkStep = walkStep;
+        this.body = body;
+    }
 
     /// <summary>Ticks the hero has spent waiting on traps in this room.</summary>
     public int WaitedTicks { get; private set; }
@@ -123,6 +135,29 @@ public sealed class HazardGuard : IStepGuard
 
     private static WorldRect Grow(WorldRect r, float dx, float dy) => new(r.Left - dx, r.Bottom - dy, r.Right + dx, r.Top + dy);
 
+    /// <summary>
+    /// Standing or stopped (to shoot, say) where a trap will reach him within a second, he steps away from it;
+    /// false when he is safe where he is.
+    /// </summary>
+    public bool StepAside(HeroReading hero, ControlPad pad)
+    {
+        if (traps.Count == 0 || !hero.Standing || hero.Dashing) return false;
+        return Threat(hero) is { } threat && Away(hero, threat, pad);
+    }
+
+    private TrapForecast? Threat(HeroReading hero)
+    {
+        path.Clear();
+        for (var k = 0; k < StandTicks; k++) path.Add(hero.Position);
+        return traps.FirstOrDefault(t => t.FirstHarm(path, body) >= 0);
+    }
+
+    private static bool Away(HeroReading hero, TrapForecast threat, ControlPad pad)
+    {
+        pad.Steer(hero.Position.X < threat.Reach.Center.X ? -1 : 1);
+        return true;
+    }
+
     private bool Decide(HeroReading hero, ControlPad pad, bool mayBait)
     {
         var blocker = traps.FirstOrDefault(t => t.FirstHarm(path, body) >= 0);
@@ -140,11 +175,8 @@ public sealed class HazardGuard : IStepGuard
             pad.Steer(MathF.Sign(blocker.Reach.Center.X - hero.Position.X));
             return true;
         }
-        path.Clear();
-        for (var k = 0; k < StandTicks; k++) path.Add(hero.Position);
         // Hanging, a step away would let go of the ledge.
-        if (!hero.Hanging && traps.FirstOrDefault(t => t.FirstHarm(path, body) >= 0) is { } threat)
-            pad.Steer(hero.Position.X < threat.Reach.Center.X ? -1 : 1);
+        if (!hero.Hanging && Threat(hero) is { } threat) Away(hero, threat, pad);
         return true;
     }
 }

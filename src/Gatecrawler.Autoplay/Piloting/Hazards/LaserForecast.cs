@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gatecrawler.Engine.Physics;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Enemies.Traps;
@@ -19,28 +18,26 @@ public sealed class LaserForecast : TrapForecast
 
     private readonly laserBeamBehavior trap;
     private readonly Engine.Core.GameObject beam;
-    private readonly BoxCollider2D box;
     private readonly TwoStateCycle cycle = new(laserBeamBehavior.OnSeconds, laserBeamBehavior.OffSeconds, GuardTicks);
     private long now;
     private WorldRect beamNow;
 
-    private LaserForecast(laserBeamBehavior trap, Engine.Core.GameObject beam, BoxCollider2D box)
+    private LaserForecast(laserBeamBehavior trap, Engine.Core.GameObject beam, WorldRect beamNow)
     {
         this.trap = trap;
         this.beam = beam;
-        this.box = box;
-        beamNow = BoxOf(beam, box);
+        this.beamNow = beamNow;
     }
 
     public static LaserForecast? Of(laserBeamBehavior trap) =>
-        trap.beam is { } beam && beam.GetComponent<BoxCollider2D>() is { } box ? new LaserForecast(trap, beam, box) : null;
+        trap.beam is { } beam && ColliderBox.Of(beam, Margin) is { } box ? new LaserForecast(trap, beam, box) : null;
 
     public override WorldRect Reach => Grow(beamNow, ReachWalk, 0);
 
     public override void Observe(long tick)
     {
         now = tick;
-        beamNow = BoxOf(beam, box);
+        beamNow = ColliderBox.Of(beam, Margin) ?? beamNow;
         cycle.Observe(beam.ActiveSelf, tick);
     }
 

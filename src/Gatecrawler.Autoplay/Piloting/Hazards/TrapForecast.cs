@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gatecrawler.Engine.Core;
-using Gatecrawler.Engine.Physics;
 using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Autoplay.Piloting.Hazards;
@@ -27,14 +25,6 @@ public abstract class TrapForecast
     /// trap may harm the body <paramref name="body"/> gives there; -1 when it cannot.
     /// </summary>
     public abstract int FirstHarm(IReadOnlyList<Vector2> path, Func<Vector2, WorldRect> body);
-
-    /// <summary>A box collider's world rectangle, for objects that are not turned; grown by <see cref="Margin"/>.</summary>
-    protected static WorldRect BoxOf(GameObject o, BoxCollider2D box)
-    {
-        var c = o.TransformPoint(new Vector3(box.offset, 0));
-        var s = o.lossyScale;
-        return WorldRect.Around(new Vector2(c.X, c.Y), MathF.Abs(box.size.X * s.X) + 2 * Margin, MathF.Abs(box.size.Y * s.Y) + 2 * Margin);
-    }
 
     protected static WorldRect Grow(WorldRect r, float dx, float dy) => new(r.Left - dx, r.Bottom - dy, r.Right + dx, r.Top + dy);
 }
