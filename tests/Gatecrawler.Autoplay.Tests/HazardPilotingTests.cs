@@ -46,4 +46,14 @@ public sealed class HazardPilotingTests
         Assert.DoesNotContain(journal.Mishaps, m => TrapParts.Contains(m.Cause));
         Assert.True(journal.Visits.Count >= 2 && journal.Visits[0].Scene == scene, "the bot should have left the room");
     }
+
+    [Fact]
+    public void LowOnHeartsInAMerchantsRoomTheBotBuysHeartsWhileTheGemsLast()
+    {
+        var (journal, run) = Play("scene_merchant_pos_1", 1, 5UL, 40 * 60, run => run.gems_total = 40);
+        // One heart bought either as a full heart or as two halves: 36 of the 40 gems spent, nothing left to buy.
+        Assert.Equal(4, run.hearts);
+        Assert.Equal(4, run.gems_total);
+        Assert.Contains(journal.Taken.Keys, k => k.EndsWith(" heart bought", StringComparison.Ordinal));
+    }
 }
