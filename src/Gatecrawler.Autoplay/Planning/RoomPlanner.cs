@@ -65,16 +65,14 @@ public sealed class RoomPlanner
     private const string PickupPrefix = "pickup ";
 
     /// <summary>
-    /// Makes the areas of a room's pickups targets as its gates are, named by <see cref="PickupName"/>, and finds
-    /// a route from a standing spot to each that can be reached. A move ends where it touches any of them.
+    /// Makes the areas of a room's pickups targets as its gates are, named by <see cref="PickupName"/>, for
+    /// <see cref="Route"/>; they replace the room's pickups named before. A move ends where it touches any of them.
     /// </summary>
-    public ReachResult? WithPickups(string scene, IReadOnlyList<WorldRect> areas, Vector2 from, Func<Vector2, Manoeuvre, bool>? avoid)
+    public void WithPickups(string scene, IReadOnlyList<WorldRect> areas)
     {
-        if (RoomOf(scene) is not { } room) return null;
+        if (RoomOf(scene) is not { } room) return;
         var targets = room.Gates.Concat(areas.Select((a, i) => (PickupName(i), a))).ToList();
-        var search = new ReachSearch(new HeroSimulator(room.Layout, room.Hero, targets), targets);
-        pickups[scene] = search;
-        return search.From(from, null, avoid);
+        pickups[scene] = new ReachSearch(new HeroSimulator(room.Layout, room.Hero, targets), targets);
     }
 
     private HeroMotion? Hero(RoomLayout layout) =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gatecrawler.Autoplay.Planning;
 using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Engine.Core;
@@ -17,7 +18,11 @@ namespace Gatecrawler.Autoplay.Piloting.Pickups;
 public sealed class PickupErrands
 {
     /// <summary>The longest planned detour to one pickup, and the time all of a room's detours may take.</summary>
-    private const int MaxDetourTicks = 5 * Clock.TicksPerSecond, RoomTicks = 25 * Clock.TicksPerSecond;
+    private const int MaxDetourTicks = 5 * Clock.TicksPerSecond, RoomTicks = 15 * Clock.TicksPerSecond;
+
+    /// <summary>How far away (world units, straight) a pickup may lie, and how many of the nearest are tried in turn.</summary>
+    private const float MaxDetourDistance = 14 * Game.Content.Rooms.RoomGeometry.TileSize;
+    private const int Tries = 3;
 
     /// <summary>An errand not done in this long is given up.</summary>
     private const int ErrandTicks = 12 * Clock.TicksPerSecond;
@@ -127,13 +132,15 @@ public sealed class PickupErrands
 
     private void Choose(HeroReading hero, HeroVariables run, long tick)
     {
-        var reach = planner.WithPickups(scene, left.Select(p => p.Area).ToList(), hero.Position, guard is null ? null : guard.Shuns);
-        var best = -1;
-        var bestTicks = MaxDetourTicks + 1;
-        for (var i = 0; i < left.Count && reach is not null; i++)
-            if (reach.Routes.GetValueOrDefault(RoomPlanner.PickupName(i)) is { } route && route.Sum(s => s.Ticks) is var ticks && ticks < bestTicks
-                && WayOnAfter(route[^1]))
-                (best, bestTicks) = (i, ticks);
+        planner.WithPickups(scene, left.Select(p => p.Area).ToList());
+        // The nearest few as the crow flies, each searched for until found: a search of the whole room is dear.
+        var best = Enumerable.Range(0, left.Count)
+            .Select(i => (i, distance: Vector2.Distance(left[i].Area.Center, hero.Position)))
+            .Where(c => c.distance <= MaxDetourDistance)
+            .OrderBy(c => c.distance)
+            .Take(Tries)
+            .Select(c => (c.i, route: planner.Route(scene, hero.Position, null, RoomPlanner.PickupName(c.i), guard is null ? null : guard.Shuns)))
+            .FirstOrDefault(c => c.route is { } r && r.Sum(s => s.Ticks) <= MaxDetourTicks && WayOnAfter(r[^1]), (i: -1, route: null)).i;
         if (best < 0)
         {
             // Nothing near enough from here: the rest of the room's pickups are left.
