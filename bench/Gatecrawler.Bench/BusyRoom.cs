@@ -11,11 +11,12 @@ namespace Gatecrawler.Bench;
 /// <summary>
 /// A room kept busy: the hero runs back and forth, jumps and fires without pause, and two walkers are always about,
 /// copies of a walker kept aside when the room loaded (the room's own walkers are taken away). Shots, impacts, deaths, drops and blood happen every few
-/// seconds. The run state's ammunition and hearts are topped up so the play never ends.
+/// seconds. The run state's ammunition and hearts are topped up so the play never ends. The hall is the bench's own
+/// room file (rooms/ beside the program), so reworking the game's rooms never changes what it measures.
 /// </summary>
 public sealed class BusyRoom
 {
-    public const string Scene = "scene_corridor_9";
+    public const string Scene = "busy_room";
 
     /// <summary>Walkers kept alive at once.</summary>
     private const int Walkers = 2;
@@ -41,8 +42,9 @@ public sealed class BusyRoom
     public BusyRoom(ulong seed = 7)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = seed });
-        var content = new GameContent(GameContent.FindRoot());
+        var content = new GameContent(GameContent.FindRoot(), Path.Combine(AppContext.BaseDirectory, "rooms"));
         GameSetup.Install(Runtime, content);
+        content.Rooms.Register(Runtime.Scenes, [Scene]);
         Runtime.Input.AddSource(play);
         Runtime.LoadScene(Scene);
         run = GameSetup.PrepareDirectStart(Runtime, content);

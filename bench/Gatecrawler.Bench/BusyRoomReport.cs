@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Bench;
 
@@ -19,6 +20,7 @@ public static class BusyRoomReport
         var room = new BusyRoom();
         for (var i = 0; i < WarmUpTicks; i++) room.Tick();
         var deathsBefore = room.WalkersSpawned;
+        var shotsBefore = room.Runtime.Settings.GetInt(SettingsKeys.Shots);
         var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var ticks = new double[MeasuredTicks];
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -33,7 +35,7 @@ public static class BusyRoomReport
         var seconds = all.Elapsed.TotalSeconds;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(ticks);
-        Console.WriteLine($"busy room {BusyRoom.Scene}: {MeasuredTicks} ticks after {WarmUpTicks} warm-up, {room.WalkersSpawned - deathsBefore} walker deaths");
+        Console.WriteLine($"busy room {BusyRoom.Scene}: {MeasuredTicks} ticks after {WarmUpTicks} warm-up, {room.Runtime.Settings.GetInt(SettingsKeys.Shots) - shotsBefore} shots, {room.WalkersSpawned - deathsBefore} walker deaths");
         Console.WriteLine($"  allocated {bytes / (double)MeasuredTicks:0.##} B per tick ({bytes} B); collections gen0 {GC.CollectionCount(0) - collections.Item1}, gen1 {GC.CollectionCount(1) - collections.Item2}, gen2 {GC.CollectionCount(2) - collections.Item3}");
         Console.WriteLine($"  tick median {ticks[MeasuredTicks / 2]:0.000} ms, p99 {ticks[(int)(MeasuredTicks * 0.99)]:0.000} ms, worst {ticks[^1]:0.000} ms");
         var busy = MeasuredTicks / seconds;

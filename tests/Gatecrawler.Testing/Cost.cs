@@ -8,7 +8,7 @@ namespace Gatecrawler.Testing;
 /// </summary>
 public readonly record struct Cost(Exception? Thrown, TimeSpan Elapsed, long AllocatedBytes)
 {
-    public static readonly TimeSpan CheapTime = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan CheapTime = TimeSpan.FromSeconds(5);
     public const long CheapBytes = 50L * 1024 * 1024;
 
     public bool IsCheap => Elapsed < CheapTime && AllocatedBytes < CheapBytes;

@@ -111,14 +111,17 @@ public class RoomCommandTests
         var room = Path.Combine(copy, "rooms", "scene_corridor_1.room");
         var output = new StringWriter();
         var before = Console.Out;
-        Console.SetOut(TextWriter.Synchronized(output));
+        // The watcher writes from its own thread; reading takes the synchronized writer's own lock.
+        var synced = TextWriter.Synchronized(output);
+        string Seen() { lock (synced) return output.ToString(); }
+        Console.SetOut(synced);
         using var stop = new CancellationTokenSource();
         try
         {
             var watching = Task.Run(() => CheckRoomsCommand.Watch(new[] { "scene_corridor_1" }, new DirectoryInfo(copy), stop.Token));
-            Within(() => output.ToString().Contains("watching"));
+            Within(() => Seen().Contains("watching"));
             File.WriteAllText(room, File.ReadAllText(room).Replace("p.>", "..>")); // no posX
-            Within(() => output.ToString().Contains("FAIL"));
+            Within(() => Seen().Contains("FAIL"));
             stop.Cancel();
             Assert.Equal(0, await watching);
         }

@@ -20,14 +20,13 @@ public sealed class Animator : Component
     /// <summary>Playback speed factor; 0 holds the current frame.</summary>
     public float speed = 1;
 
-    private readonly Dictionary<string, int> parameters = new();
+    // Made at the first parameter set: many spawned effects never set one.
+    private Dictionary<string, int>? parameters;
     private AnimatorState? state;
     private AnimatorController? stateController;
     private double time;
     private long framesEntered;
     private int? missingCode;
-    // Event operations bound once per animator (null: not found, reported once).
-    private readonly Dictionary<string, Action?> boundEvents = new();
     private SpriteRenderer? spriteTarget;
     private ImageWidget? imageTarget;
 
@@ -38,23 +37,25 @@ public sealed class Animator : Component
     /// <summary>The frame of the current clip that is shown.</summary>
     public int frame { get; private set; }
 
-    public void SetInteger(string parameter, int value) => parameters[parameter] = value;
+    public void SetInteger(string parameter, int value) => (parameters ??= new())[parameter] = value;
 
     /// <summary>The parameter's value; "AnimState" reads as the controller's default code until set.</summary>
     public int GetInteger(string parameter)
     {
-        if (parameters.TryGetValue(parameter, out var v)) return v;
+        if (parameters is not null && parameters.TryGetValue(parameter, out var v)) return v;
         return parameter == AnimatorController.StateParameter && controller is not null ? controller.defaultCode : 0;
     }
 
     protected internal override void CopyFrom(Component source, Func<GameObject?, GameObject?> remap)
     {
-        foreach (var (k, v) in ((Animator)source).parameters) parameters[k] = v;
+        if (((Animator)source).parameters is not { Count: > 0 } kept) return;
+        parameters ??= new();
+        foreach (var (k, v) in kept) parameters[k] = v;
     }
 
     internal void ResetToDefault()
     {
-        parameters.Clear();
+        parameters?.Clear();
         state = null;
         missingCode = null;
     }
@@ -136,14 +137,13 @@ public sealed class Animator : Component
         {
             if (events[i].frame != atFrame) continue;
             var operation = events[i].operation;
-            if (!boundEvents.TryGetValue(operation, out var call))
+            if (EventTarget(operation, out var call) is not { } target)
             {
-                call = OperationCall.Bind(gameObject, operation, null, out var problem);
-                boundEvents[operation] = call;
-                if (call is null) log.Error($"animation event of clip '{clip.name}' frame {atFrame}: {problem}");
+                log.ErrorOnce($"animation-event-missing:{gameObject.name}:{clip.name}:{operation}",
+                    $"animation event of clip '{clip.name}' frame {atFrame}: no component of '{gameObject.name}' has a public operation {operation}()");
+                continue;
             }
-            if (call is null) continue;
-            try { call(); }
+            try { call!(target); }
             catch (Exception e)
             {
                 // An event of a looping clip fails on every loop: each kind of failure is written once.
@@ -152,6 +152,19 @@ public sealed class Animator : Component
             }
             if (!ReferenceEquals(events, state?.clip.events)) return;
         }
+    }
+
+    /// <summary>The first component of the object that has the event's operation; looked up at each event, so a new animator binds nothing.</summary>
+    private Component? EventTarget(string operation, out Action<Component>? call)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            call = OperationCall.OpenCall(components[i].GetType(), operation);
+            if (call is not null) return components[i];
+        }
+        call = null;
+        return null;
     }
 
     private void ShowFrame()

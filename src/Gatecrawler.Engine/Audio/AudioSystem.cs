@@ -127,15 +127,34 @@ public sealed class AudioSystem : IEngineSystem
     }
 }
 
-/// <summary>No output; remembers what was played and how loud, so tests can ask "did the damage sound play once".</summary>
+/// <summary>
+/// No output; remembers the latest plays and how loud, so tests can ask "did the damage sound play once". It is also
+/// the device of every headless run, so it keeps a fixed number of plays: hours of play neither grow nor allocate it.
+/// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    public readonly List<(string source, string clip)> Played = new();
+    /// <summary>Plays remembered; older ones are forgotten.</summary>
+    public const int Remembered = 4096;
+
+    private readonly (string source, string clip)[] played = new (string, string)[Remembered];
+    private long playCount;
     private readonly Dictionary<AudioSource, float> loudness = new();
+
+    /// <summary>The latest plays (at most <see cref="Remembered"/>), oldest first.</summary>
+    public IReadOnlyList<(string source, string clip)> Played
+    {
+        get
+        {
+            var kept = (int)Math.Min(playCount, Remembered);
+            var list = new List<(string, string)>(kept);
+            for (var i = playCount - kept; i < playCount; i++) list.Add(played[i % Remembered]);
+            return list;
+        }
+    }
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
-        Played.Add((source.gameObject.name, clip.name));
+        played[playCount++ % Remembered] = (source.gameObject.name, clip.name);
         loudness[source] = volume;
     }
 

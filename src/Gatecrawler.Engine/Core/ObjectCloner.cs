@@ -42,6 +42,8 @@ internal static class ObjectCloner
             localRotation = source.localRotation,
         };
         o.activeSelfValue = source.activeSelfValue;
+        o.componentsValue.EnsureCapacity(source.componentsValue.Count);
+        o.childrenValue.EnsureCapacity(source.childrenValue.Count);
         if (parent is not null)
         {
             o.parentValue = parent;

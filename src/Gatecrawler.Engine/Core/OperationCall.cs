@@ -11,6 +11,21 @@ namespace Gatecrawler.Engine.Core;
 public static class OperationCall
 {
     private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> OpenCalls = new();
+
+    /// <summary>
+    /// The public parameterless <paramref name="operation"/> of components of <paramref name="type"/>, as a call that is
+    /// given the component: made once per type and name, so calling it on a new component allocates nothing.
+    /// </summary>
+    public static Action<Component>? OpenCall(Type type, string operation) =>
+        OpenCalls.GetOrAdd((type, operation), static key =>
+        {
+            var m = Methods.GetOrAdd((key.Item1, key.Item2, false), static k => Find(k.Item1, k.Item2, k.Item3));
+            if (m is null) return null;
+            var component = System.Linq.Expressions.Expression.Parameter(typeof(Component), "component");
+            var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(component, key.Item1), m);
+            return System.Linq.Expressions.Expression.Lambda<Action<Component>>(call, component).Compile();
+        });
 
     /// <summary>
     /// Binds <paramref name="operation"/> on the first component of <paramref name="target"/> that has it: a public

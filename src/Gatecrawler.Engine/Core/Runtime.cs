@@ -259,7 +259,14 @@ public sealed class Runtime
     private void DestroyNow(GameObject o)
     {
         if (o.destroyed) return;
-        foreach (var child in o.childrenValue.ToArray()) DestroyNow(child);
+        // First to last; each child leaves the list as it goes, unless it was gone already.
+        var children = o.childrenValue;
+        for (var i = 0; i < children.Count;)
+        {
+            var child = children[i];
+            DestroyNow(child);
+            if (i < children.Count && children[i] == child) i++;
+        }
         Routines.StopAllUnder(o);
         foreach (var c in o.componentsValue)
         {
@@ -384,9 +391,15 @@ public sealed class Runtime
         var anyOrdered = false;
         foreach (var b in pendingStart) anyOrdered |= BehaviourTraits.Of(b.GetType()).startOrder != 0;
         if (!anyOrdered) return;
-        var ordered = pendingStart.OrderBy(static b => BehaviourTraits.Of(b.GetType()).startOrder).ToList();
-        pendingStart.Clear();
-        pendingStart.AddRange(ordered);
+        // Insertion sort: stable and in place; only the few behaviours with an order move far.
+        for (var i = 1; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            var order = BehaviourTraits.Of(b.GetType()).startOrder;
+            var j = i - 1;
+            for (; j >= 0 && BehaviourTraits.Of(pendingStart[j].GetType()).startOrder > order; j--) pendingStart[j + 1] = pendingStart[j];
+            pendingStart[j + 1] = b;
+        }
     }
 
     // ---- scenes ----

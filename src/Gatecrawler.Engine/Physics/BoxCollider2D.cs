@@ -13,6 +13,8 @@ public sealed class BoxCollider2D : Collider
     internal override ShapeSignature Signature() =>
         new(new Vector4(size.X, size.Y, offset.X, offset.Y), new Vector4(friction, isTrigger ? 1 : 0, 0, 0));
 
+    internal override bool ShapesRecyclable => true;
+
     internal override string? ShapeProblem() => size.X > 0 && size.Y > 0 ? null : $"size {size.X}×{size.Y} has no area";
 
     internal override void Build(Body target, Matrix3x2 placement, List<Fixture> into)

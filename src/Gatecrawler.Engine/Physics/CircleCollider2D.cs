@@ -13,6 +13,8 @@ public sealed class CircleCollider2D : Collider
     internal override ShapeSignature Signature() =>
         new(new Vector4(radius, offset.X, offset.Y, 0), new Vector4(friction, isTrigger ? 1 : 0, 0, 0));
 
+    internal override bool ShapesRecyclable => true;
+
     internal override string? ShapeProblem() => radius > 0 ? null : $"radius {radius} has no area";
 
     internal override void Build(Body target, Matrix3x2 placement, List<Fixture> into)

@@ -42,6 +42,9 @@ public abstract class Collider : Component
     /// <summary>Every field the fixtures are built from; a change rebuilds them.</summary>
     internal abstract ShapeSignature Signature();
 
+    /// <summary>Its fixtures depend on nothing but its kind, <see cref="Signature"/> and placement, so another collider's may be reused.</summary>
+    internal virtual bool ShapesRecyclable => false;
+
     /// <summary>Why the fields describe no shape, or null.</summary>
     internal virtual string? ShapeProblem() => null;
 

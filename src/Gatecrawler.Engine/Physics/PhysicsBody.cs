@@ -11,12 +11,23 @@ namespace Gatecrawler.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public PhysicsBody(World world, GameObject owner, Rigidbody2D? rigidbody)
+    public PhysicsBody(World world)
+    {
+        body = world.CreateBody(bodyType: AetherBodyType.Static);
+        body.Tag = this;
+    }
+
+    public GameObject owner = null!;
+    public Rigidbody2D? rigidbody;
+    public readonly Body body;
+    public readonly List<Collider> colliders = new();
+
+    /// <summary>Puts a new or a retired body (<see cref="Retire"/>, then back in the world) to work for the object.</summary>
+    public void Attach(GameObject owner, Rigidbody2D? rigidbody)
     {
         this.owner = owner;
         this.rigidbody = rigidbody;
-        body = world.CreateBody(bodyType: AetherBodyType.Static);
-        body.Tag = this;
+        poseKnown = false;
         body.IgnoreCCD = true;
         if (rigidbody is not null)
         {
@@ -27,10 +38,20 @@ internal sealed class PhysicsBody
         }
     }
 
-    public readonly GameObject owner;
-    public readonly Rigidbody2D? rigidbody;
-    public readonly Body body;
-    public readonly List<Collider> colliders = new();
+    /// <summary>
+    /// Leaves the body as the world made it, static and at rest at the origin, while it is still in the world (the
+    /// solver needs it there to change its type); its fixtures are gone already.
+    /// </summary>
+    public void Retire()
+    {
+        body.BodyType = AetherBodyType.Static;
+        body.IsBullet = false;
+        body.FixedRotation = false;
+        body.Enabled = true;
+        body.SetTransform(nkast.Aether.Physics2D.Common.Vector2.Zero, 0);
+        owner = null!;
+        rigidbody = null;
+    }
 
     /// <summary>The object's pose as last given to or taken from the body (pixels, degrees); a difference means the game moved it.</summary>
     public Vector2 syncedPosition;

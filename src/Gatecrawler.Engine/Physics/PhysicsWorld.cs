@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Rigidbody2D> rigidbodies = new();
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Fixture> built = new();
+    private readonly ShapePool pool = new();
     private readonly QueryReportFixtureDelegate pointReport;
     private readonly RayCastReportFixtureDelegate rayReport;
     private readonly LayerFilter layerFilter = new();
@@ -220,7 +221,7 @@ public sealed class PhysicsWorld : IEngineSystem
             rigidbodies.RemoveAll(static rb => rb.removed);
         }
         foreach (var rb in rigidbodies)
-            if (rb.link is null && rb.gameObject.ActiveInHierarchy) bodies.Add(new PhysicsBody(world, rb.gameObject, rb));
+            if (rb.link is null && rb.gameObject.ActiveInHierarchy) bodies.Add(TakeBody(rb.gameObject, rb));
         // A body whose object is inactive is switched off with its shapes kept, so a pooled piece comes back
         // without being rebuilt; velocity is kept too.
         foreach (var b in bodies)
@@ -262,9 +263,17 @@ public sealed class PhysicsWorld : IEngineSystem
         var components = c.gameObject.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Collider { body: { rigidbody: null } shared } && shared.owner == c.gameObject) return shared;
-        var made = new PhysicsBody(world, c.gameObject, null);
+        var made = TakeBody(c.gameObject, null);
         bodies.Add(made);
         return made;
+    }
+
+    private PhysicsBody TakeBody(GameObject owner, Rigidbody2D? rigidbody)
+    {
+        if (pool.TryTakeBody(out var b)) world.Add(b.body);
+        else b = new PhysicsBody(world);
+        b.Attach(owner, rigidbody);
+        return b;
     }
 
     private void Rebuild(Collider c, PhysicsBody target, Matrix3x2 placement, ShapeSignature signature)
@@ -286,7 +295,14 @@ public sealed class PhysicsWorld : IEngineSystem
             c.body = target;
         }
         built.Clear();
-        c.Build(target.body, placement, built);
+        if (pool.TryTakeFixture(c, signature, placement, out var kept))
+        {
+            // Its trigger flag and friction are part of the signature, so only its owner is new; the layer filter follows below.
+            kept.Tag = c;
+            target.body.Add(kept);
+            built.Add(kept);
+        }
+        else c.Build(target.body, placement, built);
         c.fixtures.AddRange(built);
         c.builtSignature = signature;
         c.builtLayer = c.layer;
@@ -298,6 +314,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Takes the current fixtures off the body and keeps them, with their placement, for a turn back.</summary>
     private static void KeepAsPrevious(Collider c)
     {
+        // A third placement (something turning by degrees) drops the oldest: the pool keeps what a removal leaves.
         c.previousFixtures.Clear();
         foreach (var f in c.fixtures)
         {
@@ -345,11 +362,19 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    private static void RemoveFixtures(Collider c)
+    /// <summary>Takes the collider's fixtures off its body for good; single shapes go to the pool for the next collider like it.</summary>
+    private void RemoveFixtures(Collider c)
     {
+        foreach (var f in c.previousFixtures) f.Tag = null;
+        pool.GiveFixtures(c, c.previousFixtures, c.previousPlacement);
         c.previousFixtures.Clear();
         if (c.body is null) return;
-        foreach (var f in c.fixtures) c.body.body.Remove(f);
+        foreach (var f in c.fixtures)
+        {
+            c.body.body.Remove(f);
+            f.Tag = null;
+        }
+        pool.GiveFixtures(c, c.fixtures, c.builtPlacement);
         c.fixtures.Clear();
     }
 
@@ -369,14 +394,15 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         foreach (var c in b.colliders)
         {
-            c.fixtures.Clear();
-            c.previousFixtures.Clear();
+            RemoveFixtures(c);
             c.body = null;
         }
         b.colliders.Clear();
         if (b.rigidbody is { } rb) rb.link = null;
+        b.Retire();
         world.Remove(b.body);
         bodies.Remove(b);
+        pool.GiveBody(b);
     }
 
     /// <summary>Maps the object's local pixels into the body's pixels (the body sits at its owner's position and rotation).</summary>

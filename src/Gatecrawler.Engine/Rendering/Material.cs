@@ -10,7 +10,8 @@ public sealed class Material
 {
     public const string MainTexture = "_MainTex";
 
-    private readonly Dictionary<string, Vector2> offsets = new();
+    // Made at the first offset set: most renderers never scroll.
+    private Dictionary<string, Vector2>? offsets;
 
     public Vector2 mainTextureOffset
     {
@@ -18,17 +19,17 @@ public sealed class Material
         set => SetTextureOffset(MainTexture, value);
     }
 
-    public void SetTextureOffset(string property, Vector2 offset) => offsets[property] = offset;
+    public void SetTextureOffset(string property, Vector2 offset) => (offsets ??= new())[property] = offset;
 
     /// <summary>The offset set for <paramref name="property"/>, (0, 0) if none was.</summary>
-    public Vector2 GetTextureOffset(string property) => offsets.TryGetValue(property, out var v) ? v : Vector2.Zero;
+    public Vector2 GetTextureOffset(string property) => offsets is not null && offsets.TryGetValue(property, out var v) ? v : Vector2.Zero;
 
     public override string ToString() => $"{MainTexture} offset {mainTextureOffset}";
 
     public Material Clone()
     {
         var m = new Material();
-        foreach (var (k, v) in offsets) m.offsets[k] = v;
+        if (offsets is not null) m.offsets = new Dictionary<string, Vector2>(offsets);
         return m;
     }
 }

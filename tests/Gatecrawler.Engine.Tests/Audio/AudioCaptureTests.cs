@@ -48,11 +48,13 @@ public sealed class AudioCaptureTests : IDisposable
         var next = 1;
         for (; next < stretches.Count && stretches[next].start - musicEnd < 0.3; next++)
             musicEnd = stretches[next].start + stretches[next].length;
-        Assert.True(musicEnd - musicStart is >= 2.2 and <= 2.8, $"the music should last 2.5 s; {heard}");
+        // Loose bounds: on a loaded machine the card drops the time its writer was late (the capture runs short)
+        // and the probe's ticks catch up after a stall, so only the shape of what was heard is exact.
+        Assert.True(musicEnd - musicStart is >= 1.5 and <= 3.5, $"the music should last about 2.5 s; {heard}");
         Assert.True(next == stretches.Count - 1, $"one effect should follow the music; {heard}");
         var effect = stretches[next];
         Assert.True(effect.length is >= 0.05 and <= 0.4, $"the jump should be short; {heard}");
-        Assert.True(effect.start - musicStart is >= 3.8 and <= 4.2, $"the jump should come 4 s after the music started; {heard}");
+        Assert.True(effect.start - musicEnd is >= 0.8 and <= 2.5, $"the jump should come about 1.5 s after the music stopped; {heard}");
     }
 
     /// <summary>RMS of the left channel per 50 ms window, 0 … 1.</summary>

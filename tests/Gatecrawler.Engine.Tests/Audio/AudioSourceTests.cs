@@ -48,6 +48,21 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void TheSilentDeviceRemembersTheLatestPlaysOnlyOldestFirst()
+    {
+        var w = new TestWorld();
+        var device = (SilentAudioDevice)w.Runtime.Audio.Device;
+        var source = w.Create("Speaker").AddComponent<AudioSource>();
+        var clips = Enumerable.Range(0, SilentAudioDevice.Remembered + 3).Select(i => Clip("c" + i, 0.1)).ToList();
+        foreach (var clip in clips)
+        {
+            source.clip = clip;
+            source.Play();
+        }
+        Assert.Equal(clips.Skip(3).Select(static c => c.name), device.Played.Select(static p => p.clip));
+    }
+
+    [Fact]
     public void PlayRestartsPauseHoldsAndDeactivationStops()
     {
         var w = new TestWorld();

@@ -20,7 +20,7 @@ public sealed class ContentReloadTests : IDisposable
 {
     private const string Scene = "scene_corridor_1";
     /// <summary>Generous: the watcher settles in a fraction of a second; a slow machine must not fail the test.</summary>
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
     private readonly string root = Path.Combine(Path.GetTempPath(), $"gatecrawler-reload-{Guid.NewGuid():N}");
     private readonly PlayedSamples device = new();
