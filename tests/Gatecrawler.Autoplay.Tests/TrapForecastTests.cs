@@ -81,4 +81,45 @@ public sealed class TrapForecastTests
         }
         Assert.True(forecast.Reach.Width > 40);
     }
+
+    [Fact]
+    public void ALasersBeamIsForeseenOnAndOffFromItsFirstFiringOn()
+    {
+        var w = new TestWorld(seed: 5);
+        w.Runtime.Physics.gravity = Vector2.Zero;
+        var root = Game.Content.GameContent.FindRoot();
+        var art = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(root, "art"));
+        var sounds = Engine.Audio.AudioLibrary.Load(Path.Combine(root, "sound"), Path.Combine(root, "music"), new Engine.Diagnostics.Log());
+        w.Runtime.Art = art;
+        w.LoadScene("scene_laser", rt => rt.Adopt(LaserPrefab.Build(LaserLook.Load(art, sounds), speed: 0, length: 4)));
+        var laser = w.Runtime.FindIncludingInactive(LaserPrefab.ObjectName)!.GetComponent<laserBeamBehavior>()!;
+        var forecast = LaserForecast.Of(laser)!;
+        // A point in the beam's middle, where the hero would stand in it.
+        var inBeam = forecast.Reach.Center;
+        static WorldRect Dot(Vector2 p) => WorldRect.Around(p, 0.5f, 0.5f);
+        List<Vector2> At(int k) => Enumerable.Repeat(new Vector2(500, 500), k).Append(inBeam).ToList();
+
+        // Until it has been seen to switch, every tick ahead counts as harmful.
+        w.Step();
+        forecast.Observe(w.Runtime.Ticks);
+        Assert.Equal(100, forecast.FirstHarm(At(100), Dot));
+        while (!laser.beam!.ActiveSelf)
+        {
+            w.Step();
+            forecast.Observe(w.Runtime.Ticks);
+        }
+        w.Step(30);
+        forecast.Observe(w.Runtime.Ticks);
+        var asked = new[] { 0, 100, 160, 200, 280, 340, 380, 460, 520 }.ToDictionary(k => k, k => forecast.FirstHarm(At(k), Dot) == k);
+        var actual = new List<bool>();
+        for (var k = 0; k <= asked.Keys.Max(); k++)
+        {
+            w.Step();
+            actual.Add(laser.beam.ActiveSelf);
+        }
+        // Each asked tick lies well inside an on or an off stretch of the 3 s cycle; both kinds are asked.
+        Assert.Contains(asked.Keys, k => actual[k]);
+        Assert.Contains(asked.Keys, k => !actual[k]);
+        Assert.All(asked, a => Assert.Equal(actual[a.Key], a.Value));
+    }
 }

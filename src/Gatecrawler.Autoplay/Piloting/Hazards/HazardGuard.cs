@@ -19,7 +19,7 @@ public sealed class HazardGuard : IStepGuard
     /// <summary>Ticks ahead that the spot he waits on must stay safe.</summary>
     private const int StandTicks = 60;
 
-    /// <summary>Ticks a walk is looked ahead at most, and past the last trap it meets.</summary>
+    /// <summary>Ticks a walk is looked ahead at most, and past the first trap it meets.</summary>
     private const int WalkTicks = 240, PastTrapTicks = 8;
 
     /// <summary>Ticks a manoeuvre's path is followed past its planned end, while he comes to rest.</summary>
@@ -100,7 +100,7 @@ public sealed class HazardGuard : IStepGuard
         var near = false;
         var r = sim.Run(from, move.Direction == 0 ? 1 : move.Direction, 1, false, move, ShunTicks, trace: p =>
         {
-            if (!near) near = traps.Any(t => sim.BodyAt(p).Overlaps(Grow(t.Reach, ShunMargin, ShunMargin)));
+            if (!near) near = traps.Any(t => sim.BodyAt(p).Overlaps(TrapForecast.Grow(t.Reach, ShunMargin, ShunMargin)));
         });
         return near || r.End == MoveEnd.Landed && !(sim.Standing(r.Pivot + new Vector2(Footing, 0)) && sim.Standing(r.Pivot - new Vector2(Footing, 0)));
     }
@@ -132,8 +132,6 @@ public sealed class HazardGuard : IStepGuard
         sim.Run(hero.Position, step.Facing, step.Jumps, step.FromHang, step.Move, step.Ticks + SettleTicks, trace: path.Add);
         return Decide(hero, pad, mayBait: false);
     }
-
-    private static WorldRect Grow(WorldRect r, float dx, float dy) => new(r.Left - dx, r.Bottom - dy, r.Right + dx, r.Top + dy);
 
     /// <summary>
     /// Standing or stopped (to shoot, say) where a trap will reach him within a second, he steps away from it;

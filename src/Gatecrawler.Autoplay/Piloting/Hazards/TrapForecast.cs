@@ -26,5 +26,6 @@ public abstract class TrapForecast
     /// </summary>
     public abstract int FirstHarm(IReadOnlyList<Vector2> path, Func<Vector2, WorldRect> body);
 
-    protected static WorldRect Grow(WorldRect r, float dx, float dy) => new(r.Left - dx, r.Bottom - dy, r.Right + dx, r.Top + dy);
+    /// <summary>Grown by dx either side and dy above and below.</summary>
+    public static WorldRect Grow(WorldRect r, float dx, float dy) => new(r.Left - dx, r.Bottom - dy, r.Right + dx, r.Top + dy);
 }
