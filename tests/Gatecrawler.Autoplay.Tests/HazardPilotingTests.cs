@@ -32,11 +32,13 @@ public sealed class HazardPilotingTests
     }
 
     // The knife chasms: a jump that lands on the far edge's last pixel slides him down among the blades.
+    // A gem over the narrow knife pit by the entrance: fetched, it left him on the pit's wall and then among the blades.
     // The fire crack over the crossroad's floor: set off on purpose, its running fire waited out, the floor crossed at rest.
     [Theory]
     [InlineData("scene_corridor_6", 0, 1UL)]
     [InlineData("scene_corridor_6", 0, 2UL)]
     [InlineData("scene_corridor_6", 0, 3UL)]
+    [InlineData("scene_corridor_2", 0, 1UL)]
     [InlineData("scene_crossroad_4", 1, 2UL)]
     [InlineData("scene_crossroad_4", 1, 4UL)]
     [InlineData("scene_crossroad_4", 1, 8UL)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Checking;
+using Gatecrawler.Game.Content.Rooms;
 
 namespace Gatecrawler.Autoplay.Piloting;
 
@@ -12,6 +13,9 @@ public interface IStepGuard
 {
     /// <summary>A move the planner should leave out while a way without it exists.</summary>
     bool Shuns(Vector2 from, Manoeuvre move);
+
+    /// <summary>An area over a trap or just beside it, where a slip or a missed landing drops him into it.</summary>
+    bool OverTrap(WorldRect area);
 
     /// <summary>Whether a way past the traps may be taken when none clear of them is found (not for a detour).</summary>
     bool RisksTraps { get; }

@@ -31,6 +31,9 @@ public sealed class HazardGuard : IStepGuard
     /// <summary>How near a trap's reach a planned move may pass, and how much floor a landing needs either side (world units).</summary>
     private const float ShunMargin = 3, Footing = 2;
 
+    /// <summary>How far either side of a trap a pickup above it counts as over it (world units).</summary>
+    private const float OverTrapSide = 3 * RoomGeometry.TileSize;
+
     /// <summary>Ticks a move is followed when the planner asks whether to leave it out.</summary>
     private const int ShunTicks = 600;
 
@@ -105,6 +108,9 @@ public sealed class HazardGuard : IStepGuard
         return near || r.End == MoveEnd.Landed && !(sim.Standing(r.Pivot + new Vector2(Footing, 0)) && sim.Standing(r.Pivot - new Vector2(Footing, 0)));
     }
 
+    public bool OverTrap(WorldRect area) =>
+        traps.Any(t => t.Reach.Bottom < area.Top && TrapForecast.Grow(t.Reach, OverTrapSide, 0) is var r && r.Left < area.Right && area.Left < r.Right);
+
     public bool HoldWalk(HeroReading hero, float toX, ControlPad pad)
     {
         if (traps.Count == 0) return false;
@@ -140,14 +146,16 @@ public sealed class HazardGuard : IStepGuard
     public bool StepAside(HeroReading hero, ControlPad pad)
     {
         if (traps.Count == 0 || !hero.Standing || hero.Dashing) return false;
-        return Threat(hero) is { } threat && Away(hero, threat, pad);
+        // A trap that stays where it is (a blade) harms only those in it, and a step aside from one in a pit is no way out.
+        return Threat(hero) is ({ Moves: true } threat, _) && Away(hero, threat, pad);
     }
 
-    private TrapForecast? Threat(HeroReading hero)
+    /// <summary>The first trap that reaches him if he stays where he is, within a second, and when.</summary>
+    private (TrapForecast? trap, int tick) Threat(HeroReading hero)
     {
         path.Clear();
         for (var k = 0; k < StandTicks; k++) path.Add(hero.Position);
-        return traps.FirstOrDefault(t => t.FirstHarm(path, body) >= 0);
+        return FirstHarm();
     }
 
     private static bool Away(HeroReading hero, TrapForecast threat, ControlPad pad)
@@ -158,23 +166,37 @@ public sealed class HazardGuard : IStepGuard
 
     private bool Decide(HeroReading hero, ControlPad pad, bool mayBait)
     {
-        var blocker = traps.FirstOrDefault(t => t.FirstHarm(path, body) >= 0);
+        var (blocker, harm) = FirstHarm();
         if (blocker is null || held >= MaxHoldTicks)
         {
             held = 0;
             return false;
         }
-        held++;
-        WaitedTicks++;
         if (blocker.WaitsForHero)
         {
+            held++;
+            WaitedTicks++;
             // A walk goes on in under it; otherwise he steps toward it until it glows.
             if (mayBait) return false;
             pad.Steer(MathF.Sign(blocker.Reach.Center.X - hero.Position.X));
             return true;
         }
+        var (threat, stayHarm) = Threat(hero);
+        // Where he stands is no safer than the way on (down among blades, say): he goes.
+        if (threat is not null && stayHarm < harm) return false;
+        held++;
+        WaitedTicks++;
         // Hanging, a step away would let go of the ledge.
-        if (!hero.Hanging && Threat(hero) is { } threat) Away(hero, threat, pad);
+        if (!hero.Hanging && threat is not null) Away(hero, threat, pad);
         return true;
+    }
+
+    /// <summary>The first trap that meets the path, and the tick it does; (null, -1) when none does.</summary>
+    private (TrapForecast? trap, int tick) FirstHarm()
+    {
+        (TrapForecast? trap, int tick) first = (null, -1);
+        foreach (var t in traps)
+            if (t.FirstHarm(path, body) is var k && k >= 0 && (first.trap is null || k < first.tick)) first = (t, k);
+        return first;
     }
 }

@@ -32,6 +32,8 @@ public sealed class KnifeForecast : TrapForecast
 
     public override WorldRect Reach { get; }
 
+    public override bool Moves => false;
+
     public override void Observe(long tick)
     {
         now = tick;

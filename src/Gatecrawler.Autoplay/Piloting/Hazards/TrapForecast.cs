@@ -18,6 +18,9 @@ public abstract class TrapForecast
     /// <summary>A trap that does nothing until the hero comes (a fire crack at rest): waiting for it waits for ever.</summary>
     public virtual bool WaitsForHero => false;
 
+    /// <summary>Whether its harmful part comes to the hero (a beam, a swing, a fire) rather than staying in its cell.</summary>
+    public virtual bool Moves => true;
+
     public abstract void Observe(long tick);
 
     /// <summary>

@@ -65,7 +65,8 @@ public sealed class PickupErrands
                 : o.GetComponent<ChestBehavior>() is { } chest ? Pickup.Chest(chest)
                 : o.GetComponent<merchantChestBehavior>() is { } ware && Shopping.Wants(ware.prise, run) ? Pickup.Ware(ware, r => Shopping.Wants(ware.prise, r))
                 : null;
-            if (p is not null && !p.Done(run)) found.Add(p);
+            // Nothing over a trap's pit: the planner's landings there are not the game's.
+            if (p is not null && !p.Done(run) && guard?.OverTrap(p.Area) != true) found.Add(p);
         }
         return found.Count == 0 ? null : new PickupErrands(planner, scene, way, guard, journal, seed, found);
     }
