@@ -155,6 +155,7 @@ internal static class GameHost
                 windowOptions with { scale = options.Scale ?? chosen.scale, fullscreen = options.Fullscreen || chosen.fullscreen, icon = icon },
                 opening.Take());
             runtime.Display = window;
+            window.FullscreenToggled += on => DisplayPreferences.KeepFullscreen(settings, on);
             // A script or the bot plays instead of the devices.
             if (options.InputFile is null && bot is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
         }

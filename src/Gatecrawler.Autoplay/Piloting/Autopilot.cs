@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gatecrawler.Autoplay.Piloting.Combat;
 using Gatecrawler.Autoplay.Piloting.Hazards;
 using Gatecrawler.Autoplay.Piloting.Pickups;
 using Gatecrawler.Autoplay.Planning;
@@ -25,18 +26,13 @@ public sealed class Autopilot : IInputSource
     /// <summary>Ticks between confirm presses on menus and story pages, and between restart presses.</summary>
     private const int PressEvery = 30;
 
-    /// <summary>How far (world units, either side) and how far up or down an enemy may be to stop and shoot it: within the bullet's reach.</summary>
-    private const float ShotRange = 64, ShotHeight = 10;
-
-    /// <summary>Ticks between shots: the gun's own delay and a little more.</summary>
-    private const int ShotEvery = 20;
-
     /// <summary>Game time in one room, or on screens without a hero, after which the run counts as stuck.</summary>
     private const long StuckTicks = 120 * Clock.TicksPerSecond;
 
     private readonly Runtime runtime;
     private readonly RoomPlanner planner;
     private readonly ControlPad pad = new();
+    private readonly CombatPilot combat;
     private readonly List<GameObject> enemies = new();
     private readonly long budget;
     private RoomPilot? pilot;
@@ -49,7 +45,6 @@ public sealed class Autopilot : IInputSource
     private Vector2 lastSeen;
     private long sceneSince;
     private string lastScene = "";
-    private long lastShot;
     private int lastHearts = -1;
     private bool lastDeath;
 
@@ -58,6 +53,7 @@ public sealed class Autopilot : IInputSource
     {
         this.runtime = runtime;
         planner = new RoomPlanner(content, runtime);
+        combat = new CombatPilot(runtime, planner);
         Journal = journal;
         budget = budgetTicks;
     }
@@ -121,8 +117,10 @@ public sealed class Autopilot : IInputSource
         }
         hazards?.Observe(tick);
         var driving = errands?.Errand ?? pilot!;
-        if (driving.CanPause && (hazards?.StepAside(reading, pad) == true || Engage(reading, run, tick))) return;
-        if (errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
+        // A fire or a beam coming at him where he stands comes first, before a fight or the way on (but not in a move's midst).
+        if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true) return;
+        if (!combat.Act(scene, reading, run.ammo, driving, pad, tick) && errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
+        combat.Fire(reading, run.ammo, pad);
         if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
     }
 
@@ -146,31 +144,6 @@ public sealed class Autopilot : IInputSource
         errands = PickupErrands.For(runtime, planner, scene, pilot, run, hazards?.Wary(), Journal, (int)Journal.Seed ^ (int)tick);
         Journal.Heading(way.gate);
         return true;
-    }
-
-    /// <summary>
-    /// With an enemy in reach on the hero's level and bullets left, he stands, turns to it and fires until it is
-    /// gone; the gun fires the way he faces. False when there is nothing to shoot.
-    /// </summary>
-    private bool Engage(HeroReading hero, HeroVariables run, long tick)
-    {
-        if (run.ammo < 1 || !hero.AtRest) return false;
-        enemies.Clear();
-        runtime.FindAllWithTag(Tags.Enemy, enemies);
-        foreach (var e in enemies)
-        {
-            var dx = e.position.X - hero.Position.X;
-            if (MathF.Abs(dx) > ShotRange || MathF.Abs(e.position.Y - hero.Position.Y) > ShotHeight) continue;
-            var side = dx < 0 ? -1 : 1;
-            if (side != hero.Facing) pad.Steer(side);
-            else if (tick - lastShot >= ShotEvery)
-            {
-                pad.Press(Control.Fire);
-                lastShot = tick;
-            }
-            return true;
-        }
-        return false;
     }
 
     private void Watch(HeroVariables run, HeroReading? hero, string scene, long tick)

@@ -32,6 +32,9 @@ public sealed class ControlPad
 
     public bool WasDown(Control c) => before[(int)c];
 
+    /// <summary>Whether a control is held so far this tick.</summary>
+    public bool IsHeld(Control c) => now[(int)c];
+
     public void WriteTo(InputFrame frame)
     {
         foreach (var c in Controls) frame.Set(c, now[(int)c]);

@@ -76,8 +76,25 @@ public sealed class RoomPilot
     /// </summary>
     public bool CanPause => phase is Phase.Resting or Phase.Walking || phase == Phase.Playing && plan![index].Move is { JumpAtStart: false, PressA: Manoeuvre.Never };
 
-    /// <summary>Forgets the plan and the step under way: the hero has been taken elsewhere (on a detour).</summary>
-    public void Restart()
+    /// <summary>The moves of the plan still to play, the one under way first; none while there is no plan.</summary>
+    public IEnumerable<RouteStep> StepsAhead =>
+        plan is null ? Enumerable.Empty<RouteStep>()
+        // Walking onto a take-off spot, the move before it is done.
+        : plan.Skip(phase == Phase.Walking && index + 1 < plan.Count && walkTo == plan[index + 1].From.X ? index + 1 : Math.Max(index, 0));
+
+    /// <summary>The first of <see cref="StepsAhead"/> is being played (the hero has left its take-off spot).</summary>
+    public bool MoveUnderWay => phase == Phase.Playing;
+
+    /// <summary>
+    /// The move under way went otherwise: the hero is falling below both its take-off and its landing, and the pilot
+    /// will plan again wherever he comes down.
+    /// </summary>
+    public bool Astray(HeroReading hero) =>
+        phase is Phase.Playing or Phase.Settling && plan is not null && index >= 0 && index < plan.Count && !hero.Standing && !hero.Hanging
+        && hero.VerticalSpeed < 0 && hero.Position.Y < MathF.Min(plan[index].From.Y, plan[index].To.Y) - KeepPlanY;
+
+    /// <summary>Something else moved the hero: the plan is dropped and made again from where he next rests.</summary>
+    public void Interrupted()
     {
         plan = null;
         phase = Phase.Resting;
@@ -197,6 +214,8 @@ public sealed class RoomPilot
         var step = plan![index];
         if (t < step.Ticks || step.End == Checking.MoveEnd.TouchedGate)
         {
+            // A move without a jump is a walk that may stop at any tick: the traps are asked again each tick.
+            if (step.Move is { JumpAtStart: false, PressA: Manoeuvre.Never } && hero.Standing && guard?.HoldWalk(hero, step.To.X, pad) == true) return;
             // Past a touch (a pickup taken in the air) the move goes on as the planner played it, later presses and all.
             StepPlayer.Play(step.Move, t, pad);
             if (++t > step.Ticks + SettleTicks) { plan = null; phase = Phase.Resting; }

@@ -16,6 +16,7 @@ public sealed class RoomPlanner
     private readonly Runtime runtime;
     private readonly Dictionary<string, Room?> rooms = new();
     private readonly Dictionary<string, ReachSearch> pickups = new();
+    private readonly Dictionary<(string, int, int, string), bool> reaches = new();
     private HeroMotion? hero;
 
     public RoomPlanner(GameContent content, Runtime runtime)
@@ -24,8 +25,8 @@ public sealed class RoomPlanner
         this.runtime = runtime;
     }
 
-    /// <summary>A room as the planner knows it; null when its file does not load.</summary>
-    public sealed record Room(RoomLayout Layout, ReachSearch Search, HeroSimulator Simulator, HeroMotion Hero, IReadOnlyList<(string gate, WorldRect area)> Gates);
+    /// <summary>A room as the planner knows it, with the simulated hero its search moves and its gates; null when its file does not load.</summary>
+    public sealed record Room(RoomLayout Layout, ReachSearch Search, HeroSimulator Simulator, HeroMotion Motion, IReadOnlyList<(string gate, WorldRect area)> Gates);
 
     public Room? RoomOf(string scene)
     {
@@ -39,8 +40,8 @@ public sealed class RoomPlanner
                 .Where(g => g.placed is not null)
                 .Select(g => (g.gate, g.placed!.Area))
                 .ToList();
-            var sim = new HeroSimulator(layout, motion, gates);
-            room = new Room(layout, new ReachSearch(sim, gates), sim, motion, gates);
+            var simulator = new HeroSimulator(layout, motion, gates);
+            room = new Room(layout, new ReachSearch(simulator, gates), simulator, motion, gates);
         }
         rooms[scene] = room;
         return room;
@@ -72,7 +73,18 @@ public sealed class RoomPlanner
     {
         if (RoomOf(scene) is not { } room) return;
         var targets = room.Gates.Concat(areas.Select((a, i) => (PickupName(i), a))).ToList();
-        pickups[scene] = new ReachSearch(new HeroSimulator(room.Layout, room.Hero, targets), targets);
+        pickups[scene] = new ReachSearch(new HeroSimulator(room.Layout, room.Motion, targets), targets);
+    }
+
+    /// <summary>
+    /// Whether the gate can be reached from a standing spot, asked once per run for each floor cell, gate and room:
+    /// a search costs milliseconds.
+    /// </summary>
+    public bool Reaches(string scene, Vector2 from, string gate)
+    {
+        var key = (scene, RoomGeometry.ColumnAt(from.X), RoomGeometry.RowAt(from.Y), gate);
+        if (!reaches.TryGetValue(key, out var known)) reaches[key] = known = Route(scene, from, null, gate) is not null;
+        return known;
     }
 
     private HeroMotion? Hero(RoomLayout layout) =>

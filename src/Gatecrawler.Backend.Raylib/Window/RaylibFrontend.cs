@@ -95,6 +95,9 @@ public sealed class RaylibFrontend : IFrontend, IDisplay
         if (!on) FitToMonitor(windowScale);
     }
 
+    /// <summary>The player's shortcut switched fullscreen on (true) or off, so that the choice can be kept.</summary>
+    public event Action<bool>? FullscreenToggled;
+
     /// <summary>Raised at the end of <see cref="BeginFrame"/>, once the window's events of this frame are in (input devices sample here).</summary>
     public event Action? FrameBegan;
 
@@ -104,7 +107,10 @@ public sealed class RaylibFrontend : IFrontend, IDisplay
     public double BeginFrame()
     {
         if (IsKeyPressed(KeyboardKey.F11) || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
+        {
             ToggleBorderlessWindowed();
+            FullscreenToggled?.Invoke(fullscreen);
+        }
         runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         var now = clock.Elapsed.TotalSeconds;
         var elapsed = now - lastFrame;

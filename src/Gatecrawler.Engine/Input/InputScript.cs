@@ -1,10 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Gatecrawler.Engine.Input.Devices;
 
 namespace Gatecrawler.Engine.Input;
 
-/// <summary>One line of an input script: at tick <c>frame</c>, a control goes down or up, or a touch changes.</summary>
-public readonly record struct InputScriptEntry(long frame, Control? control, bool down, TouchEvent? touch);
+/// <summary>
+/// One line of an input script: at tick <c>frame</c>, a control goes down (from <c>device</c>, when the line names
+/// one) or up, a touch changes, or a key or pad button is <c>pressed</c> whatever it is bound to.
+/// </summary>
+public readonly record struct InputScriptEntry(long frame, Control? control, bool down, TouchEvent? touch, InputDevice? device = null, DeviceBinding? pressed = null);
 
 public sealed class InputScriptException(string message) : Exception(message);
 
@@ -13,10 +17,13 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// <code>
 /// 120 +right        # the control goes down at tick 120
 /// 180 -right        # and up again
+/// 190 +jump pad     # pressed on the pad (or key): prompts show that device's buttons from here on
+/// 195 press key:F   # a key or pad button pressed, bound or not (what a rebinding capture takes)
 /// 200 touch 0 down 30 120   # touch id, phase (down|move|up), x and y in native pixels
 /// seed 7            # the seed the run was recorded with (at most once)
 /// </code>
-/// Lines must come in non-decreasing tick order.
+/// Lines must come in non-decreasing tick order. A press without a device leaves the device in use as it was
+/// (the keyboard at first), so scripts from before the device was written play as they did.
 /// </summary>
 public static class InputScript
 {
@@ -54,11 +61,21 @@ public static class InputScript
             if (frame < lastFrame)
                 throw new InputScriptException($"{Where()}: tick {frame} comes after tick {lastFrame}; lines must be in tick order");
             lastFrame = frame;
-            if (words.Length == 2 && words[1].Length > 1 && words[1][0] is '+' or '-')
+            if (words.Length is 2 or 3 && words[1].Length > 1 && words[1][0] is '+' or '-')
             {
                 if (!ControlNames.TryParse(words[1][1..], out var control))
                     throw new InputScriptException($"{Where()}: unknown control \"{words[1][1..]}\" (known: {string.Join(' ', Enum.GetValues<Control>().Select(ControlNames.ScriptName))})");
-                entries.Add(new InputScriptEntry(frame, control, words[1][0] == '+', null));
+                var down = words[1][0] == '+';
+                var device = words.Length == 3 ? ParseDevice(words[2], down, Where()) : (InputDevice?)null;
+                entries.Add(new InputScriptEntry(frame, control, down, null, device));
+            }
+            else if (words.Length == 3 && words[1] == PressWord)
+            {
+                if (!DeviceBinding.TryParse(words[2], out var pressed, out var problem))
+                    throw new InputScriptException($"{Where()}: {problem}");
+                if (pressed.kind == BindingKind.Stick)
+                    throw new InputScriptException($"{Where()}: a stick is not pressed; write \"{PressWord} key:NAME\" or \"{PressWord} pad:BUTTON\"");
+                entries.Add(new InputScriptEntry(frame, null, false, null, pressed: pressed));
             }
             else if (words.Length == 6 && words[1] == "touch")
             {
@@ -79,15 +96,36 @@ public static class InputScript
             }
             else
             {
-                throw new InputScriptException($"{Where()}: expected \"TICK +control\", \"TICK -control\" or \"TICK touch ID down|move|up X Y\"");
+                throw new InputScriptException($"{Where()}: expected \"TICK +control [key|pad]\", \"TICK -control\", \"TICK {PressWord} key:NAME|pad:BUTTON\" or \"TICK touch ID down|move|up X Y\"");
             }
         }
         return (entries, seed);
     }
 
-    public static string Format(InputScriptEntry e) => e.touch is { } t
-        ? string.Create(CultureInfo.InvariantCulture, $"{e.frame} touch {t.id} {t.phase.ToString().ToLowerInvariant()} {t.position.X:0.###} {t.position.Y:0.###}")
-        : $"{e.frame} {(e.down ? '+' : '-')}{ControlNames.ScriptName(e.control!.Value)}";
+    private const string PressWord = "press";
+
+    private static InputDevice ParseDevice(string word, bool down, string where)
+    {
+        if (!down) throw new InputScriptException($"{where}: \"{word}\": only a press names its device");
+        return word switch
+        {
+            "key" => InputDevice.Keyboard,
+            "pad" => InputDevice.Pad,
+            "touch" => throw new InputScriptException($"{where}: a touch is a line of its own (\"TICK touch ID down X Y\"), not a device of a control"),
+            _ => throw new InputScriptException($"{where}: device \"{word}\" is not key or pad"),
+        };
+    }
+
+    private static string DeviceWord(InputDevice d) => d == InputDevice.Pad ? "pad" : "key";
+
+    public static string Format(InputScriptEntry e)
+    {
+        if (e.touch is { } t)
+            return string.Create(CultureInfo.InvariantCulture, $"{e.frame} touch {t.id} {t.phase.ToString().ToLowerInvariant()} {t.position.X:0.###} {t.position.Y:0.###}");
+        if (e.pressed is { } p) return $"{e.frame} {PressWord} {p}";
+        var line = $"{e.frame} {(e.down ? '+' : '-')}{ControlNames.ScriptName(e.control!.Value)}";
+        return e.device is { } d ? $"{line} {DeviceWord(d)}" : line;
+    }
 }
 
 /// <summary>Plays a parsed script: each control keeps its level until the script changes it.</summary>
@@ -117,7 +155,9 @@ public sealed class ScriptedInputSource : IInputSource
         {
             var e = entries[next++];
             if (e.touch is { } t) frame.AddTouch(t);
+            else if (e.pressed is { } p) frame.pressed = p;
             else frame.Set(e.control!.Value, e.down);
+            if (e.device is { } d) frame.device = d;
         }
     }
 }
@@ -129,13 +169,15 @@ public sealed class InputRecorder : IDisposable
     private static readonly Control[] Controls = Enum.GetValues<Control>();
     private readonly bool[] last = new bool[Controls.Length];
     private readonly InputService input;
+    /// <summary>The device a replay of what is written so far would take as the one in use.</summary>
+    private InputDevice written = InputDevice.Keyboard;
 
     /// <param name="seed">The run's seed, written first so that the recording alone replays the run.</param>
     public InputRecorder(InputService input, TextWriter writer, ulong seed)
     {
         this.input = input;
         this.writer = writer;
-        writer.WriteLine("# Gatecrawler input recording: TICK +control / -control / touch ID down|move|up X Y");
+        writer.WriteLine("# Gatecrawler input recording: TICK +control [key|pad] / -control / press INPUT / touch ID down|move|up X Y");
         writer.WriteLine(FormattableString.Invariant($"{InputScript.SeedDirective} {seed}"));
         input.TickPolled += OnTick;
     }
@@ -144,11 +186,15 @@ public sealed class InputRecorder : IDisposable
     {
         foreach (var c in Controls)
         {
-            var now = service.IsDown(c);
+            var now = service.IsDownUnheld(c);
             if (now == last[(int)c]) continue;
             last[(int)c] = now;
-            writer.WriteLine(InputScript.Format(new InputScriptEntry(tick, c, now, null)));
+            // The device goes with the tick's first press, and only when it changed: a keyboard-only recording names none.
+            InputDevice? device = now && service.lastDevice != written ? written = service.lastDevice : null;
+            writer.WriteLine(InputScript.Format(new InputScriptEntry(tick, c, now, null, device)));
         }
+        if (service.pressedInput is { } pressed)
+            writer.WriteLine(InputScript.Format(new InputScriptEntry(tick, null, false, null, pressed: pressed)));
         foreach (var t in service.touches)
             writer.WriteLine(InputScript.Format(new InputScriptEntry(tick, null, false, new TouchEvent(t.id, t.phase, t.position))));
     }

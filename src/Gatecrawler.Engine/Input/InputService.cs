@@ -53,8 +53,20 @@ public sealed class InputService
     /// <summary>Observers see each tick's final state (recording).</summary>
     public event Action<long, InputService>? TickPolled;
 
+    /// <summary>
+    /// Through <paramref name="throughTick"/> every control reads as up and unchanged: a rebinding capture owns the
+    /// keys and buttons then, so the press it takes acts nowhere else (not as pause, nor as quit). Touches and
+    /// <see cref="pressedInput"/> still come through.
+    /// </summary>
+    public void HoldControls(long throughTick) => heldThrough = Math.Max(heldThrough, throughTick);
+
+    private long tick;
+    private long heldThrough = -1;
+    private bool Held => tick <= heldThrough;
+
     internal void Poll(long tick)
     {
+        this.tick = tick;
         Array.Copy(frame.down, previous, ControlCount);
         frame.touchList.Clear();
         frame.device = null;
@@ -67,9 +79,12 @@ public sealed class InputService
         TickPolled?.Invoke(tick, this);
     }
 
-    public bool IsDown(Control c) => frame.down[(int)c];
-    public bool WentDown(Control c) => frame.down[(int)c] && !previous[(int)c];
-    public bool WentUp(Control c) => !frame.down[(int)c] && previous[(int)c];
+    public bool IsDown(Control c) => !Held && frame.down[(int)c];
+    public bool WentDown(Control c) => !Held && frame.down[(int)c] && !previous[(int)c];
+    public bool WentUp(Control c) => !Held && !frame.down[(int)c] && previous[(int)c];
+
+    /// <summary>The level the sources reported, held or not (a recording keeps what was pressed).</summary>
+    internal bool IsDownUnheld(Control c) => frame.down[(int)c];
 
     public bool GetKey(Control key) => IsDown(key);
     public bool GetKeyDown(Control key) => WentDown(key);

@@ -67,8 +67,6 @@ public sealed partial class HeroVariables : Behaviour
     /// <summary>The date of a daily run (its levels drawn from it), "" for any other; a restart after a death keeps it.</summary>
     public string dailyDate = "";
     public ulong? dailySeed;
-    /// <summary>Up to this tick Escape belongs to a key capture, which it cancels, and does not quit.</summary>
-    public long escapeTakenUntil = -1;
     /// <summary>When Escape quits; the room's prompt shows while it is asking.</summary>
     public readonly QuitConfirmation quit = new();
 
@@ -85,11 +83,13 @@ public sealed partial class HeroVariables : Behaviour
     protected override void OnFrame()
     {
         if (!player.Exists()) player = Find(HeroObject.Name);
+        // Endless ammunition switched on with an empty gun fills it: otherwise it would keep nothing, endlessly.
+        if (ammo < 1 && ActiveAssists().infiniteAmmo) ammo = defaultAmmo;
         gunActive = ammo > 0;
         if (activeTimer && !assisted && ActiveAssists().any) assisted = true;
         if (activeTimer) splits.Tick();
         ChooseMusic();
-        if (Input.GetKeyDown(Control.Escape) && runtime.Ticks > escapeTakenUntil && quit.Press(RunUnderWay(), Time.time)) runtime.Quit();
+        if (Input.GetKeyDown(Control.Escape) && quit.Press(RunUnderWay(), Time.time)) runtime.Quit();
     }
 
     private bool RunUnderWay() =>

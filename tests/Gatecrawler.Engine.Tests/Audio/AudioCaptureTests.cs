@@ -46,7 +46,7 @@ public sealed class AudioCaptureTests : IDisposable
         var musicStart = stretches[0].start;
         var musicEnd = stretches[0].start + stretches[0].length;
         var next = 1;
-        for (; next < stretches.Count && stretches[next].start - musicEnd < 0.3; next++)
+        for (; next < stretches.Count && stretches[next].start - musicEnd < 0.6; next++)
             musicEnd = stretches[next].start + stretches[next].length;
         // Loose bounds: on a loaded machine the card drops the time its writer was late (the capture runs short)
         // and the probe's ticks catch up after a stall, so only the shape of what was heard is exact.

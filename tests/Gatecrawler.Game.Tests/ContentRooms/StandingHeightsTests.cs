@@ -1,4 +1,7 @@
+using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Level;
+using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.Tests.Content;
 
 namespace Gatecrawler.Game.Tests.ContentRooms;
@@ -113,5 +116,22 @@ public class StandingHeightsTests
         var shortfall = StandingHeights.Shortfall(room);
         Assert.True(enough == (shortfall is null), $"{why}: {shortfall}");
         if (shortfall is not null) Assert.StartsWith($"scene_test: {rows.Length} standing heights", shortfall, StringComparison.Ordinal);
+    }
+
+    /// <summary>The merchants' rooms are a counter to stand at; the boss arenas and the tutorial belong to no level.</summary>
+    private static bool IsLevelRoom(RoomLayout room) =>
+        room.SceneName is not (LevelScenes.MerchantPos or LevelScenes.MerchantNeg)
+        && room.Header.Category is not (SceneKinds.BossFight or RoomCategoryNames.Crossroads);
+
+    [Fact]
+    public void EveryLevelRoomButTheMerchantsHasFourStandingHeightsOverSixRows()
+    {
+        var content = new GameContent(GameContent.FindRoot());
+        GameSetup.Install(new Engine.Core.Runtime(), content);
+        var rooms = content.Rooms.Files().Select(s => content.Rooms.Load(s, new RoomProblems())!)
+            .Where(IsLevelRoom).ToList();
+        Assert.NotEmpty(rooms);
+        var shortfalls = rooms.Select(StandingHeights.Shortfall).OfType<string>().ToList();
+        Assert.True(shortfalls.Count == 0, string.Join("\n", shortfalls));
     }
 }

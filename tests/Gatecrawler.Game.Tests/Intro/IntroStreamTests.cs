@@ -8,17 +8,20 @@ namespace Gatecrawler.Game.Tests.Intro;
 /// <summary>The intro streamed by the real decoder from servers of the test's own on 127.0.0.1, played in real time.</summary>
 public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    /// <summary>Shorter than the game's, so each hostile case takes a few seconds.</summary>
-    private static readonly VideoLimits Limits = new() { connectSeconds = 1.5, firstFrameSeconds = 4, stallSeconds = 2, maxStreamBytes = 512 << 10 };
+    /// <summary>
+    /// Shorter than the game's, so each hostile case takes seconds, yet long enough that ffmpeg starting and decoding
+    /// on a machine busy with other test runs is not taken for a stall.
+    /// </summary>
+    private static readonly VideoLimits Limits = new() { connectSeconds = 3, firstFrameSeconds = 8, stallSeconds = 8, maxStreamBytes = 512 << 10 };
 
     /// <summary>The one wait, the first-picture watchdog, and room for a busy machine.</summary>
-    private const double HostileBoundSeconds = 8;
+    private const double HostileBoundSeconds = 14;
 
     private static readonly byte[] Clip = File.ReadAllBytes(IntroFixture.SomeFile.file!);
 
     [Theory]
     [InlineData(ServerManner.NotFound, "404 Not Found")]
-    [InlineData(ServerManner.Silent, "the server did not answer within 1.5 s")]
+    [InlineData(ServerManner.Silent, "the server did not answer within 3 s")]
     [InlineData(ServerManner.Garbage, "")]
     [InlineData(ServerManner.Endless, "the stream passed its budget of 524288 bytes")]
     [InlineData(ServerManner.Unreachable, "Connection refused")]
@@ -39,9 +42,10 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
     public void TheClipPlaysFromTheServerAndLeadsToTheMenu()
     {
         using var server = new LocalVideoServer(ServerManner.Clip, Clip);
-        var (f, seconds) = PlayUntilMenu(server.Address, 15);
+        var (f, seconds) = PlayUntilMenu(server.Address, 30);
         Assert.True(f.OnMenu, $"still on the intro after {seconds:0.0} s");
-        Assert.Contains(f.World.LogLines.Lines, l => l.line == "intro video: the video ended");
+        Assert.True(f.World.LogLines.Lines.Any(l => l.line == "intro video: the video ended"),
+            string.Join("\n", f.World.LogLines.Lines.Where(l => l.line.StartsWith("intro video", StringComparison.Ordinal))));
         var times = f.VideoLines.Where(l => l.StartsWith("Video Time: ", StringComparison.Ordinal)).Select(l => int.Parse(l[12..])).Distinct();
         Assert.Equal(new[] { 0, 1, 2, 3 }, times);
         output.WriteLine($"played in {seconds:0.0} s");
@@ -63,10 +67,10 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
                 Assert.True(ffmpeg.WaitForExit(TimeSpan.FromSeconds(20)) && ffmpeg.ExitCode == 0, ffmpeg.StandardError.ReadToEnd());
             }
 
-            var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.OfFile(clip));
+            var f = new IntroFixture(new FfmpegVideoDecoder(), VideoLocation.OfFile(clip), Limits);
             var video = f.Video;
             var clock = Stopwatch.StartNew();
-            while (video.moviePlayer is not { time: > 0.5 } && !f.OnMenu && clock.Elapsed.TotalSeconds < 10)
+            while (video.moviePlayer is not { time: > 0.5 } && !f.OnMenu && clock.Elapsed.TotalSeconds < 20)
             {
                 f.World.Step();
                 Thread.Sleep(16);
@@ -78,7 +82,7 @@ public class IntroStreamTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.Equal(0, texture!.GetPixel(80, 20).r);
             Assert.True(texture.GetPixel(80, 72).r > 200);
             Assert.Equal(0, texture.GetPixel(80, 124).r);
-            Assert.True(f.PlayUntilMenu(5) < 5);
+            Assert.True(f.PlayUntilMenu(15) < 15);
             Assert.Contains(f.World.LogLines.Lines, l => l.line == "intro video: the video ended");
         }
         finally

@@ -32,6 +32,10 @@ public sealed class RebindingTests : IDisposable
         { "confirm takes the pause's button: the menus are another group", Control.Space, Pad(PadButton.Start), true, "space pad:start key:Space key:Enter key:KpEnter", "pause key:P pad:start" },
         { "Escape cancels and is never bound", Control.Jump, Key("Escape"), false, "jump key:Z key:Space pad:south", "escape key:Escape" },
         { "the key it already has changes nothing", Control.Fire, Key("X"), false, "fire key:X key:J pad:west", "jump key:Z key:Space pad:south" },
+        { "back takes a free key and keeps Escape", Control.Escape, Key("Q"), true, "escape key:Q key:Escape", "space key:Space key:Enter key:KpEnter" },
+        { "back acts in the rooms: a key of play is refused, Escape is not given away", Control.Escape, Key("X"), false, "escape key:Escape", "fire key:X key:J pad:west" },
+        { "back acts in the menus: confirm's Enter is refused", Control.Escape, Key("Enter"), false, "escape key:Escape", "space key:Space key:Enter key:KpEnter" },
+        { "back takes a free pad button", Control.Escape, Pad(PadButton.Select), true, "escape pad:select key:Escape", "pause key:P pad:start" },
     };
 
     [Theory]
@@ -45,7 +49,7 @@ public sealed class RebindingTests : IDisposable
         Assert.Contains(otherAfter, lines);
         Assert.NotEmpty(outcome.message);
         // Within the play controls no input drives two of them unless the shipped file made it so (up and open share Up, W).
-        var play = new[] { Control.Left, Control.Right, Control.Down, Control.Jump, Control.Fire, Control.Pause };
+        var play = new[] { Control.Left, Control.Right, Control.Down, Control.Jump, Control.Fire, Control.Pause, Control.Escape };
         var used = play.SelectMany(c => outcome.bindings.For(c)).ToList();
         Assert.Equal(used.Count, used.Distinct().Count());
     }
@@ -58,6 +62,18 @@ public sealed class RebindingTests : IDisposable
         Assert.False(outcome.changed);
         Assert.Same(keysOnly, outcome.bindings);
         Assert.Equal("PAD WEST is used by FIRE; not changed", outcome.message);
+    }
+
+    [Fact]
+    public void AKeyBackWasGivenIsSwappedWithAPlayControlWhileEscapeStaysBack()
+    {
+        var given = Rebinding.Apply(Shipped, Control.Escape, Key("Q"));
+        Assert.Equal("BACK is now Q; ESCAPE stays", given.message);
+        var outcome = Rebinding.Apply(given.bindings, Control.Jump, Key("Q"));
+        Assert.Equal("JUMP is now Q; BACK takes Z", outcome.message);
+        var lines = outcome.bindings.Format().Split('\n');
+        Assert.Contains("escape key:Z key:Escape", lines);
+        Assert.Contains("jump key:Q key:Space pad:south", lines);
     }
 
     /// <summary>Reports chosen presses as a device source does, one a tick.</summary>
@@ -106,6 +122,22 @@ public sealed class RebindingTests : IDisposable
         Assert.False(File.Exists(file));
         Assert.Same(Shipped, f.World.Runtime.Input.bindings);
         Assert.Equal("Z", TextOf(f, "JUMP Key"));
+    }
+
+    [Fact]
+    public void PadCellsShowTheButtonsPictureAndAReadableName()
+    {
+        var (f, presses, capture) = OpenControls();
+        bool Pictured(string cell) => f.World.Get(cell + " picture").ActiveInHierarchy;
+        Assert.Equal(("LEFT", true), (TextOf(f, "LEFT Pad"), Pictured("LEFT Pad")));
+        Assert.Equal(("START", false), (TextOf(f, "PAUSE Pad"), Pictured("PAUSE Pad")));
+        Assert.Equal(("-", false), (TextOf(f, "BACK Pad"), Pictured("BACK Pad")));
+
+        f.World.Get("JUMP Pad").GetComponent<Button>()!.Click();
+        presses.next.Enqueue(Pad(PadButton.DpadLeft));
+        f.World.Step(2);
+        Assert.Equal("JUMP IS NOW D-PAD LEFT; LEFT TAKES PAD SOUTH", capture.message!.text);
+        Assert.Equal(("SOUTH", true), (TextOf(f, "LEFT Pad"), Pictured("LEFT Pad")));
     }
 
     [Fact]

@@ -70,8 +70,8 @@ public class PauseTests
         Assert.False(c.Panel.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void ThePausePlatesOptionsSwitchTheMusicAndGoBack()
+    /// <summary>Pauses in the chamber and opens the plate's options with the controls, as a player does.</summary>
+    private static Chamber PausedWithOptions()
     {
         var c = new Chamber();
         c.World.Step();
@@ -82,6 +82,13 @@ public class PauseTests
         c.World.Tap(Control.Z);
         c.World.Step();
         Assert.True(c.World.Get(PausePrefab.OptionsPanelName).ActiveInHierarchy);
+        return c;
+    }
+
+    [Fact]
+    public void ThePausePlatesOptionsSwitchTheMusicAndGoBack()
+    {
+        var c = PausedWithOptions();
         Assert.Equal("MusicSwitch", Focused(c));
         c.World.Tap(Control.Z);
         Assert.False(c.Run.soundActive);
@@ -92,6 +99,24 @@ public class PauseTests
         c.World.Step();
         Assert.False(c.World.Get(PausePrefab.OptionsPanelName).ActiveInHierarchy);
         Assert.Equal("Options", Focused(c));
+    }
+
+    [Fact]
+    public void ThePauseKeyPressedInACaptureOnThePausePlateIsCapturedAndDoesNotResume()
+    {
+        var c = PausedWithOptions();
+        var capture = c.World.Get(Flow.Menu.Controls.ControlsPanel.ObjectName).GetComponent<Flow.Menu.Controls.BindingCapture>()!;
+        capture.Open();
+        c.World.Step(2);
+        c.World.Get("JUMP Key").GetComponent<Engine.UI.Button>()!.Click();
+        var now = c.World.Runtime.Ticks;
+        c.World.Runtime.Input.AddSource(new ScriptedInputSource(InputScript.Parse($"{now + 2} +pause\n{now + 2} press key:P\n{now + 4} -pause", "test")));
+        c.World.Step(5);
+
+        Assert.False(capture.capturing);
+        Assert.Equal("JUMP IS NOW P; PAUSE TAKES Z", capture.message!.text);
+        Assert.True(c.World.Runtime.Paused);
+        Assert.True(capture.gameObject.ActiveInHierarchy);
     }
 
     /// <summary>Quitting to the main menu gives the run up, so a second plate asks first; its focus starts on "no".</summary>

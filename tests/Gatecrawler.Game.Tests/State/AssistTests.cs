@@ -26,6 +26,19 @@ public class AssistTests
         Assert.Equal(1, f.Run.hearts);
     }
 
+    [Fact]
+    public void EndlessAmmoSwitchedOnWithAnEmptyGunFillsIt()
+    {
+        var f = new RunStateFixture();
+        f.Run.defaultVariables();
+        f.Run.ammo = 0;
+        f.World.Step();
+        Assert.False(f.Run.gunActive);
+        PlayerPreferences.InfiniteAmmo.Write(f.Settings, 1);
+        f.World.Step();
+        Assert.Equal((f.Run.defaultAmmo, true), (f.Run.ammo, f.Run.gunActive));
+    }
+
     [Theory]
     [InlineData(50, 0.5)]
     [InlineData(80, 0.8)]

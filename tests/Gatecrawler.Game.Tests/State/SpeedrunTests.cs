@@ -120,4 +120,20 @@ public sealed class SpeedrunTests : IDisposable
         Assert.StartsWith("1 0:02.", w.Get("Split 1").GetComponent<TextWidget>()!.text);
         Assert.Equal("RUN " + RunClockText.Format(ticks), w.Get("RunLine").GetComponent<TextWidget>()!.text);
     }
+
+    [Fact]
+    public void AWholeRunsSplitsAllShowOnTheStatisticsScreen()
+    {
+        var w = StatsScreenTests.Launch();
+        StartRun(w);
+        for (var level = 0; level < 5; level++) ExitLevel(w);
+        // The devil-cat's and the skull's deaths; the monk's ends the run.
+        RunOf(w).split();
+        w.Step(30);
+        RunOf(w).split();
+        w.Runtime.LoadSceneNow(SceneKinds.Stats);
+        w.Step();
+        var shown = Enumerable.Range(1, 7).Select(n => w.Get($"Split {n}").GetComponent<TextWidget>()!.text.Split(' ')[0]);
+        Assert.Equal(["1", "2", "3", "4", "5", "6", "7"], shown);
+    }
 }

@@ -23,7 +23,7 @@ internal static class LoaderTargets
     public static readonly System.Text.Encoding Lenient = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     /// <summary>A recording's shape: the seed line, controls and touches.</summary>
-    private const string SampleScript = "# recorded\nseed 7\n1 +right\n30 +jump\n32 -jump\n60 touch 0 down 30 120\n61 touch 0 move 31.5 119\n62 touch 0 up 31.5 119\n90 -right\n";
+    private const string SampleScript = "# recorded\nseed 7\n1 +right\n30 +jump pad\n31 press key:F\n32 -jump\n60 touch 0 down 30 120\n61 touch 0 move 31.5 119\n62 touch 0 up 31.5 119\n90 -right\n";
 
     public static List<LoaderTarget> All(RoomContent content, string scratch)
     {

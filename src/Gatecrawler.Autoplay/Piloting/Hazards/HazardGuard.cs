@@ -55,7 +55,7 @@ public sealed class HazardGuard : IStepGuard
 
     /// <summary>A guard over the traps now in the scene; null for a room the planner does not know.</summary>
     public static HazardGuard? For(Runtime runtime, Planning.RoomPlanner.Room? room) =>
-        room is null ? null : new HazardGuard(TrapsIn(runtime), room.Simulator, room.Hero);
+        room is null ? null : new HazardGuard(TrapsIn(runtime), room.Simulator, room.Motion);
 
     /// <summary>Every trap of the scene that the bot can foresee, read from the traps' public parts.</summary>
     public static IEnumerable<TrapForecast> TrapsIn(Runtime runtime)

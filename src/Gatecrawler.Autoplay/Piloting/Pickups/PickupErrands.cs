@@ -90,7 +90,7 @@ public sealed class PickupErrands
             {
                 if (done && !c.Sold) journal.Took(c.What);
                 spent += tick - since;
-                way.Restart();
+                way.Interrupted();
                 left.Remove(c);
                 current = null;
                 return false;

@@ -135,28 +135,8 @@ public sealed class BindingSet
         return new BindingSet(result, deadzone, onscreen);
     }
 
-    private static DeviceBinding ParseInput(DataLine line, string word)
-    {
-        var colon = word.IndexOf(':');
-        var (kind, name) = colon < 0 ? (word, "") : (word[..colon], word[(colon + 1)..]);
-        switch (kind)
-        {
-            case "key" when DeviceNames.Keys.Contains(name):
-                return DeviceBinding.Key(name);
-            case "key":
-                throw line.Error($"unknown key \"{name}\" (letters, digits, F1-F12, {string.Join(' ', DeviceNames.Keys.Where(k => k.Length > 3))})");
-            case "pad" when DeviceNames.TryParsePad(name, out var b):
-                return DeviceBinding.Pad(b);
-            case "pad":
-                throw line.Error($"unknown pad button \"{name}\" (known: {string.Join(' ', Enum.GetValues<PadButton>().Select(p => DeviceNames.Snake(p.ToString())))})");
-            case "stick" when DeviceNames.TryParseStick(name, out var d):
-                return DeviceBinding.Stick(d);
-            case "stick":
-                throw line.Error($"unknown stick direction \"{name}\" (left, right, up, down)");
-            default:
-                throw line.Error($"\"{word}\" is not an input; write key:NAME, pad:BUTTON or stick:DIRECTION");
-        }
-    }
+    private static DeviceBinding ParseInput(DataLine line, string word) =>
+        DeviceBinding.TryParse(word, out var binding, out var problem) ? binding : throw line.Error(problem);
 
     /// <summary>The whole set in the file form (for tests and for showing the player what is in force).</summary>
     public string Format() =>

@@ -21,6 +21,39 @@ public readonly record struct DeviceBinding(BindingKind kind, string keyName = "
         BindingKind.Pad => "pad:" + DeviceNames.Snake(button.ToString()),
         _ => "stick:" + DeviceNames.Snake(stickDirection.ToString()),
     };
+
+    /// <summary>Reads the file form, <c>key:NAME</c>, <c>pad:BUTTON</c> or <c>stick:DIRECTION</c>.</summary>
+    /// <param name="problem">Why <paramref name="word"/> is not an input, naming the names it may use.</param>
+    public static bool TryParse(string word, out DeviceBinding binding, out string problem)
+    {
+        var colon = word.IndexOf(':');
+        var (kind, name) = colon < 0 ? (word, "") : (word[..colon], word[(colon + 1)..]);
+        (binding, problem) = (default, "");
+        switch (kind)
+        {
+            case "key" when DeviceNames.Keys.Contains(name):
+                binding = Key(name);
+                return true;
+            case "key":
+                problem = $"unknown key \"{name}\" (letters, digits, F1-F12, {string.Join(' ', DeviceNames.Keys.Where(k => k.Length > 3))})";
+                return false;
+            case "pad" when DeviceNames.TryParsePad(name, out var b):
+                binding = Pad(b);
+                return true;
+            case "pad":
+                problem = $"unknown pad button \"{name}\" (known: {string.Join(' ', Enum.GetValues<PadButton>().Select(p => DeviceNames.Snake(p.ToString())))})";
+                return false;
+            case "stick" when DeviceNames.TryParseStick(name, out var d):
+                binding = Stick(d);
+                return true;
+            case "stick":
+                problem = $"unknown stick direction \"{name}\" (left, right, up, down)";
+                return false;
+            default:
+                problem = $"\"{word}\" is not an input; write key:NAME, pad:BUTTON or stick:DIRECTION";
+                return false;
+        }
+    }
 }
 
 /// <summary>The names a bindings file may use. Keys are spelled as on the keyboard: letters, digits, and the names below.</summary>

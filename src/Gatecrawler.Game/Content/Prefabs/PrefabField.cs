@@ -29,6 +29,9 @@ public sealed record PrefabField(string Name, FieldKind Kind, string? Default = 
     /// <summary>For a text field: the only values it takes, compared exactly (none: any text).</summary>
     public IReadOnlyList<string>? Choices { get; init; }
 
+    /// <summary>For a text field: why a value is refused, or null when it reads.</summary>
+    public Func<string, string?>? Check { get; init; }
+
     public static PrefabField Number(string name, float? fallback = null) =>
         new(name, FieldKind.Number, fallback?.ToString(CultureInfo.InvariantCulture));
 
@@ -79,6 +82,11 @@ public sealed record PrefabField(string Name, FieldKind Kind, string? Default = 
                 if (Choices is { } choices && !choices.Contains(text, StringComparer.Ordinal))
                 {
                     problem = $"{Name} is one of {string.Join(", ", choices)} (letter case counts), not \"{text}\"";
+                    return null;
+                }
+                if (Check?.Invoke(text) is { } refused)
+                {
+                    problem = $"{Name}: {refused}";
                     return null;
                 }
                 return text;

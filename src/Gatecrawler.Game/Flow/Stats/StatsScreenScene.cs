@@ -16,16 +16,19 @@ public static class StatsScreenScene
     private static class Layout
     {
         public static readonly PixelRect Title = new(0, 14, 160, 8);
-        public const int FirstRowY = 36;
-        public const int RowStep = 10;
+        public const int FirstRowY = 35;
+        public const int RowStep = 9;
         public const int LabelX = 16, LabelWidth = 72;
         public const int ValueX = 80, ValueWidth = 64;
         public const int RowHeight = 8;
         public static readonly PixelRect Rule = new(16, 30, 128, 1);
         public static readonly PixelRect RunMark = new(0, 22, 160, 8);
-        public static readonly PixelRect MenuButton = new(44, 118, 72, 11);
-        /// <summary>The speedrun table: two columns of splits under the figures, then the whole run.</summary>
-        public const int SplitsY = 78, SplitStep = 9, SplitRows = 3;
+        public static readonly PixelRect MenuButton = new(44, 121, 72, 11);
+        /// <summary>
+        /// The speedrun table: two columns of splits under the figures, then the whole run. Four rows hold a whole
+        /// run's splits: five level exits and the two bosses before the last, whose fall ends the run.
+        /// </summary>
+        public const int SplitsY = 74, SplitStep = 9, SplitRows = 4;
         public static readonly int[] SplitColumnX = [16, 84];
         public const int SplitWidth = 64;
         public static readonly PixelRect RunLine = new(0, SplitsY + SplitRows * SplitStep, 160, 8);

@@ -21,13 +21,27 @@ public static class PromptArt
         _ => null,
     };
 
-    /// <summary>What a key cap says for the other pad buttons.</summary>
+    /// <summary>
+    /// A pad button's short name: what a key cap says for a button without a picture ("START", "LB"), and what
+    /// stands beside the picture of one that has it ("SOUTH", "LEFT" for the d-pad's left).
+    /// </summary>
     public static string PadText(PadButton button) => button switch
     {
+        PadButton.South => "SOUTH",
+        PadButton.East => "EAST",
+        PadButton.West => "WEST",
+        PadButton.North => "NORTH",
+        PadButton.DpadUp => "UP",
+        PadButton.DpadDown => "DOWN",
+        PadButton.DpadLeft => "LEFT",
+        PadButton.DpadRight => "RIGHT",
         PadButton.Start => "START",
         PadButton.Select => "SELECT",
         PadButton.LeftShoulder => "LB",
-        PadButton.RightShoulder => "RB",
-        _ => "?",
+        _ => "RB",
     };
+
+    /// <summary>A pad button named in a sentence: "PAD SOUTH", "D-PAD LEFT", "PAD LB".</summary>
+    public static string PadName(PadButton button) =>
+        (button is PadButton.DpadUp or PadButton.DpadDown or PadButton.DpadLeft or PadButton.DpadRight ? "D-PAD " : "PAD ") + PadText(button);
 }

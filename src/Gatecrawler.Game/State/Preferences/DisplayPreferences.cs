@@ -11,4 +11,7 @@ public static class DisplayPreferences
         var scale = PlayerPreferences.WindowScale.Read(settings, log);
         return (scale == 0 ? null : scale, PlayerPreferences.Fullscreen.Read(settings, log) == 1);
     }
+
+    /// <summary>Fullscreen as the player left it, from the options screen or the window's shortcut; the next start opens so.</summary>
+    public static void KeepFullscreen(SettingsStore settings, bool on) => PlayerPreferences.Fullscreen.Write(settings, on ? 1 : 0);
 }

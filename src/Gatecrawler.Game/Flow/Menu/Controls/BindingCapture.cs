@@ -1,14 +1,14 @@
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input.Devices;
 using Gatecrawler.Engine.UI;
-using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Game.Flow.Menu.Controls;
 
 /// <summary>
 /// The controls screen's capture: once a cell is chosen, the next key (for a key cell) or pad button (for a pad
 /// cell) becomes the control's by <see cref="Rebinding"/>, and the bindings file in the data folder is written.
-/// Escape or the pad's east button cancel. While it waits, the screen's buttons are held, so the press moves nothing.
+/// Escape or the pad's east button cancel. While it waits, the screen's buttons and every control are held, so the
+/// press it takes moves nothing, pauses nothing and quits nothing.
 /// </summary>
 [RunsWhilePaused]
 public sealed class BindingCapture : Behaviour
@@ -46,7 +46,7 @@ public sealed class BindingCapture : Behaviour
         Say(cell.kind == BindingKind.Key
             ? $"PRESS A KEY FOR {Rebinding.NameOf(cell.control)} - ESC CANCELS"
             : $"PRESS A PAD BUTTON FOR {Rebinding.NameOf(cell.control)} - EAST CANCELS");
-        HoldEscape();
+        HoldControls();
     }
 
     public void Open() => gameObject.SetActive(true);
@@ -71,7 +71,7 @@ public sealed class BindingCapture : Behaviour
 
     private void Wait(BindingCell cell)
     {
-        HoldEscape();
+        HoldControls();
         // The press that chose the cell is not the answer.
         if (runtime.Ticks <= startedTick || Input.pressedInput is not { } pressed) return;
         if (Rebinding.Cancels(pressed))
@@ -99,11 +99,8 @@ public sealed class BindingCapture : Behaviour
         if (cell?.button is { } button) runtime.GetSystem<UISystem>()?.Focus(button);
     }
 
-    /// <summary>Escape cancels here: the run state must not take it as "quit" in this tick or the next.</summary>
-    private void HoldEscape()
-    {
-        if (Find(HeroVariables.ObjectName)?.GetComponent<HeroVariables>() is { } run) run.escapeTakenUntil = runtime.Ticks + 1;
-    }
+    /// <summary>Through the next tick too: the components that ran before this one in the tick of the press read it after.</summary>
+    private void HoldControls() => Input.HoldControls(runtime.Ticks + 1);
 
     private void Say(string text)
     {

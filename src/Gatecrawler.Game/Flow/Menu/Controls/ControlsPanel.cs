@@ -17,11 +17,12 @@ public static class ControlsPanel
 
     private static class Layout
     {
-        public const int LabelX = 8, LabelWidth = 56, HeadY = 13;
+        public const int LabelX = 8, LabelWidth = 56, HeadY = 12;
         public const int KeyX = 62, PadX = 104, CellWidth = 40, CellHeight = 8;
-        public const int FirstRowY = 22, RowStep = 9;
-        public static readonly PixelRect Message = new(6, 105, 140, 16);
-        public const int ButtonsY = 126;
+        public const int FirstRowY = 20, RowStep = 9;
+        /// <summary>Two lines under the last row.</summary>
+        public static readonly PixelRect Message = new(6, 111, 140, 15);
+        public const int ButtonsY = 127;
     }
 
     /// <returns>The panel, built hidden, and its capture, whose <see cref="BindingCapture.Open"/> shows it.</returns>
@@ -43,6 +44,11 @@ public static class ControlsPanel
                 var cell = cellObject.AddComponent<BindingCell>();
                 (cell.control, cell.kind, cell.capture) = (control, kind, capture);
                 (cell.button, cell.text) = MenuWidgets.FilledButton(panel, name, new PixelRect(x, y, Layout.CellWidth, Layout.CellHeight), cellObject, nameof(BindingCell.Capture));
+                if (kind == BindingKind.Pad)
+                {
+                    cell.picture = Child(cell.button.gameObject, name + " picture").AddComponent<ImageWidget>();
+                    cell.picture.rect = BindingCell.PictureRect;
+                }
                 capture.cells.Add(cell);
                 capture.buttons.Add(cell.button);
             }

@@ -57,7 +57,7 @@ public sealed class FullscreenEntry() : OptionEntry("FULLSCREEN")
     {
         var on = direction == 0 ? !runtime.Display.fullscreen : direction > 0;
         runtime.Display.SetFullscreen(on);
-        PlayerPreferences.Fullscreen.Write(runtime.Settings, on ? 1 : 0);
+        DisplayPreferences.KeepFullscreen(runtime.Settings, on);
     }
 }
 

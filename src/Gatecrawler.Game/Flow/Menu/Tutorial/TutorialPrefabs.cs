@@ -6,13 +6,14 @@ using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Flow.Story;
+using Gatecrawler.Game.Presentation.Prompts;
 using Gatecrawler.Game.Presentation.Widgets;
 
 namespace Gatecrawler.Game.Flow.Menu.Tutorial;
 
 /// <summary>
 /// What the training room is made of besides tiles and gates: "hint" areas, each with a signpost and a text box
-/// shown while the hero is inside, and the "trainingRun" marker that gives the hero a fresh run.
+/// shown while the hero is inside (a "{jump}" in its text names the key or button bound to jump), and the "trainingRun" marker that gives the hero a fresh run.
 /// </summary>
 public static class TutorialPrefabs
 {
@@ -37,7 +38,7 @@ public static class TutorialPrefabs
         {
             Name = Hint,
             Shape = PrefabShape.Area,
-            Fields = new[] { PrefabField.Text(TextField) },
+            Fields = new[] { PrefabField.Text(TextField) with { Check = BoundText.Problem } },
             Build = p => BuildHint(p, art()),
         });
         catalogue.Register(new PrefabDefinition
@@ -88,6 +89,13 @@ public static class TutorialPrefabs
         widget.color = ScreenColors.Text;
         widget.text = p.Text(TextField);
         widget.wrap = true;
+        // "{jump}" in a hint names what works the control now, for the device in use.
+        if (widget.text.Contains('{', StringComparison.Ordinal))
+        {
+            var bound = text.AddComponent<BoundText>();
+            bound.widget = widget;
+            bound.template = widget.text;
+        }
         box.AddComponent<tutorialPanelBehavior>();
         box.SetActive(false);
 
