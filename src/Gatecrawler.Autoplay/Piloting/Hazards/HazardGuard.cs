@@ -28,6 +28,12 @@ public sealed class HazardGuard : IStepGuard
     /// <summary>Held this long in a row, the step goes ahead anyway: a trap read wrongly must not keep him for ever.</summary>
     private const int MaxHoldTicks = 12 * Clock.TicksPerSecond;
 
+    /// <summary>
+    /// Game time in one room after which the guard stands aside altogether (no waits, no ways around): a fire that
+    /// runs faster than he walks, or a way around that does not work out, must not keep him in the room for good.
+    /// </summary>
+    private const int GuardedTicks = 40 * Clock.TicksPerSecond;
+
     /// <summary>How near a trap's reach a planned move may pass, and how much floor a landing needs either side (world units).</summary>
     private const float ShunMargin = 3, Footing = 2;
 
@@ -88,8 +94,15 @@ public sealed class HazardGuard : IStepGuard
     /// <summary>Ticks the hero has spent waiting on traps in this room.</summary>
     public int WaitedTicks { get; private set; }
 
+    private long since = -1;
+
+    /// <summary>Past <see cref="GuardedTicks"/> in the room.</summary>
+    private bool Inert { get; set; }
+
     public void Observe(long tick)
     {
+        if (since < 0) since = tick;
+        Inert = tick - since > GuardedTicks;
         foreach (var t in traps) t.Observe(tick);
     }
 
@@ -99,7 +112,7 @@ public sealed class HazardGuard : IStepGuard
     /// </summary>
     public bool Shuns(Vector2 from, Manoeuvre move)
     {
-        if (traps.Count == 0) return false;
+        if (traps.Count == 0 || Inert) return false;
         var near = false;
         var r = sim.Run(from, move.Direction == 0 ? 1 : move.Direction, 1, false, move, ShunTicks, trace: p =>
         {
@@ -145,9 +158,11 @@ public sealed class HazardGuard : IStepGuard
     /// </summary>
     public bool StepAside(HeroReading hero, ControlPad pad)
     {
-        if (traps.Count == 0 || !hero.Standing || hero.Dashing) return false;
+        if (traps.Count == 0 || !hero.Standing || hero.Dashing || Inert) return false;
         // A trap that stays where it is (a blade) harms only those in it, and a step aside from one in a pit is no way out.
-        return Threat(hero) is ({ Moves: true } threat, _) && Away(hero, threat, pad);
+        if (Threat(hero) is not ({ Moves: true } threat, _)) return false;
+        WaitedTicks++;
+        return Away(hero, threat, pad);
     }
 
     /// <summary>The first trap that reaches him if he stays where he is, within a second, and when.</summary>
@@ -167,7 +182,7 @@ public sealed class HazardGuard : IStepGuard
     private bool Decide(HeroReading hero, ControlPad pad, bool mayBait)
     {
         var (blocker, harm) = FirstHarm();
-        if (blocker is null || held >= MaxHoldTicks)
+        if (blocker is null || held >= MaxHoldTicks || Inert)
         {
             held = 0;
             return false;
