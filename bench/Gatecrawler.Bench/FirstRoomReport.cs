@@ -22,7 +22,7 @@ public static class FirstRoomReport
         var content = new GameContent(GameContent.FindRoot());
         GameSetup.Install(runtime, content);
         var clock = Stopwatch.StartNew();
-        if (warm) CodeWarmUp.Start(content.Root).Wait();
+        if (warm) CodeWarmUp.Start(content.Root).Finished.Wait();
         Console.WriteLine(warm ? $"first rooms after the code warm-up ({clock.ElapsedMilliseconds} ms on its worker)" : "first rooms of a fresh process");
         runtime.LoadScene(Rooms[0]);
         GameSetup.PrepareDirectStart(runtime, content);

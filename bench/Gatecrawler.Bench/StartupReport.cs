@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Gatecrawler.Game.Content;
 
 namespace Gatecrawler.Bench;
 
@@ -13,13 +11,12 @@ namespace Gatecrawler.Bench;
 /// </summary>
 public static class StartupReport
 {
-    private const int Runs = 7;
+    /// <summary>Enough pairs for a median that holds on a shared machine, where single runs scatter by half.</summary>
+    private const int Runs = 15;
 
     public static void Run(string? program)
     {
-        var root = Path.GetDirectoryName(GameContent.FindRoot())!;
-        var game = program ?? Path.Combine(root, "src", "Gatecrawler", "bin", "Release", "net10.0", "Gatecrawler.dll");
-        if (!File.Exists(game)) throw new FileNotFoundException($"build the game first (dotnet build -c Release): {game} is missing");
+        var game = GameProcess.Find(program);
         var data = Directory.CreateTempSubdirectory("gatecrawler-startup").FullName;
         var bench = typeof(StartupReport).Assembly.Location;
         var bare = new List<double>();
@@ -41,24 +38,16 @@ public static class StartupReport
         Console.WriteLine($"start-up from launch to the first drawn frame, {Runs} alternating runs each: {game}");
         Console.WriteLine($"  game (first menu frame): median {m:0} ms, runs {string.Join(' ', menu.Select(x => x.ToString("0")))}");
         Console.WriteLine($"  bare raylib window:      median {b:0} ms, runs {string.Join(' ', bare.Select(x => x.ToString("0")))}");
-        Console.WriteLine($"  ratio {m / b:0.00}");
+        // Each pair ran back to back, so its own ratio is the least touched by the load drifting between pairs.
+        var pairRatio = Median(menu.Zip(bare, (g, f) => g / f).ToList());
+        Console.WriteLine($"  ratio {m / b:0.00} (median of each pair's own ratio {pairRatio:0.00})");
     }
 
-    /// <summary>What <paramref name="program"/> (an assembly run by dotnet, or a program of its own) reports as its first frame's time since launch.</summary>
+    /// <summary>What <paramref name="program"/> reports as its first frame's time since launch.</summary>
     private static double Time(string program, params string[] args)
     {
-        var isAssembly = program.EndsWith(".dll", StringComparison.Ordinal);
-        var start = new ProcessStartInfo(isAssembly ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (isAssembly) start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var found = FirstFrame.Match(output);
-        if (p.ExitCode != 0 || !found.Success)
-            throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} exited with {p.ExitCode} and reported no first frame");
+        var found = FirstFrame.Match(GameProcess.Run(program, args));
+        if (!found.Success) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} reported no first frame");
         return double.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 

@@ -36,8 +36,44 @@ internal static class AutoplayRuns
     public static int Batch(GameOptions options, SeedRange seeds, string dataDir)
     {
         if (!options.Headless) Console.WriteLine("--seeds plays headless");
+        if (options.Scene is { } scene && IsArena(scene, dataDir)) return Arenas(options, seeds, scene, dataDir);
         var journals = BatchRunner.Run(seeds, Start, new BatchOptions(dataDir, options.RecordFile, options.Frames ?? DefaultBudgetTicks, options.Jobs), Console.Out);
         return journals.All(j => j.Outcome == RunOutcome.Finished) ? 0 : 1;
+    }
+
+    /// <summary>Read as the game reads rooms, with the game's art and prefabs installed.</summary>
+    private static bool IsArena(string scene, string dataDir)
+    {
+        var (_, content) = GameHost.Build(0, dataDir, new Engine.Diagnostics.Log());
+        return content.Rooms.Load(scene, new Game.Content.Rooms.RoomProblems())?.Header.Category == Game.SceneKinds.BossFight;
+    }
+
+    /// <summary>Game time one boss fight may take when --frames does not say.</summary>
+    private const long DefaultFightTicks = 5 * 60 * Clock.TicksPerSecond;
+
+    /// <summary>One fight per seed against the arena's boss, a line each and the figures at the end.</summary>
+    /// <returns>0 when every fight was won, 1 otherwise.</returns>
+    private static int Arenas(GameOptions options, SeedRange seeds, string arena, string dataDir)
+    {
+        if (options.RecordFile is not null || options.Jobs > 1)
+        {
+            Console.Error.WriteLine($"error: --record and --jobs are for batches of whole runs, not of fights in {arena}");
+            return CommandLine.UsageError;
+        }
+        var results = new List<ArenaResult>();
+        foreach (var seed in seeds.Seeds())
+        {
+            var seedDir = Path.Combine(dataDir, $"seed-{seed}");
+            Directory.CreateDirectory(seedDir);
+            using var file = new Engine.Diagnostics.FileLogSink(Path.Combine(seedDir, "gatecrawler.log"));
+            var (runtime, content) = GameHost.Build(seed, seedDir, new Engine.Diagnostics.Log(file));
+            GameHost.LoadBindings(runtime, content, seedDir, runtime.Log);
+            var result = ArenaTrials.Fight(runtime, content, seed, arena, options.Hearts ?? ArenaTrials.DefaultHearts, options.Frames ?? DefaultFightTicks);
+            results.Add(result);
+            Console.WriteLine(result.Line());
+        }
+        Console.WriteLine(ArenaTrials.Summary(results));
+        return results.All(r => r.Won) ? 0 : 1;
     }
 
     /// <summary>Game time a soak runs when --frames does not say: an hour.</summary>

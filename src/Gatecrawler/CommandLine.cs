@@ -30,9 +30,10 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "At exit, save the last frame of the window as PNG (with --frames)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays a whole run through the controls and reports each room and the outcome." };
         var seeds = new Option<SeedRange?>("--seeds") { HelpName = "FIRST..LAST", Description = "With --autoplay: play one headless run per seed in this process (--record then names a folder).", CustomParser = SeedsParser };
+        var hearts = new Option<int?>("--hearts") { HelpName = "N", Description = "With --autoplay --seeds and a boss arena as --scene: the half hearts the hero fights each boss with (default " + ArenaTrials.DefaultHearts + ").", CustomParser = WholeNumberOption.Parser<int>("--hearts", 1, ArenaTrials.MostHearts) };
         var jobs = new Option<int?>("--jobs") { HelpName = "N", Description = "With --seeds: how many seeds play at once (default 1; each takes a processor core).", CustomParser = WholeNumberOption.Parser<int>("--jobs", 1, 256) };
         var soak = new Option<bool>("--soak") { Description = "Headless random play over every scene for --frames ticks (default an hour), printing memory and live objects each game minute." };
-        var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600)." };
+        var bench = new Option<bool>("--bench") { Description = "Measure drawing 500 sprites and a full tile layer in the window (--frames sets the number of frames, default 600); with --autoplay or --input, time every frame of that play in the window instead." };
         var listScenes = new Option<bool>(StartScenes.ListOption) { Description = "Print the names of the scenes --scene can start in, and quit." };
         var watch = new Option<bool>("--watch") { Description = "Pick up edits to content/ while the game runs: the room on screen reloads in place; a file with a mistake is named on screen." };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the log's informational lines (the seed, saved data) to standard output." };
@@ -46,7 +47,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Gatecrawler: a 2D action platformer.")
         {
-            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch, autoplay, seeds, jobs, soak,
+            headless, scene, level, seed, frames, dataDir, input, record, dump, scale, fullscreen, screenshot, bench, listScenes, verbose, watch, autoplay, seeds, jobs, hearts, soak,
         };
         root.Validators.Add(r =>
         {
@@ -55,6 +56,7 @@ internal static class CommandLine
             if (r.GetResult(jobs) is not null && r.GetResult(seeds) is null) r.AddError("--jobs is for --seeds");
             if ((r.GetValue(autoplay) || r.GetValue(soak)) && r.GetValue(input) is not null) r.AddError("--autoplay and --soak play instead of --input; give one of them");
             if (r.GetValue(autoplay) && r.GetValue(soak)) r.AddError("--soak plays at random, --autoplay to win; give one of them");
+            if (r.GetResult(hearts) is not null && r.GetResult(seeds) is null) r.AddError("--hearts is for a batch of boss fights: --autoplay --seeds with a boss arena as --scene");
         });
         foreach (var named in new[] { scene, dataDir, input, record, dump, screenshot }) RefuseOptionAsValue(named, root);
         // After that check, so a path that is really a forgotten value is not also reported missing.
@@ -88,6 +90,7 @@ internal static class CommandLine
             Verbose = parse.GetValue(verbose),
             Autoplay = parse.GetValue(autoplay),
             Seeds = parse.GetValue(seeds),
+            Hearts = parse.GetValue(hearts),
             Jobs = parse.GetValue(jobs) ?? 1,
             Soak = parse.GetValue(soak),
             Watch = parse.GetValue(watch),

@@ -108,23 +108,16 @@ internal static class GameHost
         var seed = options.Seed ?? script?.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         if (options.Seeds is { } seeds) return AutoplayRuns.Batch(options, seeds, dataDir);
         if (options.Soak) return AutoplayRuns.Soak(options, seed, dataDir, log);
-        var content = new GameContent(GameContent.FindRoot());
-        var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
         var windowOptions = new WindowOptions { scale = options.Scale, fullscreen = options.Fullscreen, vsync = !options.Bench };
-        // The window's GL context comes up while the content loads on a worker: the two are most of start-up and
-        // share nothing (nothing on this thread logs until the worker is done). The window stays hidden until the
-        // options have been checked against the content.
-        var installing = Task.Run(() => GameSetup.Install(runtime, content, new SystemBrowser()));
+        // The window's GL context opens on this thread while a worker prepares the rest: the two are most of
+        // start-up and share nothing (nothing on this thread logs until the worker is done). The window stays hidden
+        // until the options have been checked against the content.
+        var preparing = Task.Run(() => Prepare(options, seed, dataDir, log));
         using var opening = WindowOpening.Start(options.Headless ? null : windowOptions);
-        installing.GetAwaiter().GetResult();
-        RenderDemo.Register(runtime.Scenes);
-        runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
-        if (options.ListScenes) return StartScenes.List(runtime.Scenes);
-        // Before the window opens: a mistyped name should not flash a window on the screen.
-        if (options.Scene is { } asked && !StartScenes.Exists(runtime.Scenes, asked, log)) return CommandLine.UsageError;
+        var (runtime, content, settings, bindings, exitCode) = preparing.GetAwaiter().GetResult();
+        using var sound = runtime.Audio.Device as RaylibAudioDevice;
+        if (exitCode is { } early) return early;
 
-        var bindings = LoadBindings(runtime, content, dataDir, log);
         if (script is not null) runtime.Input.AddSource(script);
         var bot = options.Autoplay ? AutoplayRuns.Attach(runtime, content, seed, options.Frames) : null;
         using var recorder = options.RecordFile is { } recordFile
@@ -134,10 +127,6 @@ internal static class GameHost
         using var dump = options.DumpFile is { } dumpFile ? OptionFiles.Open(CommandLine.DumpOption, dumpFile, File.Create) : null;
 
         RaylibFrontend? window = null;
-        using var sound = options.Headless || options.Bench ? null : RaylibAudioDevice.Open(log);
-        if (sound is not null) runtime.Audio.Device = sound;
-        // A headless run keeps to game time alone, so it replays exactly; a video paced by the wall clock would not.
-        runtime.Video.Decoder = options.Headless ? new NoVideoDecoder("a headless run plays no video") : new FfmpegVideoDecoder();
         if (options.Headless)
         {
             var scale = options.Scale ?? Screen.DefaultScale;
@@ -157,9 +146,10 @@ internal static class GameHost
             runtime.Display = window;
             window.FullscreenToggled += on => DisplayPreferences.KeepFullscreen(settings, on);
             // A script or the bot plays instead of the devices.
-            if (options.InputFile is null && bot is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings).BeginFrame;
+            if (options.InputFile is null && bot is null) window.FrameBegan += RaylibInput.Attach(runtime.Input, bindings!).BeginFrame;
         }
-        if (options.Bench)
+        // With a player (the bot or a recording), --bench times that play instead.
+        if (options.Bench && bot is null && script is null)
         {
             using (window)
             {
@@ -191,8 +181,7 @@ internal static class GameHost
         using (window)
         {
             if (window is null) RunHeadless(runtime, options.Frames, bot);
-            // The play's code compiles on a worker while the first scene shows, so the first room does not wait for it.
-            else RunWindowed(runtime, window, options.Frames, afterFirstFrame: () => CodeWarmUp.Start(content.Root));
+            else RunWindowed(runtime, window, options.Frames, content.Root, options.Bench ? new PlayFrames() : null);
             if (window is not null && options.ScreenshotFile is not null)
             {
                 window.CaptureNextFrame(options.ScreenshotFile);
@@ -204,6 +193,35 @@ internal static class GameHost
         if (dump is not null) SnapshotWriter.Write(runtime, dump);
         // A screenshot that was asked for and not written is a failed run, not a success.
         return window is { ScreenshotWritten: false } ? 1 : 0;
+    }
+
+    /// <summary>No bindings with an exit code.</summary>
+    private sealed record Prepared(Runtime runtime, GameContent content, SettingsStore settings, BindingSet? bindings, int? exitCode);
+
+    /// <summary>
+    /// The run's runtime with the game installed, its bindings and its sound device: everything that needs no
+    /// window. An exit code instead when the options ask for nothing more (a scene list) or name no scene.
+    /// </summary>
+    private static Prepared Prepare(GameOptions options, ulong seed, string dataDir, Log log)
+    {
+        var content = new GameContent(GameContent.FindRoot());
+        var settings = new SettingsStore(Path.Combine(dataDir, SettingsStore.FileName), log);
+        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = settings });
+        GameSetup.Install(runtime, content, new SystemBrowser());
+        RenderDemo.Register(runtime.Scenes);
+        runtime.Scenes.Register(Game.Presentation.Demo.PresentationDemoScene.Name, Game.Presentation.Demo.PresentationDemoScene.Build);
+        int? exitCode = null;
+        if (options.ListScenes) exitCode = StartScenes.List(runtime.Scenes);
+        // Before the window is shown: a mistyped name should not flash a window on the screen.
+        else if (options.Scene is { } asked && !StartScenes.Exists(runtime.Scenes, asked, log)) exitCode = CommandLine.UsageError;
+        if (exitCode is not null) return new Prepared(runtime, content, settings, null, exitCode);
+        var bindings = LoadBindings(runtime, content, dataDir, log);
+        // A headless run reports broken rooms at once; a windowed one on a worker once the first frame is up.
+        if (options.Headless) GameSetup.CheckRooms(content, log);
+        if (!options.Headless && !options.Bench) runtime.Audio.Device = RaylibAudioDevice.Open(log);
+        // A headless run keeps to game time alone, so it replays exactly; a video paced by the wall clock would not.
+        runtime.Video.Decoder = options.Headless ? new NoVideoDecoder("a headless run plays no video") : new FfmpegVideoDecoder();
+        return new Prepared(runtime, content, settings, bindings, null);
     }
 
     /// <summary>Headless, the bot's run ends the loop when it is over.</summary>
@@ -219,21 +237,50 @@ internal static class GameHost
         return DateTime.Now - self.StartTime;
     }
 
-    private static void RunWindowed(Runtime runtime, RaylibFrontend frontend, long? frames, Action afterFirstFrame)
+    /// <remarks>
+    /// The rooms are checked and the play's code compiled on a worker once the first frame is up (see
+    /// <see cref="CodeWarmUp"/>), so neither the first frame nor the first room waits for them; the check's warnings
+    /// are logged between frames when they are in, and a run that ends sooner waits for them.
+    /// </remarks>
+    /// <param name="measured">Times each frame and prints the figures at the end (the bot's play under --bench).</param>
+    private static void RunWindowed(Runtime runtime, RaylibFrontend frontend, long? frames, string contentRoot, PlayFrames? measured)
     {
         // Play has no loading screen to hide a blocking full collection behind; background ones run instead.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         var loop = new FixedStepLoop(Clock.TickSeconds);
+        CodeWarmUp? warmUp = null;
         var firstFrame = true;
         while (!runtime.QuitRequested && !frontend.CloseRequested && (frames is null || runtime.Ticks < frames))
         {
+            measured?.BeginFrame(runtime);
             var ticks = loop.Advance(frontend.BeginFrame() * runtime.Pace);
             for (var i = 0; i < ticks && (frames is null || runtime.Ticks < frames); i++) runtime.Tick();
+            measured?.Ticked(ticks);
             frontend.Present(runtime);
+            measured?.Presented(runtime);
+            if (warmUp is { RoomWarnings.IsCompleted: true }) ReportRoomCheck(ref warmUp, runtime.Log);
             if (!firstFrame) continue;
             runtime.Log.Info(FormattableString.Invariant($"first frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
-            afterFirstFrame();
+            warmUp = CodeWarmUp.Start(contentRoot);
+            measured?.CountFrom(warmUp.Finished);
             firstFrame = false;
+        }
+        if (warmUp is not null) ReportRoomCheck(ref warmUp, runtime.Log);
+        measured?.Print(runtime.Screen);
+    }
+
+    /// <summary>Logs the room check's warnings, waiting for them if need be; the warm-up is reported once.</summary>
+    private static void ReportRoomCheck(ref CodeWarmUp? warmUp, Log log)
+    {
+        var check = warmUp!.RoomWarnings;
+        warmUp = null;
+        try
+        {
+            foreach (var line in check.GetAwaiter().GetResult()) log.Warn(line);
+        }
+        catch (Exception e)
+        {
+            log.Error("the rooms could not be checked (details in the log file)", e);
         }
     }
 }

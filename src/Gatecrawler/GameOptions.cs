@@ -22,6 +22,8 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
     public bool Soak { get; init; }
     public Autoplay.Batch.SeedRange? Seeds { get; init; }
+    /// <summary>The half hearts each boss of an arena batch is fought with.</summary>
+    public int? Hearts { get; init; }
     public int Jobs { get; init; } = 1;
     /// <summary>Informational log lines go to standard output too, not only to the log file.</summary>
     public bool Verbose { get; init; }

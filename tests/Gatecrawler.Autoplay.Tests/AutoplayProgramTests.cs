@@ -62,6 +62,17 @@ public sealed class AutoplayProgramTests : IDisposable
         Assert.Contains("soak: 60 s of game time of 60 s, 0 error lines", output);
     }
 
+    [Fact]
+    public async Task ABossArenaAsTheSceneMakesABatchOfThatFightAlone()
+    {
+        var (code, output, errors) = await Run("--headless", "--autoplay", "--scene", "scene_boss_monk", "--seeds", "1..2", "--hearts", "5", "--data-dir", In("fights"));
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == 0, output + errors);
+        Assert.Contains(lines, l => l.StartsWith("seed 1: won scene_boss_monk in ", StringComparison.Ordinal) && l.Contains(" of 5 half hearts lost", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("seed 2: won scene_boss_monk in ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("scene_boss_monk: won 2 of 2; ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--autoplay --seeds 9..1", "error: --seeds '9..1' runs backwards: the first seed must not be above the last")]
     [InlineData("--autoplay --seeds 1-100", "error: --seeds must be a whole number or a range FIRST..LAST such as 1..100, not '1-100'")]
@@ -69,6 +80,9 @@ public sealed class AutoplayProgramTests : IDisposable
     [InlineData("--autoplay --jobs 2", "error: --jobs is for --seeds")]
     [InlineData("--autoplay --seeds 1..3 --jobs 0", "error: --jobs must be a whole number from 1 to 256, not '0'")]
     [InlineData("--autoplay --soak", "error: --soak plays at random, --autoplay to win; give one of them")]
+    [InlineData("--autoplay --hearts 3", "error: --hearts is for a batch of boss fights: --autoplay --seeds with a boss arena as --scene")]
+    [InlineData("--autoplay --seeds 1..2 --hearts 9", "error: --hearts must be a whole number from 1 to 8, not '9'")]
+    [InlineData("--autoplay --scene scene_bossfight --seeds 1..2 --jobs 2", "error: --record and --jobs are for batches of whole runs, not of fights in scene_bossfight")]
     public async Task AWrongSeedsOptionIsAUsageErrorNamingTheValue(string args, string message)
     {
         var (code, _, errors) = await Run(["--headless", "--data-dir", In("bad"), .. args.Split(' ')]);

@@ -106,7 +106,7 @@ public sealed class Autopilot : IInputSource
             if (arena)
             {
                 Journal.EnterRoom(run.currentLevel, 0, scene, tick);
-                bossPilot = new BossPilot(planner.RoomOf(scene)!.Layout.Bounds);
+                bossPilot = new BossPilot(runtime, planner.RoomOf(scene)!);
             }
             else if (!StartRoom(run, scene, tick)) return;
         }

@@ -31,8 +31,10 @@ public sealed partial class ArtLibrary
         WhitePixel.Adopt(page(fresh.WhitePixel.texture), fresh.WhitePixel.rect, fresh.WhitePixel.pivot);
         foreach (var (name, t) in fresh.textures)
         {
+            var copy = t.atlasCopy is { } c ? Placed(c) : null;
             if (textures.TryGetValue(name, out var old)) old.Adopt(t);
-            else textures[name] = t;
+            else textures[name] = old = t;
+            old.atlasCopy = copy;
         }
         foreach (var (name, set) in fresh.tileSets)
         {

@@ -56,6 +56,8 @@ public sealed partial class ArtLibrary
         var atlased = new List<PixelImage>(p.sprites) { white };
         foreach (var set in p.tileSets) atlased.AddRange(set.tiles);
         foreach (var (font, _) in p.fonts) atlased.AddRange(font.glyphs.Select(g => g.image));
+        // Textures too, where they fit a page: the world then draws from the atlas alone (see Texture.atlasCopy).
+        atlased.AddRange(p.textures.Select(t => t.image).Where(AtlasPacker.Fits));
         var packed = AtlasPacker.Pack(atlased, lib.pages);
         lib.WhitePixel = packed[white];
 
@@ -69,7 +71,7 @@ public sealed partial class ArtLibrary
         }
         foreach (var (img, repeat) in p.textures)
         {
-            var tex = new Texture(img.name, img.width, img.height, repeat);
+            var tex = new Texture(img.name, img.width, img.height, repeat) { atlasCopy = packed.GetValueOrDefault(img) };
             for (var i = 0; i < img.pixels.Length; i++) tex.SetPixel(i % img.width, i / img.width, img.pixels[i]);
             if (!lib.textures.TryAdd(img.name, tex)) throw new ArtFormatException(img.file, img.line, $"texture '{img.name}' is defined twice");
         }

@@ -11,6 +11,9 @@ internal static class AtlasPacker
     public const int PageSize = 1024;
     private const int Padding = 1;
 
+    /// <summary>True when the picture fits on a page with its padding.</summary>
+    public static bool Fits(PixelImage image) => image.width + Padding <= PageSize && image.height + Padding <= PageSize;
+
     public static Dictionary<PixelImage, Sprite> Pack(IReadOnlyList<PixelImage> images, List<Texture> pages)
     {
         var result = new Dictionary<PixelImage, Sprite>(ReferenceEqualityComparer.Instance);
@@ -20,7 +23,7 @@ internal static class AtlasPacker
         var pageHeights = new List<int>();
         foreach (var img in order)
         {
-            if (img.width + Padding > PageSize || img.height + Padding > PageSize)
+            if (!Fits(img))
                 throw new ArtFormatException(img.file, img.line, $"'{img.name}' ({img.width}x{img.height}) is larger than an atlas page ({PageSize}x{PageSize}); make it a texture");
             if (page < 0 || shelfX + img.width + Padding > PageSize)
             {

@@ -185,7 +185,7 @@ public sealed class FrameBuilder
         // The offset moves the picture the way a texture coordinate offset does: +x slides it left, +y slides it down.
         var u = offset.X - MathF.Floor(offset.X);
         var v = offset.Y - MathF.Floor(offset.Y);
-        list.Add(new DrawQuad
+        var wrapped = new DrawQuad
         {
             texture = tex,
             sourceX = u * tex.width, sourceY = (1 - v) * tex.height,
@@ -193,7 +193,58 @@ public sealed class FrameBuilder
             x = Snap(ScreenX(centre.X - r.size.X / 2)), y = Snap(ScreenY(centre.Y + r.size.Y / 2)),
             width = r.size.X * pixelsPerUnit, height = r.size.Y * pixelsPerUnit,
             color = r.color,
-        });
+        };
+        if (tex.atlasCopy is { } copy) AddRepeats(wrapped, copy);
+        else list.Add(wrapped);
+    }
+
+    /// <summary>
+    /// A quad whose source runs past its texture's edges, as one quad per repeat of the texture's atlas copy that
+    /// shows on screen: each piece starts where the wrapped source crosses an edge, so every pixel samples the texel
+    /// a repeating texture would give it.
+    /// </summary>
+    private void AddRepeats(in DrawQuad wrapped, Sprite copy)
+    {
+        var scale = wrapped.width / wrapped.sourceWidth;
+        for (var row = new RepeatAxis(wrapped.sourceY, wrapped.sourceHeight, copy.rect.height, wrapped.y, scale, Screen.NativeHeight); row.Next();)
+        {
+            for (var column = new RepeatAxis(wrapped.sourceX, wrapped.sourceWidth, copy.rect.width, wrapped.x, scale, Screen.NativeWidth); column.Next();)
+            {
+                list.Add(new DrawQuad
+                {
+                    texture = copy.texture,
+                    sourceX = copy.rect.x + column.texel, sourceY = copy.rect.y + row.texel,
+                    sourceWidth = column.texels, sourceHeight = row.texels,
+                    x = column.at, y = row.at, width = column.texels * scale, height = row.texels * scale,
+                    color = wrapped.color,
+                });
+            }
+        }
+    }
+
+    /// <summary>One axis of a wrapped source, piece by piece between the texture's edges, only the pieces on screen.</summary>
+    private struct RepeatAxis(float source, float sourceLength, float tileLength, float destination, float scale, float screenLength)
+    {
+        private float done;
+        private float nextTexel = source % tileLength;
+
+        /// <summary>The piece: its first texel within the tile, its length in texels, where it lands on screen.</summary>
+        public float texel, texels, at;
+
+        public bool Next()
+        {
+            while (done < sourceLength)
+            {
+                texel = nextTexel;
+                texels = MathF.Min(tileLength - texel, sourceLength - done);
+                at = destination + done * scale;
+                done += texels;
+                nextTexel = 0;
+                if (at >= screenLength) return false;
+                if (at + texels * scale > 0) return true;
+            }
+            return false;
+        }
     }
 
     // ---- canvases ----

@@ -36,6 +36,12 @@ public sealed class Texture
         MarkChanged();
     }
 
+    /// <summary>
+    /// The same picture on an atlas page, when the art put it there: a repeating picture is then drawn from the page
+    /// as one quad per repeat, so the frame's quads share the atlas instead of switching texture.
+    /// </summary>
+    public Sprite? atlasCopy { get; internal set; }
+
     public int version { get; private set; }
 
     /// <summary>Where the drawing backend keeps its copy, so a quad finds it without a lookup; the backend checks it is its own.</summary>

@@ -8,7 +8,7 @@ namespace Gatecrawler.Engine.Rendering;
 /// </summary>
 public sealed class TiledTextureRenderer : Renderer
 {
-    /// <summary>Should be made with <c>repeat</c> set; it gets its own texture page.</summary>
+    /// <summary>Drawn from its atlas copy when it has one (the art's textures do); otherwise it should be made with <c>repeat</c> set.</summary>
     public Texture? texture;
 
     /// <summary>The filled area in world units.</summary>

@@ -3,6 +3,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.UI;
 using Gatecrawler.Engine.Rendering;
 using Gatecrawler.Game.Content.Prefabs;
+using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Presentation.Cameras;
 using Gatecrawler.Game.Presentation.Widgets;
 using static Gatecrawler.Game.Presentation.Widgets.TemplateWidgets;
@@ -21,6 +22,8 @@ public static class ArenaPrefabs
     public const string LifeBarName = "BossLifeBar";
     /// <summary>The shaking part of an arena's camera, under its lens.</summary>
     public const string ShakerName = "CameraShaker";
+    /// <summary>Tiles of wall on each side of an arena's floor.</summary>
+    public const int SideWallTiles = 2;
     /// <summary>Over the HUD, under the level map and the fades.</summary>
     public const int LifeBarOrder = 40;
 
@@ -78,7 +81,12 @@ public static class ArenaPrefabs
         });
 
         catalogue.RegisterKitPiece(LifeBarName, kit => IsArena(kit) ? LifeBar(look) : new GameObject(LifeBarName));
-        catalogue.GrowKitPiece(CameraPrefab.Name, (kit, camera) => { if (IsArena(kit)) AddShaker(camera); });
+        catalogue.GrowKitPiece(CameraPrefab.Name, (kit, camera) =>
+        {
+            if (!IsArena(kit)) return;
+            AddShaker(camera);
+            FrameAcross(camera, kit.Room.Bounds);
+        });
     }
 
     private static bool IsArena(KitContext kit) => kit.Room.Header.Category == SceneKinds.BossFight;
@@ -109,6 +117,20 @@ public static class ArenaPrefabs
         bar.fill = Fill(Child(plate, "Fill"), new PixelRect(Bar.FillLeft, 2, bar.fullWidth, Bar.Height - 4), Bar.Fill);
         plate.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// An arena whose floor between its side walls is no wider than the screen is shown whole across: the lens keeps
+    /// to the room's middle in x instead of following the hero, so a boss at a spot by either wall is never out of view.
+    /// </summary>
+    private static void FrameAcross(GameObject camera, WorldRect room)
+    {
+        if (room.Width > Screen.NativeWidth + 2 * SideWallTiles * RoomGeometry.TileSize) return;
+        var lens = camera.FindDescendant(CameraPrefab.LensName);
+        if (lens?.GetComponent<SceneRuller>() is not { } ruller) return;
+        var middle = room.Center.X;
+        ruller.minX = ruller.maxX = middle;
+        lens.localPosition = lens.localPosition with { X = middle };
     }
 
     /// <summary>

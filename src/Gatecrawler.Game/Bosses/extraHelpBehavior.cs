@@ -6,8 +6,9 @@ using Gatecrawler.Game.State;
 namespace Gatecrawler.Game.Bosses;
 
 /// <summary>
-/// The ammunition help of the monk's arena: every 15 s from its start, if the monk is fighting and the hero has no
-/// ammunition left, an ammunition drop falls at one of the first two drop points, with an effect there.
+/// The ammunition help of a boss arena: every 15 s from its start, if the boss is fighting and the hero has no
+/// ammunition left, an ammunition drop falls at one of the first two drop points, with an effect there. Without it a
+/// hero who came in with an empty gun could never end the fight.
 /// </summary>
 public sealed class extraHelpBehavior : Behaviour
 {
@@ -17,7 +18,7 @@ public sealed class extraHelpBehavior : Behaviour
     private static readonly Wait Check = Wait.Seconds(CheckSeconds);
 
     public GameObject? variables;
-    /// <summary>Carries the monk's <see cref="bossMonkBehavior"/>.</summary>
+    /// <summary>Carries the arena's boss (the monk's <see cref="bossMonkBehavior"/>, or another <see cref="BossBehaviour"/>).</summary>
     public GameObject? boss;
     /// <summary>The drop points; the first two are used.</summary>
     public List<GameObject> posX = new();
@@ -45,7 +46,7 @@ public sealed class extraHelpBehavior : Behaviour
         while (true)
         {
             yield return Check;
-            if (boss?.GetComponent<bossMonkBehavior>() is { active: true } && ammo == 0) dropExtraAmmo();
+            if (boss?.GetComponent<BossBehaviour>() is { active: true } && ammo == 0) dropExtraAmmo();
         }
     }
 

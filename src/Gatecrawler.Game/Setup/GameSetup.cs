@@ -60,8 +60,6 @@ public static class GameSetup
         static i => MenuScenes.Register(i.Runtime.Scenes, MenuAssets.Load(i.Content, i.Runtime.Log, i.Browser)),
         static i => StoryScenes.Register(i.Runtime.Scenes, StoryAssets.Load(i.Content, i.Runtime.Log)),
         static i => IntroScreen.Register(i.Runtime.Scenes, i.Content.Root),
-        // Last: every prefab and kit piece is registered. Room mistakes show at start-up, not first in the room.
-        static i => i.Content.Rooms.Check(i.Content.Rooms.Files().Intersect(SceneCatalogue.RoomFiles), i.Runtime.Log),
     };
 
     /// <param name="browser">Opens the menu's publisher links; without one they are logged and not opened.</param>
@@ -71,6 +69,13 @@ public static class GameSetup
         var installation = new Installation(runtime, content, browser);
         foreach (var subsystem in Subsystems) subsystem(installation);
     }
+
+    /// <summary>
+    /// Logs the first mistake of every room the game uses, so a content mistake shows when the game starts, not
+    /// first in the room; needs the game installed. Returns how many rooms will not load.
+    /// </summary>
+    public static int CheckRooms(GameContent content, Engine.Diagnostics.Log log) =>
+        content.Rooms.Check(content.Rooms.Files().Intersect(SceneCatalogue.RoomFiles), log);
 
     /// <summary>
     /// Called before a scene asked for by name is loaded: it starts as if a new game had been chosen in the

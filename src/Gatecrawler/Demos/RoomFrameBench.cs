@@ -57,7 +57,8 @@ internal static class RoomFrameBench
         }
         var g = Median(game);
         var m = Median(minimal);
-        Console.WriteLine($"room frame bench: {Room}, {list.Count} quads a frame, {game.Count} frames each in {Rounds} alternating rounds");
+        var textures = list.Quads.ToArray().Select(q => q.texture).Distinct().Count();
+        Console.WriteLine($"room frame bench: {Room}, {list.Count} quads from {textures} texture(s) a frame, {game.Count} frames each in {Rounds} alternating rounds");
         Console.WriteLine($"  game frame (draw list + submit + upscale + swap): median {g:0.000} ms, max {game.Max():0.000} ms");
         Console.WriteLine($"  minimal raylib drawing of the same quads:        median {m:0.000} ms, max {minimal.Max():0.000} ms");
         Console.WriteLine($"  ratio {g / m:0.00}");

@@ -110,6 +110,51 @@ public class FrameBuilderTests
         Assert.Equal(new Vector2(2.25f, 0.5f), field.material.GetTextureOffset("_MainTex")); // a spawned copy has its own material
     }
 
+    [Theory]
+    [InlineData("no offset, the field inside the frame", 0f, 0f, 100f, 50f)]
+    [InlineData("offsets that start mid-texel", 0.4f, 0.3f, 100f, 50f)]
+    [InlineData("offsets past a whole texture", 2.25f, 1.5f, 100f, 50f)]
+    [InlineData("the field hanging over the frame's top-left corner", 0.7f, 0.1f, 25f, 118f)]
+    public void An_atlased_repeating_field_draws_from_the_page_and_every_pixel_gets_the_wrapped_texel(string why, float u, float v, float x, float y)
+    {
+        var (w, _) = World();
+        w.Runtime.Art = Engine.Assets.ArtLibrary.Load(new[]
+        {
+            ("game.palette", ArtFixtures.Palette),
+            ("dot.sprite", ArtFixtures.Strip),
+            ("field.sprite", "texture field 3x2 repeat\nabb\nbba\n"),
+        });
+        var texture = w.Runtime.Art.Texture("field");
+        var field = w.Create("Field", o =>
+        {
+            o.localPosition = new Vector3(x, y, 0);
+            var r = o.AddComponent<TiledTextureRenderer>();
+            r.texture = texture;
+            r.size = new Vector2(20, 9);
+        }).GetComponent<TiledTextureRenderer>()!;
+        field.material.SetTextureOffset(Material.MainTexture, new Vector2(u, v));
+
+        var quads = Build(w).Quads.ToArray();
+        var page = Assert.Single(w.Runtime.Art.Pages);
+        Assert.All(quads, q => Assert.Same(page, q.texture));
+        // The field as one quad of a repeating texture, its corner on a whole pixel: where each pixel's centre samples it.
+        float left = MathF.Round(x - 100 + 80 - 10), top = MathF.Floor(72 - (y - 50) - 4.5f + 0.5f);
+        float sourceX = (u - MathF.Floor(u)) * 3, sourceY = (1 - (v - MathF.Floor(v))) * 2;
+        var seen = 0;
+        for (var py = (int)MathF.Max(0, top); py < MathF.Min(Screen.NativeHeight, top + 9); py++)
+            for (var px = (int)MathF.Max(0, left); px < MathF.Min(Screen.NativeWidth, left + 20); px++)
+            {
+                float cx = px + 0.5f, cy = py + 0.5f;
+                var expected = texture.GetPixel((int)MathF.Floor(sourceX + cx - left) % 3, (int)MathF.Floor(sourceY + cy - top) % 2);
+                var covering = quads.Where(q => cx >= q.x && cx < q.x + q.width && cy >= q.y && cy < q.y + q.height).ToArray();
+                var q = Assert.Single(covering);
+                Assert.True(expected == page.GetPixel((int)MathF.Floor(q.sourceX + cx - q.x), (int)MathF.Floor(q.sourceY + cy - q.y)), $"{why}: pixel ({px}, {py})");
+                seen++;
+            }
+        Assert.True(seen > 20, $"{why}: only {seen} pixels of the field were on screen");
+        Assert.DoesNotContain(quads, q => q.x >= Screen.NativeWidth || q.y >= Screen.NativeHeight || q.x + q.width <= 0 || q.y + q.height <= 0);
+    }
+
     [Fact]
     public void Widgets_fade_with_their_canvas_groups_and_the_focused_button_shows_a_frame()
     {

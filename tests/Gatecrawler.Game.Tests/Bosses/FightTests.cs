@@ -172,6 +172,48 @@ public class FightTests
         Win(f, ArenaFixture.Monk, p => SkullPlan(p, f));
     }
 
+    /// <summary>
+    /// The chase can always be escaped with the hero's own moves: run from it to the wall; once it is down to his height
+    /// there, a double jump carries him over it, and while it is still above his head he walks under it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheDevilcatsChaseIsClearedAtTheWallByJumpingItOrPassingUnderIt(ulong seed)
+    {
+        var f = new ArenaFixture(ArenaFixture.Devilcat, seed);
+        var cat = f.Boss<BossDevilcatBehavior>();
+        var half = DevilcatPrefab.BodySize / 2;
+        var p = new BossPilot(f);
+        p.WalkIn();
+        f.StepUntil(() => cat.canmove, 8, "the chase");
+        var hearts = f.Run.hearts;
+        var jumped = 0;
+        var side = Side(p.Boss.X - p.Hero.X);
+        var pass = 0f;
+        while (cat.canmove)
+        {
+            var dx = p.Boss.X - p.Hero.X;
+            // High enough to stay above his head while he walks under it, though it keeps coming down.
+            var high = p.Boss.Y - half.Y > p.Hero.Y + HeroHeight + UnderMargin;
+            var cornered = MathF.Min(p.Hero.X - ArenaLeft, ArenaRight - p.Hero.X) < 12;
+            var starting = pass == 0 && cornered && MathF.Abs(dx) < 24;
+            if (starting) pass = Side(dx);
+            // A pass keeps its way until he stands clear on the far side.
+            else if (pass != 0 && p.OnGround && Side(dx) == -pass && MathF.Abs(dx) > 12) pass = 0;
+            p.Act(pass != 0 ? p.Hero.X + pass * 40 : dx > 0 ? ArenaLeft : ArenaRight, jump: starting && !high, withAirJump: true);
+            Assert.True(hearts == f.Run.hearts, $"hurt by the chase:\n{string.Join("\n", p.Trace)}");
+            if (Side(p.Boss.X - p.Hero.X) == side) continue;
+            side = -side;
+            if (!p.OnGround) jumped++;
+        }
+        Assert.True(jumped > 0, "the chase never cornered him: nothing was cleared");
+    }
+
+    /// <summary>The hero's body, feet to head, and the room over his head a chaser must leave for him to walk under it.</summary>
+    private const float HeroHeight = 12, UnderMargin = 12;
+
     [Fact]
     public void TheStageRunsFromTheLastLevelsExitThroughTheThreeArenasToTheStatisticsWithTheRunTimeStoppedAtTheMonksDeath()
     {

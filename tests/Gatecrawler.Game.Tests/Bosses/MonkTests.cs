@@ -1,5 +1,4 @@
 using Gatecrawler.Game.Bosses;
-using Gatecrawler.Game.Pickups.Drops;
 
 namespace Gatecrawler.Game.Tests.Bosses;
 
@@ -72,26 +71,6 @@ public class MonkTests
         f.World.Step();
         Assert.Equal(4, monk.lifes);
         Assert.Equal(before + 1, f.Device.CountOf(Hit));
-    }
-
-    [Fact]
-    public void TheHelpDropsAmmunitionEveryFifteenSecondsOnlyWhileTheMonkFightsAndTheHeroHasNone()
-    {
-        var f = new ArenaFixture(ArenaFixture.Monk);
-        int Drops() => f.Runtime.Objects.Count(o => o.name == RewardPrefabs.DropName && !o.IsDestroyed);
-        f.Run.ammo = 0;
-        f.World.StepSeconds(16);
-        Assert.Equal(0, Drops()); // no drops before the fight
-
-        f.Enter();
-        f.Run.ammo = 0;
-        f.Hero.position = f.Hero.position with { X = -330 };
-        f.World.StepSeconds(15);
-        Assert.Equal(1, Drops());
-
-        f.Run.ammo = 3;
-        f.World.StepSeconds(15.5);
-        Assert.Equal(1, Drops());
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public sealed class CombatPilot
     /// <summary>Enemies further than this (px) from the hero are left alone.</summary>
     private const float Awareness = 170;
 
+    /// <summary>After a fight this long the pilot goes its way for a while, the gun still firing.</summary>
+    private const long LongestFight = 30 * Engine.Timing.Clock.TicksPerSecond, PilotsTurn = 3 * Engine.Timing.Clock.TicksPerSecond;
+
     /// <summary>Ticks a chosen plan is played before the plans are weighed again.</summary>
     private const int ChooseEvery = 4;
 
@@ -55,6 +58,8 @@ public sealed class CombatPilot
     private HeroPlan? jumping;
     private Gun? gun;
     private long fightUntil;
+    private long fightSince = -1;
+    private long yieldUntil;
     private int jumpTick;
     private int jumpLength;
     private HeroPlan? chosen;
@@ -96,11 +101,21 @@ public sealed class CombatPilot
             return false;
         }
         if (near.Count > 0 && pilot.Astray(hero)) return SteerFall(hero, g, ammo, pad);
-        if (near.Count == 0 || !free) return false;
+        if (near.Count == 0 || !free || tick < yieldUntil) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
         if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched) fightUntil = tick + FightTicks;
         else if (tick >= fightUntil)
         {
+            chosen = null;
+            fightSince = -1;
+            return false;
+        }
+        if (fightSince < 0) fightSince = tick;
+        else if (tick - fightSince > LongestFight)
+        {
+            // A fight that never ends (an enemy that neither comes nor goes) must not hold him in the room for good.
+            yieldUntil = tick + PilotsTurn;
+            fightSince = -1;
             chosen = null;
             return false;
         }
@@ -132,6 +147,7 @@ public sealed class CombatPilot
         scene = roomScene;
         jumping = null;
         chosen = null;
+        fightSince = -1;
         if (planner.RoomOf(roomScene) is { } room)
         {
             skirmish = new Skirmish(room.Layout, room.Simulator);
@@ -267,29 +283,33 @@ public sealed class CombatPilot
         return true;
     }
 
+    /// <summary>The plans weighed in a fight; the order breaks ties, the first winning.</summary>
     private static HeroPlan[] BuildPlans()
     {
         var list = new List<HeroPlan>();
         var sides = new[] { -1, 1 };
-        foreach (var f in sides) list.Add(new HeroPlan($"stand facing {f}", PlanMove.Stand, f));
+        // Stand and shoot, either way; back off or close in, then turn and shoot; walk on.
+        foreach (var f in sides) list.Add(new HeroPlan(PlanMove.Stand, f));
         foreach (var d in sides)
             foreach (var k in new[] { 15, 30, 45 })
                 foreach (var f in sides)
-                    list.Add(new HeroPlan($"walk {d} for {k} then stand facing {f}", PlanMove.Stand, f, d, k));
-        foreach (var d in sides) list.Add(new HeroPlan($"walk {d}", PlanMove.Walk, d));
+                    list.Add(new HeroPlan(PlanMove.Stand, f, d, k));
+        foreach (var d in sides) list.Add(new HeroPlan(PlanMove.Walk, d));
+        // Go the pilot's way a while, then stand and shoot from where it leads.
         foreach (var k in new[] { 20, 40, 60 })
             foreach (var f in sides)
-                list.Add(new HeroPlan($"go the pilot's way {k} ticks then stand facing {f}", PlanMove.Pilot, f, LeadTicks: k));
-        foreach (var (hold, how) in new[] { (Manoeuvre.Always, "held"), (TapTicks, "tapped") })
+                list.Add(new HeroPlan(PlanMove.Pilot, f, LeadTicks: k));
+        // Jumps held high or tapped low: straight up (to shoot over a rise or let a shot pass), over a walker,
+        // after a wait (timed for a shot), after a few steps.
+        foreach (var hold in new[] { Manoeuvre.Always, TapTicks })
         {
+            var up = new Manoeuvre(0, 0, true, Manoeuvre.Never, Manoeuvre.Never, hold);
             foreach (var f in sides)
             {
-                list.Add(new HeroPlan($"jump up {how} facing {f}", PlanMove.Jump, f, Jump: new Manoeuvre(0, 0, true, Manoeuvre.Never, Manoeuvre.Never, hold)));
-                list.Add(new HeroPlan($"jump {f} {how}", PlanMove.Jump, f, Jump: new Manoeuvre(f, Manoeuvre.Always, true, Manoeuvre.Never, Manoeuvre.Never, hold)));
-                foreach (var k in new[] { 6, 12, 20, 30 })
-                    list.Add(new HeroPlan($"wait {k} then jump up {how} facing {f}", PlanMove.Jump, f, 0, k, new Manoeuvre(0, 0, true, Manoeuvre.Never, Manoeuvre.Never, hold)));
-                foreach (var k in new[] { 10, 20 })
-                    list.Add(new HeroPlan($"walk {f} for {k} then jump up {how}", PlanMove.Jump, f, f, k, new Manoeuvre(0, 0, true, Manoeuvre.Never, Manoeuvre.Never, hold)));
+                list.Add(new HeroPlan(PlanMove.Jump, f, Jump: up));
+                list.Add(new HeroPlan(PlanMove.Jump, f, Jump: new Manoeuvre(f, Manoeuvre.Always, true, Manoeuvre.Never, Manoeuvre.Never, hold)));
+                foreach (var k in new[] { 6, 12, 20, 30 }) list.Add(new HeroPlan(PlanMove.Jump, f, 0, k, up));
+                foreach (var k in new[] { 10, 20 }) list.Add(new HeroPlan(PlanMove.Jump, f, f, k, up));
             }
         }
         return list.ToArray();

@@ -14,7 +14,7 @@ public enum PlanMove { Pilot, Stand, Walk, Jump }
 /// One short plan for the hero in a fight: first <see cref="LeadTicks"/> ticks of standing or walking
 /// (<see cref="LeadDirection"/>, 0 to stand), then the move, facing <see cref="Facing"/>.
 /// </summary>
-public sealed record HeroPlan(string Name, PlanMove Move, int Facing, int LeadDirection = 0, int LeadTicks = 0, Manoeuvre Jump = default);
+public sealed record HeroPlan(PlanMove Move, int Facing, int LeadDirection = 0, int LeadTicks = 0, Manoeuvre Jump = default);
 
 /// <summary>
 /// Turns a plan into the hero's pose tick by tick with the room checker's simulator: walks stop at walls, at the
