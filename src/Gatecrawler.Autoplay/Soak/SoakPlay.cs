@@ -4,6 +4,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game.Content;
+using Gatecrawler.Game;
 
 namespace Gatecrawler.Autoplay.Soak;
 
@@ -29,6 +30,7 @@ public sealed class SoakPlay : IInputSource
     private readonly MonkeyInput monkey;
     private readonly ulong seed;
     private Autopilot bot;
+    private string lastScene = "";
 
     public SoakPlay(Runtime runtime, GameContent content, ulong seed)
     {
@@ -39,22 +41,27 @@ public sealed class SoakPlay : IInputSource
         bot = NewBot(0);
     }
 
-    /// <summary>Runs the bots finished, each from wherever it took over.</summary>
+    /// <summary>Times the statistics screen came up: runs finished, by the bots with random turns between.</summary>
     public int RunsFinished { get; private set; }
 
     public void Poll(long tick, InputFrame frame)
     {
+        var scene = runtime.ActiveSceneName;
+        if (scene == SceneKinds.Stats && lastScene != SceneKinds.Stats) RunsFinished++;
+        lastScene = scene;
         var turn = tick % ((BotSeconds + MonkeySeconds) * Clock.TicksPerSecond);
         if (turn >= BotSeconds * Clock.TicksPerSecond)
         {
             monkey.Poll(tick, frame);
             return;
         }
-        if (bot.Done)
+        if (scene == SceneKinds.Stats)
         {
-            if (bot.Journal.Outcome == RunOutcome.Finished) RunsFinished++;
-            bot = NewBot(tick);
+            // A bot ends its run here; the soak goes on through the statistics screen's way back to the menu.
+            frame.Set(Control.Jump, tick % ResumeEvery == 0);
+            return;
         }
+        if (bot.Done) bot = NewBot(tick);
         bot.Poll(tick, frame);
         // The monkey may have left the game paused; the bot plays on only once it goes on.
         if (runtime.Paused) frame.Set(Control.Pause, tick % ResumeEvery == 0);

@@ -1,9 +1,11 @@
 using Gatecrawler.Game.Content;
+using Gatecrawler.Game.Content.Prefabs;
 using Gatecrawler.Game.Content.Rooms;
 using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.Enemies;
 using Gatecrawler.Game.Enemies.Fire;
 using Gatecrawler.Game.Enemies.Flyer;
+using Gatecrawler.Game.Enemies.Glider;
 using Gatecrawler.Game.Enemies.Shooter;
 using Gatecrawler.Game.Enemies.Traps;
 using Gatecrawler.Game.Level;
@@ -13,8 +15,8 @@ namespace Gatecrawler.Game.Tests.ContentRooms;
 /// <summary>
 /// The game's rooms and their dangers: nothing harmful starts on an entrance or within two tiles of one, every trap
 /// stands where its reach is open (a fire's run on one flat floor, a laser's walk under one underside over one floor,
-/// a pendulum's sweep through open cells), no gunner sees an entrance from where it stands, and the levels grow
-/// harder one after the other.
+/// a pendulum's sweep through open cells), a spiked ball's whole slide counts as its reach, no gunner sees an
+/// entrance from where it stands, and the levels grow harder one after the other.
 /// </summary>
 public class DangerPlacementTests
 {
@@ -32,7 +34,7 @@ public class DangerPlacementTests
     private static readonly string[] Dangers =
     {
         WalkerPrefab.PrefabName, FlyerPrefab.PrefabName, ShooterPrefab.PrefabName, FireCrackPrefab.PrefabName,
-        KnifePrefab.PrefabName, LaserPrefab.PrefabName, PendulumPrefab.PrefabName,
+        KnifePrefab.PrefabName, LaserPrefab.PrefabName, PendulumPrefab.PrefabName, GliderPrefab.PrefabName,
     };
 
     /// <summary>The cells a danger can reach, or why it stands where it cannot work.</summary>
@@ -94,6 +96,16 @@ public class DangerPlacementTests
                         cells.Add((x, y));
                         if (!Open(x, y)) return (cells, $"its swing at {a}° meets a tile at column {x}, row {y}");
                     }
+                return (cells, null);
+            }
+            case GliderPrefab.PrefabName:
+            {
+                if (o.Values["targetPos"] is not PointRef rest) return (cells, null);
+                var end = room.Objects.Single(p => p.Key == rest.Key);
+                // Its slide, a straight line from its cell to its rest, sampled finer than a cell.
+                var steps = 4 * Math.Max(Math.Abs(end.Column - c), Math.Abs(end.Row - r));
+                for (var i = 1; i <= steps; i++)
+                    cells.Add(((int)MathF.Round(c + (end.Column - c) * (float)i / steps), (int)MathF.Round(r + (end.Row - r) * (float)i / steps)));
                 return (cells, null);
             }
             default:
