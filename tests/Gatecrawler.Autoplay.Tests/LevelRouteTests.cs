@@ -1,4 +1,6 @@
+using Gatecrawler.Autoplay.Piloting.Pickups;
 using Gatecrawler.Autoplay.Planning;
+using Gatecrawler.Game.State;
 using Gatecrawler.Game.Level;
 
 namespace Gatecrawler.Autoplay.Tests;
@@ -13,7 +15,7 @@ public class LevelRouteTests
         _ when scene.StartsWith("scene_corridor") => "scene_corridor",
         _ when scene.StartsWith("scene_after_crossroad") => "scene_after_crossroad",
         _ when scene.StartsWith("scene_crossroad") => "scene_crossroad",
-        _ when scene.StartsWith("scene_oneway_pos") => "scene_oneway_pos",
+        _ when scene.StartsWith("scene_oneway_pos") || scene == LevelScenes.MerchantPos => "scene_oneway_pos",
         _ when scene.StartsWith("scene_oneway_neg") => "scene_oneway_neg",
         _ when scene.StartsWith("scene_exitlevel_pos") => "scene_exitlevel_pos",
         _ when scene.StartsWith("scene_exitlevel_neg") => "scene_exitlevel_neg",
@@ -53,5 +55,25 @@ public class LevelRouteTests
         Assert.Null(LevelRoute.GateToward(0, closed, Category));
         // A room whose file does not load is a dead end, not a guess.
         Assert.Null(LevelRoute.GateToward(11, Crossroad, s => s == "scene_after_crossroad_6" ? null : Category(s)));
+    }
+
+    [Fact]
+    public void LowOnHeartsWithGemsToPayTheBotTurnsAsideToAMerchantOnceALevel()
+    {
+        // The same level with the merchant's shop at the main row's end, one room past the crossroad.
+        var shop = Level(
+            "scene_after_crossroad_6,11,0", "scene_exitlevel_pos_1,12,+", "scene_oneway_neg_1,-2,-", "scene_corridor_2,-1,0",
+            "scene_chamber_lvl_2,0,0", "scene_crossroad_4,1,0", $"{LevelScenes.MerchantPos},2,+");
+        var run = new HeroVariables { hearts = 2, gems_total = 17, currentLevel = 1 };
+        var shopping = new Shopping();
+        Assert.Null(shopping.WayToShop(1, shop, Category, run));
+        run.gems_total = 18;
+        Assert.Equal(("gatePositive", 0), shopping.WayToShop(1, shop, Category, run));
+        // Once there in this level, not again; in the next level, only when low again.
+        shopping.Entered(LevelScenes.MerchantPos, run);
+        Assert.Null(shopping.WayToShop(1, shop, Category, run));
+        run.currentLevel = 2;
+        run.hearts = 6;
+        Assert.Null(shopping.WayToShop(1, shop, Category, run));
     }
 }

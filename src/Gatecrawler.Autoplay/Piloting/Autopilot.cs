@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gatecrawler.Autoplay.Piloting.Combat;
+using Gatecrawler.Autoplay.Piloting.Hazards;
+using Gatecrawler.Autoplay.Piloting.Pickups;
 using Gatecrawler.Autoplay.Planning;
 using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Engine.Core;
@@ -34,6 +36,9 @@ public sealed class Autopilot : IInputSource
     private readonly List<GameObject> enemies = new();
     private readonly long budget;
     private RoomPilot? pilot;
+    private HazardGuard? hazards;
+    private PickupErrands? errands;
+    private readonly Shopping shopping = new();
     private BossPilot? bossPilot;
     private GameObject? pilotedHero;
     private GameObject? newHero;
@@ -110,7 +115,11 @@ public sealed class Autopilot : IInputSource
             bossPilot?.Drive(reading, runtime.Find(BossBehaviour.ObjectName), pad, tick, run.ammo);
             return;
         }
-        if (!combat.Act(scene, reading, run.ammo, pilot!, pad, tick)) pilot!.Drive(reading, pad);
+        hazards?.Observe(tick);
+        var driving = errands?.Errand ?? pilot!;
+        // A fire or a beam coming at him where he stands comes first, before a fight or the way on (but not in a move's midst).
+        if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true) return;
+        if (!combat.Act(scene, reading, run.ammo, driving, pad, tick) && errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
         combat.Fire(reading, run.ammo, pad);
         if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
     }
@@ -123,13 +132,16 @@ public sealed class Autopilot : IInputSource
         if (runtime.Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>() is { } manager)
             foreach (var text in manager.levelArray)
                 if (LevelEntry.TryParse(text, out var e)) entries.Add(e);
-        if (LevelRoute.GateToward(n, entries, planner.CategoryOf) is not { } way)
+        shopping.Entered(scene, run);
+        if ((shopping.WayToShop(n, entries, planner.CategoryOf, run) ?? LevelRoute.GateToward(n, entries, planner.CategoryOf)) is not { } way)
         {
             Journal.End(RunOutcome.Stuck, $"the level array has no way from {scene} (room {n}) to the level's end", tick);
             pilot = null;
             return false;
         }
-        pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick);
+        hazards = HazardGuard.For(runtime, planner.RoomOf(scene));
+        pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick, hazards);
+        errands = PickupErrands.For(runtime, planner, scene, pilot, run, hazards?.Wary(), Journal, (int)Journal.Seed ^ (int)tick);
         Journal.Heading(way.gate);
         return true;
     }

@@ -55,8 +55,11 @@ public sealed class RoomPilot
     /// <summary>Moves that went otherwise in the game than in the plan, by take-off cell; the planner leaves them out.</summary>
     private readonly HashSet<(int column, int row, Manoeuvre move)> misfired = new();
 
-    public RoomPilot(RoomPlanner planner, string scene, string gate, int seed)
+    private readonly IStepGuard? guard;
+
+    public RoomPilot(RoomPlanner planner, string scene, string gate, int seed, IStepGuard? guard = null)
     {
+        this.guard = guard;
         this.planner = planner;
         this.scene = scene;
         this.gate = gate;
@@ -120,7 +123,10 @@ public sealed class RoomPilot
         if (!hero.AtRest && !hero.Hanging) return;
         if (plan is null || index >= plan.Count || !Matches(plan[index], hero))
         {
-            plan = planner.Route(scene, hero.Position, hero.Hanging ? (hero.Facing, hero.JumpsRemaining) : null, gate, Misfired);
+            var hang = hero.Hanging ? (hero.Facing, hero.JumpsRemaining) : ((int, int)?)null;
+            // A way clear of the traps first; failing that, any way, timed past them.
+            plan = (guard is null ? null : planner.Route(scene, hero.Position, hang, gate, (p, m) => Misfired(p, m) || guard.Shuns(p, m)))
+                ?? (guard?.RisksTraps == false ? null : planner.Route(scene, hero.Position, hang, gate, Misfired));
             index = 0;
             if (plan is null)
             {
@@ -174,6 +180,7 @@ public sealed class RoomPilot
         }
         // The first press must be seen going down.
         if (pad.WasDown(Control.Jump) && step.Move.JumpAtStart) return;
+        if (guard?.HoldManoeuvre(hero, step, pad) == true) return;
         phase = Phase.Playing;
         t = 0;
         Play(hero, pad);
@@ -196,6 +203,7 @@ public sealed class RoomPilot
             index++;
             return;
         }
+        if (guard?.HoldWalk(hero, walkTo, pad) == true) return;
         if (MathF.Abs(gap) < bestGap - WalkArrival / 2) { bestGap = MathF.Abs(gap); sinceCloser = 0; }
         else if (++sinceCloser > StalledWalkTicks) { plan = null; phase = Phase.Resting; return; }
         pad.Steer(MathF.Sign(gap));
@@ -206,7 +214,10 @@ public sealed class RoomPilot
         var step = plan![index];
         if (t < step.Ticks || step.End == Checking.MoveEnd.TouchedGate)
         {
-            StepPlayer.Play(step.Move, Math.Min(t, step.Ticks), pad);
+            // A move without a jump is a walk that may stop at any tick: the traps are asked again each tick.
+            if (step.Move is { JumpAtStart: false, PressA: Manoeuvre.Never } && hero.Standing && guard?.HoldWalk(hero, step.To.X, pad) == true) return;
+            // Past a touch (a pickup taken in the air) the move goes on as the planner played it, later presses and all.
+            StepPlayer.Play(step.Move, t, pad);
             if (++t > step.Ticks + SettleTicks) { plan = null; phase = Phase.Resting; }
             return;
         }

@@ -14,7 +14,14 @@ public static class LevelRoute
     /// The gate to take in room <paramref name="here"/>, and how many rooms remain after it; null when no wired
     /// gate leads to the level's end. <paramref name="categoryOf"/> gives a room scene's category (null: unknown).
     /// </summary>
-    public static (string gate, int roomsLeft)? GateToward(int here, IReadOnlyList<LevelEntry> entries, Func<string, string?> categoryOf)
+    public static (string gate, int roomsLeft)? GateToward(int here, IReadOnlyList<LevelEntry> entries, Func<string, string?> categoryOf) =>
+        GateTo(here, entries, categoryOf, scene => scene == LevelScenes.LevelManagerDouble);
+
+    /// <summary>
+    /// The gate to take in room <paramref name="here"/> toward the nearest room whose scene <paramref name="goal"/>
+    /// accepts (or the level's end, when it accepts that scene), and how many rooms lie between; null when none is wired.
+    /// </summary>
+    public static (string gate, int roomsLeft)? GateTo(int here, IReadOnlyList<LevelEntry> entries, Func<string, string?> categoryOf, Func<string, bool> goal)
     {
         var firstGate = new Dictionary<int, (string gate, int depth)> { [here] = ("", 0) };
         var queue = new Queue<int>();
@@ -26,7 +33,7 @@ public static class LevelRoute
             foreach (var (g, target) in Exits(n, entries, categoryOf))
             {
                 var via = n == here ? g : gate;
-                if (target == LevelScenes.LevelManagerDouble) return (via, depth);
+                if (goal(target)) return (via, depth);
                 if (RoomOf(target, n, entries) is not { } m || firstGate.ContainsKey(m)) continue;
                 firstGate[m] = (via, depth + 1);
                 queue.Enqueue(m);

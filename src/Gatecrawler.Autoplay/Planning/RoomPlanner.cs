@@ -15,6 +15,7 @@ public sealed class RoomPlanner
     private readonly GameContent content;
     private readonly Runtime runtime;
     private readonly Dictionary<string, Room?> rooms = new();
+    private readonly Dictionary<string, ReachSearch> pickups = new();
     private readonly Dictionary<(string, int, int, string), bool> reaches = new();
     private HeroMotion? hero;
 
@@ -24,8 +25,8 @@ public sealed class RoomPlanner
         this.runtime = runtime;
     }
 
-    /// <summary>A room as the planner knows it, with the simulated hero its search moves; null when its file does not load.</summary>
-    public sealed record Room(RoomLayout Layout, ReachSearch Search, HeroSimulator Simulator, HeroMotion Motion);
+    /// <summary>A room as the planner knows it, with the simulated hero its search moves and its gates; null when its file does not load.</summary>
+    public sealed record Room(RoomLayout Layout, ReachSearch Search, HeroSimulator Simulator, HeroMotion Motion, IReadOnlyList<(string gate, WorldRect area)> Gates);
 
     public Room? RoomOf(string scene)
     {
@@ -40,7 +41,7 @@ public sealed class RoomPlanner
                 .Select(g => (g.gate, g.placed!.Area))
                 .ToList();
             var simulator = new HeroSimulator(layout, motion, gates);
-            room = new Room(layout, new ReachSearch(simulator, gates), simulator, motion);
+            room = new Room(layout, new ReachSearch(simulator, gates), simulator, motion, gates);
         }
         rooms[scene] = room;
         return room;
@@ -50,11 +51,29 @@ public sealed class RoomPlanner
     public string? CategoryOf(string scene) => RoomOf(scene)?.Layout.Header.Category;
 
     /// <summary>The moves from a standing spot, or from a hang facing the wall, to the gate; null when the search finds none.</summary>
+    /// <remarks>A name given by <see cref="WithPickups"/> routes to that pickup as to a gate.</remarks>
     public IReadOnlyList<RouteStep>? Route(string scene, Vector2 from, (int facing, int jumps)? hang, string gate, Func<Vector2, Manoeuvre, bool>? avoid = null)
     {
         if (RoomOf(scene) is not { } room) return null;
-        var reach = hang is { } h ? room.Search.FromHang(from, h.facing, h.jumps, gate, avoid) : room.Search.From(from, gate, avoid);
+        var search = pickups.TryGetValue(scene, out var p) && gate.StartsWith(PickupPrefix, StringComparison.Ordinal) ? p : room.Search;
+        var reach = hang is { } h ? search.FromHang(from, h.facing, h.jumps, gate, avoid) : search.From(from, gate, avoid);
         return reach.Routes.GetValueOrDefault(gate);
+    }
+
+    /// <summary>The name the routes give pickup <paramref name="i"/> of the last <see cref="WithPickups"/>.</summary>
+    public static string PickupName(int i) => PickupPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private const string PickupPrefix = "pickup ";
+
+    /// <summary>
+    /// Makes the areas of a room's pickups targets as its gates are, named by <see cref="PickupName"/>, for
+    /// <see cref="Route"/>; they replace the room's pickups named before. A move ends where it touches any of them.
+    /// </summary>
+    public void WithPickups(string scene, IReadOnlyList<WorldRect> areas)
+    {
+        if (RoomOf(scene) is not { } room) return;
+        var targets = room.Gates.Concat(areas.Select((a, i) => (PickupName(i), a))).ToList();
+        pickups[scene] = new ReachSearch(new HeroSimulator(room.Layout, room.Motion, targets), targets);
     }
 
     /// <summary>

@@ -59,6 +59,12 @@ public sealed class RunJournal
         if (Current is { } v) v.Hurts++;
     }
 
+    /// <summary>Pickups taken, by kind ("gem", "chest", "ware" for each purchase), in the order first taken.</summary>
+    public IReadOnlyDictionary<string, int> Taken => taken;
+    private readonly Dictionary<string, int> taken = new();
+
+    public void Took(string what) => taken[what] = taken.GetValueOrDefault(what) + 1;
+
     public void End(RunOutcome outcome, string why, long tick)
     {
         if (Outcome != RunOutcome.Playing) return;
@@ -73,6 +79,7 @@ public sealed class RunJournal
     {
         var deaths = mishaps.Where(m => m.Fatal).Select(m => $"{m.Cause} in {m.Scene} (level {m.Level}) at {Place(m.At)}");
         var line = $"seed {Seed}: {OutcomeText()} after {Seconds(EndTick)}, level {DeepestLevel} reached, {visits.Count} rooms, {mishaps.Count(m => !m.Fatal)} hurts, {Deaths} deaths";
+        if (taken.Count > 0) line += ", took " + string.Join(", ", taken.Select(t => $"{t.Value} {t.Key}"));
         return Deaths > 0 ? line + "; died of " + string.Join("; ", deaths) : line;
     }
 

@@ -1,0 +1,36 @@
+using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Pickups.Chests;
+using Gatecrawler.Game.Pickups.Gems;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Autoplay.Piloting.Pickups;
+
+/// <summary>
+/// Something in a room worth a detour: where the hero must touch it, whether it is done with, and whether the
+/// open control is pressed there (a chest, a merchant's ware) while it is not. A ware (<see cref="Sold"/>) counts
+/// each purchase; anything else counts once, when done.
+/// </summary>
+public sealed record Pickup(string What, WorldRect Area, Func<HeroVariables, bool> Done, Func<bool>? PressAt, bool Sold = false)
+{
+    /// <summary>The part of a chest's trigger the hero aims for: its middle, so that touching it is surely inside.</summary>
+    private const float ChestAimWidth = 6;
+
+    /// <summary>Shrunk so that the planner's body touching it means the game's touches the gem.</summary>
+    private const float GemShrink = 1;
+
+    public static Pickup? Gem(GemBehavior gem) =>
+        !gem.collected && ColliderBox.Of(gem.gameObject, -GemShrink) is { } area ? new Pickup("gem", area, _ => !gem.gameObject.ActiveInHierarchy, null) : null;
+
+    public static Pickup? Chest(ChestBehavior chest) =>
+        !chest.openState && ColliderBox.Of(chest.gameObject) is { } area
+            ? new Pickup("chest", Aim(area), _ => chest.openState, () => chest.nearChest) : null;
+
+    /// <summary>A ware bought again and again while <paramref name="wanted"/> holds and the purse pays for it.</summary>
+    public static Pickup? Ware(merchantChestBehavior ware, Func<HeroVariables, bool> wanted) =>
+        ColliderBox.Of(ware.gameObject) is { } area
+            ? new Pickup(ChestPrefabs.WareOf(ware.prise).name.ToLowerInvariant() + " bought", Aim(area),
+                run => !wanted(run) || run.gems_total < ware.prise, () => ware.nearChest, Sold: true) : null;
+
+    private static WorldRect Aim(WorldRect trigger) =>
+        new(trigger.Center.X - ChestAimWidth / 2, trigger.Bottom, trigger.Center.X + ChestAimWidth / 2, trigger.Top);
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Gatecrawler.Autoplay.Planning;
+using Gatecrawler.Autoplay.Reporting;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Engine.Input;
+using Gatecrawler.Engine.Timing;
+using Gatecrawler.Game.Pickups.Chests;
+using Gatecrawler.Game.Pickups.Gems;
+using Gatecrawler.Game.State;
+
+namespace Gatecrawler.Autoplay.Piloting.Pickups;
+
+/// <summary>
+/// Detours in one room before the way to the gate: from where the hero rests, the nearest pickup the planner
+/// reaches within a short detour (clear of the traps, with a way on to the gate from it) is fetched, a chest or a
+/// ware opened with the open control, and so on while the room's time for detours lasts.
+/// </summary>
+public sealed class PickupErrands
+{
+    /// <summary>The longest planned detour to one pickup, and the time all of a room's detours may take.</summary>
+    private const int MaxDetourTicks = 5 * Clock.TicksPerSecond, RoomTicks = 15 * Clock.TicksPerSecond;
+
+    /// <summary>How far away (world units, straight) a pickup may lie, and how many of the nearest are tried in turn.</summary>
+    private const float MaxDetourDistance = 14 * Game.Content.Rooms.RoomGeometry.TileSize;
+    private const int Tries = 3;
+
+    /// <summary>An errand not done in this long is given up.</summary>
+    private const int ErrandTicks = 12 * Clock.TicksPerSecond;
+
+    private readonly RoomPlanner planner;
+    private readonly string scene;
+    private readonly string gate;
+    private readonly RoomPilot way;
+    private readonly IStepGuard? guard;
+    private readonly RunJournal journal;
+    private readonly int seed;
+    private readonly List<Pickup> left;
+    private Pickup? current;
+    private RoomPilot? errand;
+    private long since;
+    private long spent;
+    private int gems;
+
+    private PickupErrands(RoomPlanner planner, string scene, RoomPilot way, IStepGuard? guard, RunJournal journal, int seed, List<Pickup> left)
+    {
+        this.planner = planner;
+        this.scene = scene;
+        this.way = way;
+        gate = way.Gate;
+        this.guard = guard;
+        this.journal = journal;
+        this.seed = seed;
+        this.left = left;
+    }
+
+    /// <summary>The room's gems and closed chests, or in a merchant's room the wares wanted; null when there are none.</summary>
+    /// <param name="way">The pilot to the room's gate, set going afresh after each detour.</param>
+    public static PickupErrands? For(Runtime runtime, RoomPlanner planner, string scene, RoomPilot way, HeroVariables run, IStepGuard? guard, RunJournal journal, int seed)
+    {
+        var found = new List<Pickup>();
+        foreach (var o in runtime.Objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var p = o.GetComponent<GemBehavior>() is { } gem ? Pickup.Gem(gem)
+                : o.GetComponent<ChestBehavior>() is { } chest ? Pickup.Chest(chest)
+                : o.GetComponent<merchantChestBehavior>() is { } ware && Shopping.Wants(ware.prise, run) ? Pickup.Ware(ware, r => Shopping.Wants(ware.prise, r))
+                : null;
+            // Nothing over a trap's pit: the planner's landings there are not the game's.
+            if (p is not null && !p.Done(run) && guard?.OverTrap(p.Area) != true) found.Add(p);
+        }
+        return found.Count == 0 ? null : new PickupErrands(planner, scene, way, guard, journal, seed, found);
+    }
+
+    /// <summary>The pilot of the errand under way; null while there is none.</summary>
+    public RoomPilot? Errand => current is null ? null : errand;
+
+    /// <summary>Plays this tick of an errand; false when there is none and the hero should head for the gate.</summary>
+    public bool Drive(HeroReading hero, HeroVariables run, ControlPad pad, long tick)
+    {
+        if (current is { } c)
+        {
+            var done = c.Done(run);
+            // Taken in the air, the move goes on as planned until he lands.
+            if (done && !hero.Standing && !hero.Hanging && !errand!.CanPause)
+            {
+                errand.Drive(hero, pad);
+                return true;
+            }
+            if (done || tick - since > ErrandTicks || errand!.GaveUp)
+            {
+                if (done && !c.Sold) journal.Took(c.What);
+                spent += tick - since;
+                way.Interrupted();
+                left.Remove(c);
+                current = null;
+                return false;
+            }
+            // At a chest or a ware: a fresh press every other tick until it opens or the purse is spent.
+            if (c.Sold && run.gems_total < gems) journal.Took(c.What);
+            gems = run.gems_total;
+            if (c.PressAt?.Invoke() == true)
+            {
+                if (hero.AtRest) pad.Press(Control.Open);
+                return true;
+            }
+            errand.Drive(hero, pad);
+            return true;
+        }
+        if (left.Count == 0 || spent >= RoomTicks || !hero.AtRest) return false;
+        Choose(hero, run, tick);
+        return current is not null && Drive(hero, run, pad, tick);
+    }
+
+    /// <summary>
+    /// Whether the move that takes a pickup, played on past the touch, lands him clear of the traps somewhere
+    /// he can go on from to the gate.
+    /// </summary>
+    private bool WayOnAfter(Checking.RouteStep last)
+    {
+        if (planner.RoomOf(scene) is not { } room || guard?.Shuns(last.From, last.Move) == true) return false;
+        var r = room.Simulator.Run(last.From, last.Facing, last.Jumps, last.FromHang, last.Move, LandingTicks);
+        return r.End switch
+        {
+            Checking.MoveEnd.TouchedGate => r.Gate == gate,
+            Checking.MoveEnd.Landed or Checking.MoveEnd.Blocked => planner.Route(scene, r.Pivot, null, gate) is not null,
+            Checking.MoveEnd.Hanging => planner.Route(scene, r.Pivot, (r.Facing, r.JumpsRemaining), gate) is not null,
+            _ => false,
+        };
+    }
+
+    /// <summary>Ticks a pickup's move is followed past the touch to where he lands.</summary>
+    private const int LandingTicks = 6 * Clock.TicksPerSecond;
+
+    private void Choose(HeroReading hero, HeroVariables run, long tick)
+    {
+        planner.WithPickups(scene, left.Select(p => p.Area).ToList());
+        // The nearest few as the crow flies, each searched for until found: a search of the whole room is dear.
+        var best = Enumerable.Range(0, left.Count)
+            .Select(i => (i, distance: Vector2.Distance(left[i].Area.Center, hero.Position)))
+            .Where(c => c.distance <= MaxDetourDistance)
+            .OrderBy(c => c.distance)
+            .Take(Tries)
+            .Select(c => (c.i, route: planner.Route(scene, hero.Position, null, RoomPlanner.PickupName(c.i), guard is null ? null : guard.Shuns)))
+            .FirstOrDefault(c => c.route is { } r && r.Sum(s => s.Ticks) <= MaxDetourTicks && WayOnAfter(r[^1]), (i: -1, route: null)).i;
+        if (best < 0)
+        {
+            // Nothing near enough from here: the rest of the room's pickups are left.
+            left.Clear();
+            return;
+        }
+        current = left[best];
+        gems = run.gems_total;
+        errand = new RoomPilot(planner, scene, RoomPlanner.PickupName(best), seed ^ best, guard);
+        since = tick;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Gatecrawler.Autoplay.Piloting.Hazards;
+using Gatecrawler.Engine.Core;
+using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Game.Enemies.Traps;
+using Gatecrawler.Testing;
+
+namespace Gatecrawler.Autoplay.Tests;
+
+/// <summary>The traps' forecasts against the traps' own timing and motion.</summary>
+public sealed class TrapForecastTests
+{
+    // A cycle harmful for 2 s and harmless for 2 s, with 8 guard ticks, whose last switch (to harmless) was at tick 1000.
+    [Theory]
+    [InlineData(1000, true)]    // the switch itself is in the guard
+    [InlineData(1007, true)]
+    [InlineData(1008, false)]   // the harmless window opens past the guard...
+    [InlineData(1111, false)]
+    [InlineData(1112, true)]    // ...and closes before the switch back
+    [InlineData(1120, true)]
+    [InlineData(1239, true)]
+    [InlineData(1248, false)]   // a cycle later the same window
+    [InlineData(1351, false)]
+    public void ACycleIsForeseenFromTheLastSwitchSeen(long tick, bool harmful)
+    {
+        var cycle = new TwoStateCycle(2, 2, 8);
+        cycle.Observe(true, 900);
+        cycle.Observe(false, 1000);
+        Assert.Equal(harmful, cycle.HarmfulAt(tick));
+    }
+
+    [Fact]
+    public void BeforeAnySwitchIsSeenEveryTickAheadCountsAsHarmful()
+    {
+        // The first reading may be the last tick of a long harmless stretch.
+        var cycle = new TwoStateCycle(3, 3, 6);
+        cycle.Observe(false, 0);
+        cycle.Observe(false, 100);
+        Assert.All(new long[] { 100, 150, 400 }, t => Assert.True(cycle.HarmfulAt(t)));
+    }
+
+    /// <summary>A pendulum's arm at the top of a cell under a ceiling, its blade four tiles down.</summary>
+    private static (TestWorld world, pendulumBehavior swing, GameObject blade) Pendulum()
+    {
+        var w = new TestWorld();
+        w.Runtime.Physics.gravity = Vector2.Zero;
+        var arm = w.Create(PendulumPrefab.ArmName, o => o.AddComponent<pendulumBehavior>());
+        arm.position = new Vector3(-200, 20, 0);
+        var blade = w.Create(PendulumPrefab.BladeName, parent: arm);
+        blade.localPosition = new Vector3(0, -4 * RoomGeometry.TileSize, 0);
+        w.Step();
+        return (w, arm.GetComponent<pendulumBehavior>()!, blade);
+    }
+
+    [Fact]
+    public void APendulumsBladeIsForeseenWhereTheSwingTakesItThroughEveryPhase()
+    {
+        // Where the blade's edge really is on each of the next 300 ticks (more than a whole swing).
+        var (actual, _, realBlade) = Pendulum();
+        var edges = new List<Vector2>();
+        for (var k = 0; k < 300; k++)
+        {
+            actual.Step();
+            var e = realBlade.TransformPoint(new Vector3(0, -3, 0));
+            edges.Add(new Vector2(e.X, e.Y));
+        }
+        Assert.True(edges.Max(e => e.X) - edges.Min(e => e.X) > 40, "the swing should carry the blade well to either side");
+
+        var (_, swing, blade) = Pendulum();
+        var forecast = PendulumForecast.Of(swing)!;
+        static WorldRect Dot(Vector2 p) => WorldRect.Around(p, 0.5f, 0.5f);
+        var away = new Vector2(500, 500);
+        foreach (var k in new[] { 0, 30, 59, 60, 61, 100, 150, 199, 240, 299 })
+        {
+            // Nowhere near the blade until tick k, then on its edge: met at k and not before.
+            var path = Enumerable.Repeat(away, k).Append(edges[k]).ToList();
+            Assert.Equal(k, forecast.FirstHarm(path, Dot));
+            // Where the blade was a second earlier is, at k, well clear of it (the swing has moved on).
+            if (k >= 60 && Vector2.Distance(edges[k - 60], edges[k]) > 20)
+                Assert.Equal(-1, forecast.FirstHarm(path.Take(k).Append(edges[k - 60]).ToList(), Dot));
+        }
+        Assert.True(forecast.Reach.Width > 40);
+    }
+
+    [Fact]
+    public void ALasersBeamIsForeseenOnAndOffFromItsFirstFiringOn()
+    {
+        var w = new TestWorld(seed: 5);
+        w.Runtime.Physics.gravity = Vector2.Zero;
+        var root = Game.Content.GameContent.FindRoot();
+        var art = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(root, "art"));
+        var sounds = Engine.Audio.AudioLibrary.Load(Path.Combine(root, "sound"), Path.Combine(root, "music"), new Engine.Diagnostics.Log());
+        w.Runtime.Art = art;
+        w.LoadScene("scene_laser", rt => rt.Adopt(LaserPrefab.Build(LaserLook.Load(art, sounds), speed: 0, length: 4)));
+        var laser = w.Runtime.FindIncludingInactive(LaserPrefab.ObjectName)!.GetComponent<laserBeamBehavior>()!;
+        var forecast = LaserForecast.Of(laser)!;
+        // A point in the beam's middle, where the hero would stand in it.
+        var inBeam = forecast.Reach.Center;
+        static WorldRect Dot(Vector2 p) => WorldRect.Around(p, 0.5f, 0.5f);
+        List<Vector2> At(int k) => Enumerable.Repeat(new Vector2(500, 500), k).Append(inBeam).ToList();
+
+        // Until it has been seen to switch, every tick ahead counts as harmful.
+        w.Step();
+        forecast.Observe(w.Runtime.Ticks);
+        Assert.Equal(100, forecast.FirstHarm(At(100), Dot));
+        while (!laser.beam!.ActiveSelf)
+        {
+            w.Step();
+            forecast.Observe(w.Runtime.Ticks);
+        }
+        w.Step(30);
+        forecast.Observe(w.Runtime.Ticks);
+        var asked = new[] { 0, 100, 160, 200, 280, 340, 380, 460, 520 }.ToDictionary(k => k, k => forecast.FirstHarm(At(k), Dot) == k);
+        var actual = new List<bool>();
+        for (var k = 0; k <= asked.Keys.Max(); k++)
+        {
+            w.Step();
+            actual.Add(laser.beam.ActiveSelf);
+        }
+        // Each asked tick lies well inside an on or an off stretch of the 3 s cycle; both kinds are asked.
+        Assert.Contains(asked.Keys, k => actual[k]);
+        Assert.Contains(asked.Keys, k => !actual[k]);
+        Assert.All(asked, a => Assert.Equal(actual[a.Key], a.Value));
+    }
+}
