@@ -80,7 +80,8 @@ public sealed class PickupErrands
         if (current is { } c)
         {
             var done = c.Done(run);
-            // Taken in the air, the move goes on as planned until he lands.
+            // A pickup touched mid-jump ends the errand only on landing: letting go of the move's presses in the air
+            // would change where he comes down.
             if (done && !hero.Standing && !hero.Hanging && !errand!.CanPause)
             {
                 errand.Drive(hero, pad);
