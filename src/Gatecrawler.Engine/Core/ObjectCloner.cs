@@ -90,15 +90,8 @@ internal static class ObjectCloner
 
     private static GameObject CopyTree(GameObject source, GameObject? parent, CloneMap map, List<(Component, Component)> copied)
     {
-        var o = new GameObject(source.name)
-        {
-            tag = source.tag,
-            layer = source.layer,
-            localPosition = source.localPosition,
-            localScale = source.localScale,
-            localRotation = source.localRotation,
-        };
-        o.activeSelfValue = source.activeSelfValue;
+        var o = new GameObject();
+        TakeLooks(source, o);
         o.componentsValue.EnsureCapacity(source.componentsValue.Count);
         o.childrenValue.EnsureCapacity(source.childrenValue.Count);
         if (parent is not null)
@@ -119,6 +112,18 @@ internal static class ObjectCloner
         }
         foreach (var child in source.childrenValue) CopyTree(child, o, map, copied);
         return o;
+    }
+
+    /// <summary>What a copy's object takes from its template's: names, layer, transform and its own activation.</summary>
+    private static void TakeLooks(GameObject source, GameObject o)
+    {
+        o.name = source.name;
+        o.tag = source.tag;
+        o.layer = source.layer;
+        o.localPosition = source.localPosition;
+        o.localScale = source.localScale;
+        o.localRotation = source.localRotation;
+        o.activeSelfValue = source.activeSelfValue;
     }
 
     private static void MarkCopy(GameObject root, GameObject template)
@@ -177,13 +182,7 @@ internal static class ObjectCloner
         o.destroyRequested = false;
         o.awakened = false;
         o.keptAcrossLoadsValue = false;
-        o.name = source.name;
-        o.tag = source.tag;
-        o.layer = source.layer;
-        o.localPosition = source.localPosition;
-        o.localScale = source.localScale;
-        o.localRotation = source.localRotation;
-        o.activeSelfValue = source.activeSelfValue;
+        TakeLooks(source, o);
         o.activeInHierarchyCached = true;
         map.Pair(source, o);
         var n = 0;
