@@ -64,12 +64,6 @@ public readonly struct ComponentHandle<T> : IEquatable<ComponentHandle<T>> where
     /// <summary>The component while this life lasts, else null.</summary>
     public T? Component => IsDestroyed ? null : target;
 
-    public bool TryGet([NotNullWhen(true)] out T? component)
-    {
-        component = Component;
-        return component is not null;
-    }
-
     public bool Equals(ComponentHandle<T> other) => ReferenceEquals(target, other.target) && generation == other.generation;
     public override bool Equals(object? obj) => obj is ComponentHandle<T> h && Equals(h);
     public override int GetHashCode() => HashCode.Combine(target is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(target), generation);
