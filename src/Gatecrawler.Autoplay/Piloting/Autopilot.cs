@@ -118,7 +118,11 @@ public sealed class Autopilot : IInputSource
         hazards?.Observe(tick);
         var driving = errands?.Errand ?? pilot!;
         // A fire or a beam coming at him where he stands comes first, before a fight or the way on (but not in a move's midst).
-        if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true) return;
+        if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true)
+        {
+            combat.Cover(scene, reading, run.ammo, pad, tick);
+            return;
+        }
         var underWay = driving.MoveUnderWay;
         if (!combat.Act(scene, reading, run.ammo, driving, pad, tick))
         {
