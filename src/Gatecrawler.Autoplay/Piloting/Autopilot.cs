@@ -38,7 +38,8 @@ public sealed class Autopilot : IInputSource
     private RoomPilot? pilot;
     private HazardGuard? hazards;
     private PickupErrands? errands;
-    private readonly Shopping shopping = new();
+    private readonly ShopVisits shopping = new();
+    private readonly GainWatch gains = new();
     private BossPilot? bossPilot;
     private GameObject? pilotedHero;
     private GameObject? newHero;
@@ -105,7 +106,8 @@ public sealed class Autopilot : IInputSource
             pilotedHero = heroObject;
             if (arena)
             {
-                Journal.EnterRoom(run.currentLevel, 0, scene, tick);
+                Journal.EnterRoom(run.currentLevel, 0, scene, tick, PurseOf(run));
+                gains.Entered(runtime);
                 bossPilot = new BossPilot(runtime, planner.RoomOf(scene)!);
             }
             else if (!StartRoom(run, scene, tick)) return;
@@ -138,7 +140,8 @@ public sealed class Autopilot : IInputSource
     private bool StartRoom(HeroVariables run, string scene, long tick)
     {
         var n = runtime.Settings.GetInt(SettingsKeys.RoomId);
-        Journal.EnterRoom(run.currentLevel, n, scene, tick);
+        Journal.EnterRoom(run.currentLevel, n, scene, tick, PurseOf(run));
+        gains.Entered(runtime);
         var entries = new List<LevelEntry>();
         if (runtime.Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>() is { } manager)
             foreach (var text in manager.levelArray)
@@ -162,12 +165,19 @@ public sealed class Autopilot : IInputSource
         // The hero's object goes when he is blown apart: the death is placed where he was last seen.
         if (hero is { } h) lastSeen = h.Position;
         var at = lastSeen;
-        if (run.death && !lastDeath) Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), true, tick));
+        gains.Observe(run, lastDeath, Journal.Ledger);
+        if (run.death && !lastDeath)
+        {
+            Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), true, tick));
+            Journal.Ledger.Died(run.ammo);
+        }
         else if (!run.death && lastHearts >= 0 && run.hearts < lastHearts)
             Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), false, tick));
         lastHearts = run.hearts;
         lastDeath = run.death;
     }
+
+    private static Purse PurseOf(HeroVariables run) => new(run.hearts, run.gems_total, run.ammo);
 
     private string NearestHarm(Vector2 at)
     {
