@@ -55,6 +55,9 @@ public sealed class CombatPilot
     private readonly List<HeroPose> pilotPoses = new();
     private readonly List<Threat> alone = new();
     private readonly List<HeroPose> standing = new();
+
+    /// <summary>A walker is coming at the hero where he stands: worth stopping to shoot, whatever the pilot's way.</summary>
+    private bool pressed;
     private readonly HashSet<GameObject> targets = new();
     private string scene = "";
     private Skirmish? skirmish;
@@ -103,7 +106,9 @@ public sealed class CombatPilot
         if (near.Count > 0 && (pilot.Astray(hero) || FallingOnto(hero, g, ammo, pad))) return SteerFall(hero, g, ammo, pad);
         if (near.Count == 0 || !free || tick < yieldUntil) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
-        if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched) fightUntil = tick + FightTicks;
+        // A walker coming at him is shot first even when the pilot's way would leave it behind: a move that goes
+        // otherwise than planned brings him down beside it.
+        if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched || pressed && ammo > 0) fightUntil = tick + FightTicks;
         else if (tick >= fightUntil)
         {
             chosen = null;
@@ -256,6 +261,7 @@ public sealed class CombatPilot
     private void FindTargets(Gun gun, HeroReading hero)
     {
         targets.Clear();
+        pressed = false;
         standing.Clear();
         standing.Add(new HeroPose(hero.Position, hero.Facing));
         foreach (var t in near)
@@ -264,8 +270,9 @@ public sealed class CombatPilot
             if (t.Kind == ThreatKind.Flyer && t.Awake) { targets.Add(t.Object); continue; }
             alone.Clear();
             alone.Add(t);
-            if (skirmish!.Play(alone, flying, pilotPoses, gun, 0, targets).Touched
-                || skirmish.Play(alone, flying, standing, gun, 0, targets, Horizon).Touched) targets.Add(t.Object);
+            var coming = skirmish!.Play(alone, flying, standing, gun, 0, targets, Horizon).Touched;
+            pressed |= coming && t.Kind == ThreatKind.Walker;
+            if (coming || skirmish.Play(alone, flying, pilotPoses, gun, 0, targets).Touched) targets.Add(t.Object);
         }
     }
 
@@ -307,14 +314,15 @@ public sealed class CombatPilot
     {
         HeroPlan? best = null;
         jumpTicks = 0;
-        (int untouched, float progress, int hits, int order) bestKey = default;
+        (int untouched, int shots, float progress, int hits, int order) bestKey = default;
         for (var i = 0; i < Plans.Length; i++)
         {
             var plan = Plans[i];
             if (!plans!.Poses(plan, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, gate, pilotPoses, poses, out var ticks)) continue;
             var outcome = skirmish!.Play(near, flying, poses, gun, ammo, targets);
             var progress = -MathF.Round(Vector2.Distance(poses[^1].Pivot, pilotPoses[^1].Pivot) / ProgressGrain);
-            var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, progress, outcome.Hits, -i);
+            // With a walker coming at him, the plans that shoot come before those that go furthest.
+            var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, pressed ? outcome.Hits : 0, progress, outcome.Hits, -i);
             if (best is null || key.CompareTo(bestKey) > 0) (best, bestKey, jumpTicks) = (plan, key, ticks);
         }
         return best;
