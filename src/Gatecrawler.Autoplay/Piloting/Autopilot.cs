@@ -123,7 +123,14 @@ public sealed class Autopilot : IInputSource
         var driving = errands?.Errand ?? pilot!;
         // A fire or a beam coming at him where he stands comes first, before a fight or the way on (but not in a move's midst).
         if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true) return;
-        if (!combat.Act(scene, reading, run.ammo, driving, pad, tick) && errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
+        var underWay = driving.MoveUnderWay;
+        if (!combat.Act(scene, reading, run.ammo, driving, pad, tick))
+        {
+            if (errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
+            // A move planned and set off on in this very tick (a fresh plan, a new errand) has not been weighed yet.
+            var drove = errands?.Errand ?? pilot!;
+            combat.Vet(reading, run.ammo, drove, drove == driving && underWay, pad, tick);
+        }
         combat.Fire(reading, run.ammo, pad);
         torches?.Fire(reading, run, pad);
         if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
