@@ -141,6 +141,12 @@ public sealed class Autopilot : IInputSource
         var n = runtime.Settings.GetInt(SettingsKeys.RoomId);
         Journal.EnterRoom(run.currentLevel, n, scene, tick, PurseOf(run));
         gains.Entered(runtime);
+        if (Journal.GoingRound() is { } round)
+        {
+            Journal.End(RunOutcome.Stuck, round + $" in level {run.currentLevel}", tick);
+            pilot = null;
+            return false;
+        }
         var entries = new List<LevelEntry>();
         if (runtime.Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>() is { } manager)
             foreach (var text in manager.levelArray)
