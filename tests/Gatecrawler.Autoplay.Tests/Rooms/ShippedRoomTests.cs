@@ -23,6 +23,8 @@ public sealed class ShippedRoomTests
     {
         // The bat came down on him from high above the right-hand gate before it was level with his gun.
         { "the tower's bat is shot coming in from the right", "scene_crossroad_2", 1 },
+        // The bat woke as he walked in and dropped on him from high over the hall before the fade had cleared.
+        { "the ziggurat's bat is shot coming in from the right", "scene_crossroad_1", 1 },
     };
 
     [Theory]
