@@ -14,7 +14,7 @@ namespace Gatecrawler.Autoplay.Piloting.Hazards;
 /// waits where he stands while that is safe, or steps back from the trap while it is not. A fire crack at rest
 /// is set off on purpose, by walking in under it, and then waited out.
 /// </summary>
-public sealed class HazardGuard : IStepGuard
+public sealed class HazardGuard : IStepGuard, ITrapWatch
 {
     /// <summary>Ticks ahead that the spot he waits on must stay safe.</summary>
     private const int StandTicks = 60;
@@ -259,6 +259,15 @@ public sealed class HazardGuard : IStepGuard
         // Hanging, a step away would let go of the ledge.
         if (!hero.Hanging && threat is not null) Dodge(hero, pad);
         return true;
+    }
+
+    public int FirstHarm(IReadOnlyList<Vector2> feet)
+    {
+        if (traps.Count == 0 || Inert) return -1;
+        var first = -1;
+        foreach (var t in traps)
+            if (t.FirstHarm(feet, body) is var k && k >= 0 && (first < 0 || k < first)) first = k;
+        return first;
     }
 
     /// <summary>The first trap that meets the path, and the tick it does; (null, -1) when none does.</summary>
