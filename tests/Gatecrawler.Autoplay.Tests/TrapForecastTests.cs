@@ -182,4 +182,52 @@ public sealed class TrapForecastTests
         Assert.Equal(-1, foreseen[70]);
         Assert.Equal(-1, actual[70]);
     }
+
+    [Fact]
+    public void AKnifesBladeIsForeseenOutAndInFromItsFirstSwitchNeverLate()
+    {
+        var w = new TestWorld(seed: 3);
+        var root = Game.Content.GameContent.FindRoot();
+        var art = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(root, "art"));
+        var sounds = Engine.Audio.AudioLibrary.Load(Path.Combine(root, "sound"), Path.Combine(root, "music"), new Engine.Diagnostics.Log());
+        w.Runtime.Art = art;
+        w.LoadScene("scene_knife", rt => rt.Adopt(KnifePrefab.Build(KnifeLook.Load(art, sounds))));
+        var trap = w.Runtime.FindIncludingInactive(KnifePrefab.ObjectName)!.GetComponent<knifeObstacleBehavior>()!;
+        var forecast = KnifeForecast.Of(trap)!;
+        var blade = trap.knife!;
+        // A hero standing in the blade's cell, his feet on the floor the blade springs from.
+        var feet = new Vector2(trap.target!.position.X, trap.target.position.Y);
+        static WorldRect Body(Vector2 p) => new(p.X - 3, p.Y, p.X + 3, p.Y + 12);
+        while (trap.reveal)
+        {
+            w.Step();
+            forecast.Observe(w.Runtime.Ticks);
+        }
+        w.Step(20);
+        forecast.Observe(w.Runtime.Ticks);
+        const int ticks = 600;
+        var path = new List<Vector2>();
+        var foreseen = new List<bool>();
+        for (var k = 0; k < ticks; k++)
+        {
+            // Clear of the cell until tick k, then in it: harmed at k or not at all.
+            path.Clear();
+            path.AddRange(Enumerable.Repeat(new Vector2(500, 500), k));
+            path.Add(feet);
+            foreseen.Add(forecast.FirstHarm(path, Body) == k);
+        }
+        var actual = new List<bool>();
+        for (var k = 0; k < ticks; k++)
+        {
+            w.Step();
+            actual.Add(Piloting.ColliderBox.Of(blade) is { } box && box.Overlaps(Body(feet)));
+        }
+        Assert.Contains(true, actual);
+        Assert.Contains(false, actual);
+        // Never foreseen clear while the blade is up; clear for most of each stretch it is down.
+        Assert.All(Enumerable.Range(0, ticks), k => Assert.True(!actual[k] || foreseen[k], $"tick {k}: the blade is up but foreseen clear"));
+        var clearForeseen = Enumerable.Range(0, ticks).Count(k => !foreseen[k]);
+        var clearActual = actual.Count(a => !a);
+        Assert.True(clearForeseen > clearActual * 2 / 3, $"foreseen clear {clearForeseen} ticks of {clearActual}");
+    }
 }
