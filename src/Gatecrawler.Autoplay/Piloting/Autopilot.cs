@@ -55,10 +55,14 @@ public sealed class Autopilot : IInputSource
         planner = new RoomPlanner(content, runtime);
         combat = new CombatPilot(runtime, planner);
         Journal = journal;
+        Moves = new MoveAudit(planner);
         budget = budgetTicks;
     }
 
     public RunJournal Journal { get; }
+
+    /// <summary>Every manoeuvre the room pilots played, with where the model and the game each ended it.</summary>
+    public MoveAudit Moves { get; }
     public bool Done => Journal.Outcome != RunOutcome.Playing;
 
     public void Poll(long tick, InputFrame frame)
@@ -118,8 +122,13 @@ public sealed class Autopilot : IInputSource
         hazards?.Observe(tick);
         var driving = errands?.Errand ?? pilot!;
         // A fire or a beam coming at him where he stands comes first, before a fight or the way on (but not in a move's midst).
-        if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true) return;
+        if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true)
+        {
+            pilot!.Disturbed();
+            return;
+        }
         if (!combat.Act(scene, reading, run.ammo, driving, pad, tick) && errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
+        else pilot!.Disturbed();
         combat.Fire(reading, run.ammo, pad);
         if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
     }
@@ -140,7 +149,7 @@ public sealed class Autopilot : IInputSource
             return false;
         }
         hazards = HazardGuard.For(runtime, planner.RoomOf(scene));
-        pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick, hazards);
+        pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick, hazards, Moves);
         errands = PickupErrands.For(runtime, planner, scene, pilot, run, hazards?.Wary(), Journal, (int)Journal.Seed ^ (int)tick);
         Journal.Heading(way.gate);
         return true;
@@ -153,7 +162,10 @@ public sealed class Autopilot : IInputSource
         var at = lastSeen;
         if (run.death && !lastDeath) Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), true, tick));
         else if (!run.death && lastHearts >= 0 && run.hearts < lastHearts)
+        {
             Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), false, tick));
+            pilot?.Disturbed();
+        }
         lastHearts = run.hearts;
         lastDeath = run.death;
     }

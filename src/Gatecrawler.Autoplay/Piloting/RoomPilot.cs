@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Autoplay.Planning;
+using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Checking;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Game.Content.Rooms;
@@ -56,10 +57,17 @@ public sealed class RoomPilot
     private readonly HashSet<(int column, int row, Manoeuvre move)> misfired = new();
 
     private readonly IStepGuard? guard;
+    private readonly MoveAudit? audit;
 
-    public RoomPilot(RoomPlanner planner, string scene, string gate, int seed, IStepGuard? guard = null)
+    /// <summary>The hero as the move under way found him at its start, for the audit.</summary>
+    private HeroReading takeOff;
+    private int playedTicks;
+    private bool disturbed;
+
+    public RoomPilot(RoomPlanner planner, string scene, string gate, int seed, IStepGuard? guard = null, MoveAudit? audit = null)
     {
         this.guard = guard;
+        this.audit = audit;
         this.planner = planner;
         this.scene = scene;
         this.gate = gate;
@@ -92,6 +100,12 @@ public sealed class RoomPilot
     public bool Astray(HeroReading hero) =>
         phase is Phase.Playing or Phase.Settling && plan is not null && index >= 0 && index < plan.Count && !hero.Standing && !hero.Hanging
         && hero.VerticalSpeed < 0 && hero.Position.Y < MathF.Min(plan[index].From.Y, plan[index].To.Y) - KeepPlanY;
+
+    /// <summary>
+    /// Something else held the controls this tick, or the hero was hit: the move under way no longer shows what the
+    /// movement model is worth, and the audit says so.
+    /// </summary>
+    public void Disturbed() => disturbed = true;
 
     /// <summary>Something else moved the hero: the plan is dropped and made again from where he next rests.</summary>
     public void Interrupted()
@@ -183,6 +197,9 @@ public sealed class RoomPilot
         if (guard?.HoldManoeuvre(hero, step, pad) == true) return;
         phase = Phase.Playing;
         t = 0;
+        takeOff = hero;
+        playedTicks = 0;
+        disturbed = false;
         Play(hero, pad);
     }
 
@@ -218,12 +235,20 @@ public sealed class RoomPilot
             if (step.Move is { JumpAtStart: false, PressA: Manoeuvre.Never } && hero.Standing && guard?.HoldWalk(hero, step.To.X, pad) == true) return;
             // Past a touch (a pickup taken in the air) the move goes on as the planner played it, later presses and all.
             StepPlayer.Play(step.Move, t, pad);
-            if (++t > step.Ticks + SettleTicks) { plan = null; phase = Phase.Resting; }
+            playedTicks++;
+            if (++t > step.Ticks + SettleTicks) { Audit(step, hero, false); plan = null; phase = Phase.Resting; }
             return;
         }
         phase = Phase.Settling;
         t = 0;
         Settle(hero, pad);
+    }
+
+    private void Audit(RouteStep step, HeroReading hero, bool settled)
+    {
+        if (audit is null || step.End == Checking.MoveEnd.TouchedGate) return;
+        var how = hero.Hanging ? MoveSettled.Hung : settled || hero.AtRest ? MoveSettled.Stood : MoveSettled.Never;
+        audit.Record(scene, step, takeOff.Position, takeOff.Facing, takeOff.JumpsRemaining, takeOff.Hanging, hero.Position, how, playedTicks, disturbed);
     }
 
     private void Settle(HeroReading hero, ControlPad pad)
@@ -234,9 +259,11 @@ public sealed class RoomPilot
         {
             // Come to rest on a floor's very edge, his feet find no ground and he cannot jump: onto the floor planned.
             if (hero.Perched && t > PerchTicks) pad.Steer(step.To.X > hero.Position.X ? 1 : -1);
-            if (++t > SettleTicks) { plan = null; phase = Phase.Resting; }
+            playedTicks++;
+            if (++t > SettleTicks) { Audit(step, hero, false); plan = null; phase = Phase.Resting; }
             return;
         }
+        Audit(step, hero, true);
         var d = hero.Position - step.To;
         var expected = step.End == Checking.MoveEnd.Hanging ? hero.Hanging : !hero.Hanging;
         if (!expected || MathF.Abs(d.X) > KeepPlanX || MathF.Abs(d.Y) > KeepPlanY)
