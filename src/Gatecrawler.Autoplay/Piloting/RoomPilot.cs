@@ -20,6 +20,12 @@ public sealed class RoomPilot
     /// <summary>Closer than this to a take-off spot, the jump starts without walking there first (a turn on the spot moves him under a unit).</summary>
     private const float TakeOffSlack = 1.5f;
 
+    /// <summary>
+    /// Further than this from a take-off spot (but within the slack), the move is planned again from where he is: a
+    /// jump that clears a corner by a hair from its spot may hit it from a step beside it.
+    /// </summary>
+    private const float ExactTakeOff = 0.25f;
+
     /// <summary>A landing this close to the planned one keeps the plan; anything further plans again.</summary>
     private const float KeepPlanX = 6f, KeepPlanY = 2f;
 
@@ -59,6 +65,9 @@ public sealed class RoomPilot
     private readonly IStepGuard? guard;
     private readonly MoveAudit? audit;
 
+    /// <summary>How far one tick of walking takes him.</summary>
+    private readonly float walkStep;
+
     /// <summary>The hero as the move under way found him at its start, for the audit.</summary>
     private HeroReading takeOff;
     private int playedTicks;
@@ -68,6 +77,7 @@ public sealed class RoomPilot
     {
         this.guard = guard;
         this.audit = audit;
+        walkStep = planner.RoomOf(scene) is { } room ? room.Motion.Speed * room.Motion.Step : 0;
         this.planner = planner;
         this.scene = scene;
         this.gate = gate;
@@ -186,6 +196,11 @@ public sealed class RoomPilot
             Walk(hero, pad);
             return;
         }
+        if (!step.FromHang && MathF.Abs(hero.Position.X - step.From.X) > ExactTakeOff)
+        {
+            plan = null;
+            return;
+        }
         if (!step.FromHang && hero.Facing != step.Facing)
         {
             // A jump straight up dashes the way he faces: turned as planned first, a step that stays within the slack.
@@ -214,7 +229,9 @@ public sealed class RoomPilot
     private void Walk(HeroReading hero, ControlPad pad)
     {
         var gap = walkTo - hero.Position.X;
-        if (MathF.Abs(gap) <= WalkArrival)
+        // The key held last tick moves him once more, in this tick's physics step: he stops where that step leaves him.
+        var coming = pad.WasDown(Control.Right) ? walkStep : pad.WasDown(Control.Left) ? -walkStep : 0;
+        if (MathF.Abs(gap - coming) <= WalkArrival)
         {
             phase = Phase.Resting;
             index++;
@@ -223,13 +240,13 @@ public sealed class RoomPilot
         if (guard?.HoldWalk(hero, walkTo, pad) == true) return;
         if (MathF.Abs(gap) < bestGap - WalkArrival / 2) { bestGap = MathF.Abs(gap); sinceCloser = 0; }
         else if (++sinceCloser > StalledWalkTicks) { plan = null; phase = Phase.Resting; return; }
-        pad.Steer(MathF.Sign(gap));
+        pad.Steer(MathF.Sign(gap - coming));
     }
 
     private void Play(HeroReading hero, ControlPad pad)
     {
         var step = plan![index];
-        if (t < step.Ticks || step.End == Checking.MoveEnd.TouchedGate)
+        if (t < StepPlayer.TicksToPlay(step.Ticks) || step.End == Checking.MoveEnd.TouchedGate)
         {
             // A move without a jump is a walk that may stop at any tick: the traps are asked again each tick.
             if (step.Move is { JumpAtStart: false, PressA: Manoeuvre.Never } && hero.Standing && guard?.HoldWalk(hero, step.To.X, pad) == true) return;
