@@ -148,13 +148,15 @@ public sealed class HeroSimulator
         bool AirJumpReady() => jumpsRemaining >= 1 && time - lastJump > hero.JumpDelay + DelayMargin;
         var standing = !fromHang && Standing(p);
         var hanging = fromHang;
+        var caughtAt = int.MinValue;
         for (var tick = 0; tick < maxTicks; tick++)
         {
             time += dt;
             var d = m.KeyAt(tick);
             if (d != 0) facing = d;
-            // Turning away from the ledge ends the hang: the eye line no longer meets the wall.
-            if (hanging && !LedgeAhead(p, facing)) hanging = false;
+            // Turning away from the ledge ends the hang: the eye line no longer meets the wall. A hold caught where
+            // the lines no longer meet the ledge lasts the tick after it, and then lets go.
+            if (hanging && tick > caughtAt + 1 && !LedgeAhead(p, facing)) hanging = false;
 
             // Frame: the jump press, then the arc shaping, then the horizontal velocity.
             if (tick == 0 && m.JumpAtStart || tick == m.PressA || tick == m.PressB)
@@ -235,7 +237,14 @@ public sealed class HeroSimulator
             // The ledge hang of the frame step reads the line casts of the frame before (in the air, eye line on a
             // wall, head line clear) and holds him where this tick left him, if he is not rising.
             if (sawLedge && !hanging && vy <= 0 && time >= crunchPauseUntil)
-                return new(MoveEnd.Hanging, p, facing, jumpsRemaining, null, tick);
+            {
+                if (LedgeAhead(p, facing)) return new(MoveEnd.Hanging, p, facing, jumpsRemaining, null, tick);
+                // Caught falling fast, he stops below where the lines saw the ledge: the hold does not last, and
+                // he drops from rest.
+                hanging = true;
+                caughtAt = tick;
+                vy = 0;
+            }
             sawLedge = !standing && LedgeAhead(p, facing);
         }
         return new(MoveEnd.TimedOut, p, facing, jumpsRemaining, null, maxTicks);

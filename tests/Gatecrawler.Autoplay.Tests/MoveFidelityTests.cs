@@ -50,11 +50,12 @@ public sealed class MoveFidelityTests
 
     public static TheoryData<string, string, float, float, int, Manoeuvre> Cases => new()
     {
-        // Falling past the corner of a floor still beside it when level with its top, he meets its side and hangs below.
+        // Falling past the corner of a floor still beside it when level with its top, he meets its side; the hold he
+        // catches on the way down does not last, and he drops to the floor below.
         { "a fall past a floor's corner", "scene_chamber_lvl_2", -70.57f, -10.58f, -1, new Manoeuvre(-1, Always, true, 10, Never, Always) },
         // Turned back in the air onto a ledge: the key of the landing tick still moves him onto the floor.
         { "a turn back onto a ledge", "scene_chamber", -184.5f, -34.58f, -1, new Manoeuvre(-1, 10, true, 10, Never, Always, 0, 1) },
-        // Rising beside a wall under an overhang, turning out, his head meets the overhang's corner: he hangs lower.
+        // Rising beside a wall under an overhang, turning out, his head meets the overhang's corner: he comes down short.
         { "a head on an overhang's corner", "scene_after_crossroad_3", -83.27f, -26.56f, -1, new Manoeuvre(-1, 10, true, 16, Never, Always, 0, 1) },
         // A dash whose head grazes a ceiling's corner is held there until he has sunk clear of it.
         { "a dash grazing a ceiling", "scene_crossroad_5", -298.67f, -26.56f, 1, new Manoeuvre(0, Always, true, 4, Never, Always) },
@@ -84,13 +85,16 @@ public sealed class MoveFidelityTests
 
         player.Start(move, model.Ticks);
         var left = false;
+        var hung = 0;
         HeroReading end = start;
         for (var tick = 0; tick < model.Ticks + 120; tick++)
         {
             runtime.Tick();
             end = HeroReading.Of(heroObject)!.Value;
             left |= !end.Standing;
-            if (left && (end.Hanging || end.AtRest)) break;
+            // A hold caught falling fast lets go in the next tick, so a hang counts once it has lasted.
+            hung = end.Hanging ? hung + 1 : 0;
+            if (left && (hung > 2 || end.AtRest)) break;
         }
         Assert.True(end.Hanging == (model.End == MoveEnd.Hanging) && (end.Hanging || end.AtRest),
             $"{what}: the model ends {model.End} at {model.Pivot}, the game {(end.Hanging ? "hanging" : end.AtRest ? "standing" : "in the air")} at {end.Position}");

@@ -32,6 +32,9 @@ public sealed class RoomPilot
     /// <summary>Ticks a manoeuvre may run past its planned end before the hero must be at rest or hanging.</summary>
     private const int SettleTicks = 90;
 
+    /// <summary>Ticks a ledge hang must last to count as one.</summary>
+    private const int SteadyHangTicks = 2;
+
     /// <summary>Ticks still in the air on an edge before the pilot steps onto the floor.</summary>
     private const int PerchTicks = 10;
 
@@ -72,6 +75,7 @@ public sealed class RoomPilot
     private HeroReading takeOff;
     private int playedTicks;
     private bool disturbed;
+    private int hungFor;
 
     public RoomPilot(RoomPlanner planner, string scene, string gate, int seed, IStepGuard? guard = null, MoveAudit? audit = null)
     {
@@ -258,6 +262,7 @@ public sealed class RoomPilot
         }
         phase = Phase.Settling;
         t = 0;
+        hungFor = 0;
         Settle(hero, pad);
     }
 
@@ -271,7 +276,10 @@ public sealed class RoomPilot
     private void Settle(HeroReading hero, ControlPad pad)
     {
         var step = plan![index];
-        var settled = step.End == Checking.MoveEnd.Hanging ? hero.Hanging : hero.AtRest || hero.Hanging;
+        // A hold caught falling fast lets go in the next tick: only one that lasts counts.
+        hungFor = hero.Hanging ? hungFor + 1 : 0;
+        var hung = hungFor >= SteadyHangTicks;
+        var settled = step.End == Checking.MoveEnd.Hanging ? hung : hero.AtRest || hung;
         if (!settled)
         {
             // Come to rest on a floor's very edge, his feet find no ground and he cannot jump: onto the floor planned.
