@@ -46,12 +46,16 @@ public sealed class AutoplayProgramTests : IDisposable
         Assert.Equal(total.StartsWith("finished 3 of 3", StringComparison.Ordinal) ? 0 : 1, code);
         Assert.DoesNotContain("Unhandled exception", errors);
 
-        // Seeds played side by side share nothing: each line, and the order of the lines, is the same.
+        Assert.Contains(lines, l => l.StartsWith("level 0: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("per seed: half hearts from chest ", StringComparison.Ordinal));
+        // Seeds played side by side share nothing: each line, the figures at the end, and their order are the same.
         var (_, together, _) = await Run("--headless", "--autoplay", "--seeds", "1..3", "--frames", "3000", "--jobs", "3", "--data-dir", In("together"));
         Assert.Equal(SeedLines(output), SeedLines(together));
     }
 
-    private static string[] SeedLines(string output) => output.Split('\n').Where(l => l.StartsWith("seed ", StringComparison.Ordinal)).ToArray();
+    /// <summary>Every line but the ones naming the data folder or the wall-clock speed.</summary>
+    private static string[] SeedLines(string output) => output.Split('\n')
+        .Where(l => !l.StartsWith("where the bots", StringComparison.Ordinal) && !l.Contains(" ticks per second", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public async Task AMinuteOfRandomPlayLogsNoErrorAndSamplesMemory()

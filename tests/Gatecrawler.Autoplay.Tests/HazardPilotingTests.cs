@@ -34,6 +34,8 @@ public sealed class HazardPilotingTests
     // The knife chasms: a jump that lands on the far edge's last pixel slides him down among the blades.
     // A gem over the narrow knife pit by the entrance: fetched, it left him on the pit's wall and then among the blades.
     // The fire crack over the crossroad's floor: set off on purpose, its running fire waited out, the floor crossed at rest.
+    // The fire crack over the lower hall: its fire running back at him is outwalked, not met by stepping away from the
+    // middle of its run.
     [Theory]
     [InlineData("scene_corridor_6", 0, 1UL)]
     [InlineData("scene_corridor_6", 0, 2UL)]
@@ -42,6 +44,8 @@ public sealed class HazardPilotingTests
     [InlineData("scene_crossroad_4", 1, 2UL)]
     [InlineData("scene_crossroad_4", 1, 4UL)]
     [InlineData("scene_crossroad_4", 1, 8UL)]
+    [InlineData("scene_after_crossroad_1", 1, 1UL)]
+    [InlineData("scene_after_crossroad_1", 1, 4UL)]
     public void TheBotLeavesARoomOfTrapsWithoutATrapTouchingHim(string scene, int level, ulong seed)
     {
         var (journal, _) = Play(scene, level, seed, 40 * 60);

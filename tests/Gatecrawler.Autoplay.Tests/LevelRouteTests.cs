@@ -58,22 +58,36 @@ public class LevelRouteTests
     }
 
     [Fact]
-    public void LowOnHeartsWithGemsToPayTheBotTurnsAsideToAMerchantOnceALevel()
+    public void WithGemsToPayForHeartsHeLacksTheBotTurnsAsideToAMerchantOnceALevelTheFartherTheMoreTheyBuy()
     {
         // The same level with the merchant's shop at the main row's end, one room past the crossroad.
         var shop = Level(
             "scene_after_crossroad_6,11,0", "scene_exitlevel_pos_1,12,+", "scene_oneway_neg_1,-2,-", "scene_corridor_2,-1,0",
             "scene_chamber_lvl_2,0,0", "scene_crossroad_4,1,0", $"{LevelScenes.MerchantPos},2,+");
-        var run = new HeroVariables { hearts = 2, gems_total = 17, currentLevel = 1 };
-        var shopping = new Shopping();
+        var run = new HeroVariables { hearts = 2, gems_total = 17, ammo = 50, currentLevel = 1 };
+        var shopping = new ShopVisits();
         Assert.Null(shopping.WayToShop(1, shop, Category, run));
         run.gems_total = 18;
         Assert.Equal(("gatePositive", 0), shopping.WayToShop(1, shop, Category, run));
-        // Once there in this level, not again; in the next level, only when low again.
+        // From the one-way room three rooms lie between him and the shop: too far for one half heart, not for three.
+        Assert.Null(shopping.WayToShop(-2, shop, Category, run));
+        run.gems_total = 3 * 18;
+        Assert.Equal(3, shopping.WayToShop(-2, shop, Category, run)?.roomsLeft);
+        // Once there in this level, not again; in the next level, only while he lacks a half heart.
         shopping.Entered(LevelScenes.MerchantPos, run);
         Assert.Null(shopping.WayToShop(1, shop, Category, run));
         run.currentLevel = 2;
-        run.hearts = 6;
+        run.hearts = 8;
         Assert.Null(shopping.WayToShop(1, shop, Category, run));
+        run.hearts = 7;
+        Assert.NotNull(shopping.WayToShop(1, shop, Category, run));
+        // Low on shots with the hearts paid for and 40 gems to spare.
+        run.hearts = 8;
+        run.ammo = 3;
+        Assert.NotNull(shopping.WayToShop(1, shop, Category, run));
+        Assert.True(Shopping.Wants(40, run));
+        // Two half hearts lacking come first: the 18 gems they leave do not buy shots.
+        run.hearts = 6;
+        Assert.False(Shopping.Wants(40, run));
     }
 }

@@ -61,6 +61,7 @@ public static class BatchRunner
         var journals = results.Select(r => r!.Journal).ToList();
         var ticks = results.Sum(r => r!.Ticks);
         var finished = journals.Where(j => j.Outcome == RunOutcome.Finished).Select(j => j.Seed).ToList();
+        foreach (var line in BatchSummary.Lines(journals)) output.WriteLine(line);
         output.WriteLine($"finished {finished.Count} of {journals.Count} seeds{(finished.Count > 0 ? ": " + string.Join(' ', finished) : "")}");
         output.WriteLine($"where the bots were hurt and killed: {Path.Combine(options.DataRoot, MishapFile.FileName)}");
         output.WriteLine($"{ticks} ticks in {clock.Elapsed.TotalSeconds:0.0} s, {Progress.PerSecond(ticks, clock)} ticks per second");

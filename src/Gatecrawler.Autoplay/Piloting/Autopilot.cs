@@ -38,7 +38,8 @@ public sealed class Autopilot : IInputSource
     private RoomPilot? pilot;
     private HazardGuard? hazards;
     private PickupErrands? errands;
-    private readonly Shopping shopping = new();
+    private readonly ShopVisits shopping = new();
+    private readonly GainWatch gains = new();
     private BossPilot? bossPilot;
     private GameObject? pilotedHero;
     private GameObject? newHero;
@@ -105,7 +106,8 @@ public sealed class Autopilot : IInputSource
             pilotedHero = heroObject;
             if (arena)
             {
-                Journal.EnterRoom(run.currentLevel, 0, scene, tick);
+                Journal.EnterRoom(run.currentLevel, 0, scene, tick, PurseOf(run));
+                gains.Entered(runtime);
                 bossPilot = new BossPilot(runtime, planner.RoomOf(scene)!);
             }
             else if (!StartRoom(run, scene, tick)) return;
@@ -119,7 +121,14 @@ public sealed class Autopilot : IInputSource
         var driving = errands?.Errand ?? pilot!;
         // A fire or a beam coming at him where he stands comes first, before a fight or the way on (but not in a move's midst).
         if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true) return;
-        if (!combat.Act(scene, reading, run.ammo, driving, pad, tick) && errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
+        var underWay = driving.MoveUnderWay;
+        if (!combat.Act(scene, reading, run.ammo, driving, pad, tick))
+        {
+            if (errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
+            // A move planned and set off on in this very tick (a fresh plan, a new errand) has not been weighed yet.
+            var drove = errands?.Errand ?? pilot!;
+            combat.Vet(reading, run.ammo, drove, drove == driving && underWay, pad, tick);
+        }
         combat.Fire(reading, run.ammo, pad);
         if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
     }
@@ -127,7 +136,8 @@ public sealed class Autopilot : IInputSource
     private bool StartRoom(HeroVariables run, string scene, long tick)
     {
         var n = runtime.Settings.GetInt(SettingsKeys.RoomId);
-        Journal.EnterRoom(run.currentLevel, n, scene, tick);
+        Journal.EnterRoom(run.currentLevel, n, scene, tick, PurseOf(run));
+        gains.Entered(runtime);
         var entries = new List<LevelEntry>();
         if (runtime.Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>() is { } manager)
             foreach (var text in manager.levelArray)
@@ -151,12 +161,19 @@ public sealed class Autopilot : IInputSource
         // The hero's object goes when he is blown apart: the death is placed where he was last seen.
         if (hero is { } h) lastSeen = h.Position;
         var at = lastSeen;
-        if (run.death && !lastDeath) Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), true, tick));
+        gains.Observe(run, lastDeath, Journal.Ledger);
+        if (run.death && !lastDeath)
+        {
+            Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), true, tick));
+            Journal.Ledger.Died(run.ammo);
+        }
         else if (!run.death && lastHearts >= 0 && run.hearts < lastHearts)
             Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), false, tick));
         lastHearts = run.hearts;
         lastDeath = run.death;
     }
+
+    private static Purse PurseOf(HeroVariables run) => new(run.hearts, run.gems_total, run.ammo);
 
     private string NearestHarm(Vector2 at)
     {

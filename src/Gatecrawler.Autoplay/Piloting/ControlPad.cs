@@ -30,6 +30,9 @@ public sealed class ControlPad
         else if (direction > 0) Hold(Control.Right);
     }
 
+    /// <summary>Lets go of everything held so far this tick.</summary>
+    public void ReleaseAll() => Array.Clear(now);
+
     public bool WasDown(Control c) => before[(int)c];
 
     /// <summary>Whether a control is held so far this tick.</summary>

@@ -40,10 +40,19 @@ public sealed class RunJournal
     public int Deaths => mishaps.Count(m => m.Fatal);
     private RoomVisit? Current => visits.Count > 0 && visits[^1].LeftTick == 0 ? visits[^1] : null;
 
-    public void EnterRoom(int level, int room, string scene, long tick)
+    /// <summary>The run's hearts, shots and gems: where they came from and went, and what each level was reached with.</summary>
+    public RunLedger Ledger { get; } = new();
+
+    /// <summary>The level the present life last entered; -1 once it has died.</summary>
+    private int lifeLevel = -1;
+
+    /// <param name="purse">What the hero carries as he comes in.</param>
+    public void EnterRoom(int level, int room, string scene, long tick, Purse purse)
     {
         CloseRoom(tick);
         DeepestLevel = Math.Max(DeepestLevel, level);
+        if (level != lifeLevel) Ledger.Arrived(level, purse, tick);
+        lifeLevel = level;
         visits.Add(new RoomVisit(level, room, scene, tick));
     }
 
@@ -56,6 +65,7 @@ public sealed class RunJournal
     public void Hurt(Mishap m)
     {
         mishaps.Add(m);
+        if (m.Fatal) lifeLevel = -1;
         if (Current is { } v) v.Hurts++;
     }
 
@@ -80,6 +90,7 @@ public sealed class RunJournal
         var deaths = mishaps.Where(m => m.Fatal).Select(m => $"{m.Cause} in {m.Scene} (level {m.Level}) at {Place(m.At)}");
         var line = $"seed {Seed}: {OutcomeText()} after {Seconds(EndTick)}, level {DeepestLevel} reached, {visits.Count} rooms, {mishaps.Count(m => !m.Fatal)} hurts, {Deaths} deaths";
         if (taken.Count > 0) line += ", took " + string.Join(", ", taken.Select(t => $"{t.Value} {t.Key}"));
+        line += "; " + Ledger.Line();
         return Deaths > 0 ? line + "; died of " + string.Join("; ", deaths) : line;
     }
 

@@ -40,6 +40,9 @@ public sealed class CombatPilot
     /// <summary>Ticks a jump may run past its simulated landing before the fight lets go of it anyway.</summary>
     private const int LandingSlack = 45;
 
+    /// <summary>A pilot held back by <see cref="Vet"/> this long on end goes its way for a while; vetoes further apart than <see cref="VetoGap"/> are not on end.</summary>
+    private const long LongestVeto = 10 * Engine.Timing.Clock.TicksPerSecond, VetoGap = Engine.Timing.Clock.TicksPerSecond;
+
     private static readonly HeroPlan[] Plans = BuildPlans();
 
     private readonly Runtime runtime;
@@ -51,6 +54,7 @@ public sealed class CombatPilot
     private readonly List<HeroPose> poses = new();
     private readonly List<HeroPose> pilotPoses = new();
     private readonly List<Threat> alone = new();
+    private readonly List<HeroPose> standing = new();
     private readonly HashSet<GameObject> targets = new();
     private string scene = "";
     private Skirmish? skirmish;
@@ -66,6 +70,9 @@ public sealed class CombatPilot
     private long chosenAt;
     private int chosenAmong;
     private int chosenJump;
+    private long readAt = -1;
+    private long vetoSince;
+    private long lastVeto = long.MinValue / 2;
 
     public CombatPilot(Runtime runtime, RoomPlanner planner)
     {
@@ -88,11 +95,12 @@ public sealed class CombatPilot
         gun = g;
         Gather(hero, tick);
         ReadBullets();
+        readAt = tick;
         var free = pilot.CanPause && hero.Standing && !hero.Dashing && jumping is null;
         if (free)
         {
             plans.PilotPoses(pilot.StepsAhead, pilot.MoveUnderWay, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, pilotPoses);
-            FindTargets(g);
+            FindTargets(g, hero);
         }
         if (jumping is { } jump)
         {
@@ -129,6 +137,30 @@ public sealed class CombatPilot
         if (chosen is null || chosen.Move == PlanMove.Pilot) return false;
         Begin(chosen, (int)(tick - chosenAt), hero, pad);
         return true;
+    }
+
+    /// <summary>
+    /// After the pilot has driven: a jump it set off on in this tick, planned too late for <see cref="Act"/> to weigh
+    /// (a fresh plan, a new errand), is played against the enemies; when that gets the hero touched it is called
+    /// off, the controls let go and the pilot left to plan again, so that the fight weighs the next tick from where
+    /// he stands.
+    /// </summary>
+    public void Vet(HeroReading hero, int ammo, RoomPilot pilot, bool wasUnderWay, ControlPad pad, long tick)
+    {
+        if (wasUnderWay || !pilot.MoveUnderWay || pilot.CanPause || readAt != tick || gun is not { } g || near.Count == 0 || tick < yieldUntil) return;
+        plans!.PilotPoses(pilot.StepsAhead, true, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, pilotPoses);
+        FindTargets(g, hero);
+        if (!skirmish!.Play(near, flying, pilotPoses, g, ammo, targets).Touched) return;
+        if (tick - lastVeto > VetoGap) vetoSince = tick;
+        lastVeto = tick;
+        if (tick - vetoSince > LongestVeto)
+        {
+            // An enemy that guards the only way for good must not hold him in the room: the pilot takes its chance.
+            yieldUntil = tick + PilotsTurn;
+            return;
+        }
+        pad.ReleaseAll();
+        pilot.Interrupted();
     }
 
     /// <summary>
@@ -181,18 +213,22 @@ public sealed class CombatPilot
 
     /// <summary>
     /// The enemies worth bullets: each one that alone would touch the hero on the pilot's way (walkers on it,
-    /// shooters whose sight it crosses), and every flyer awake, which chases him wherever he goes.
+    /// shooters whose sight it crosses) or where he stands (a walker coming at him while something else holds him
+    /// there), and every flyer awake, which chases him wherever he goes.
     /// </summary>
-    private void FindTargets(Gun gun)
+    private void FindTargets(Gun gun, HeroReading hero)
     {
         targets.Clear();
+        standing.Clear();
+        standing.Add(new HeroPose(hero.Position, hero.Facing));
         foreach (var t in near)
         {
             if (!t.Shootable) continue;
             if (t.Kind == ThreatKind.Flyer && t.Awake) { targets.Add(t.Object); continue; }
             alone.Clear();
             alone.Add(t);
-            if (skirmish!.Play(alone, flying, pilotPoses, gun, 0, targets).Touched) targets.Add(t.Object);
+            if (skirmish!.Play(alone, flying, pilotPoses, gun, 0, targets).Touched
+                || skirmish.Play(alone, flying, standing, gun, 0, targets, Horizon).Touched) targets.Add(t.Object);
         }
     }
 

@@ -66,8 +66,9 @@ public sealed class Skirmish
     /// Plays <paramref name="plan"/> (one pose a tick) with the gun firing whenever one of <paramref name="aimAt"/>
     /// stands in line; only hits on those count.
     /// </summary>
-    public Outcome Play(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, IReadOnlyList<HeroPose> plan, Gun gun, int ammo, IReadOnlySet<GameObject> aimAt) =>
-        Run(threats, flying, plan, plan.Count, gun, ammo, aimAt, contact: true);
+    /// <param name="ticks">Ticks played, the last pose held past the plan's end; the plan's length when not given.</param>
+    public Outcome Play(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, IReadOnlyList<HeroPose> plan, Gun gun, int ammo, IReadOnlySet<GameObject> aimAt, int? ticks = null) =>
+        Run(threats, flying, plan, ticks ?? plan.Count, gun, ammo, aimAt, contact: true);
 
     /// <summary>Shots that <paramref name="aimAt"/> take from the bullets already flying, over <paramref name="ticks"/> ticks, the hero standing in <paramref name="pose"/>.</summary>
     public int Hits(IReadOnlyList<Threat> threats, IReadOnlyList<Bullet> flying, HeroPose pose, int ticks, Gun gun, IReadOnlySet<GameObject> aimAt) =>

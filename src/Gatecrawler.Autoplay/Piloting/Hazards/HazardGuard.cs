@@ -19,6 +19,9 @@ public sealed class HazardGuard : IStepGuard
     /// <summary>Ticks ahead that the spot he waits on must stay safe.</summary>
     private const int StandTicks = 60;
 
+    /// <summary>Ticks each way of a dodge is looked ahead, and walked before he stands: far enough to outwalk a fire, not into the next trap.</summary>
+    private const int DodgeTicks = 120, DodgeWalkTicks = 72;
+
     /// <summary>Ticks a walk is looked ahead at most, and past the first trap it meets.</summary>
     private const int WalkTicks = 240, PastTrapTicks = 8;
 
@@ -49,6 +52,9 @@ public sealed class HazardGuard : IStepGuard
     private readonly List<Vector2> path = new();
     private readonly Func<Vector2, WorldRect> body;
     private int held;
+    private TrapForecast? baiting;
+    private int dodged;
+    private long dodgedAt = -1, now;
 
     public HazardGuard(IEnumerable<TrapForecast> traps, HeroSimulator sim, HeroMotion hero)
     {
@@ -103,6 +109,7 @@ public sealed class HazardGuard : IStepGuard
     {
         if (since < 0) since = tick;
         Inert = tick - since > GuardedTicks;
+        now = tick;
         foreach (var t in traps) t.Observe(tick);
     }
 
@@ -127,6 +134,7 @@ public sealed class HazardGuard : IStepGuard
     public bool HoldWalk(HeroReading hero, float toX, ControlPad pad)
     {
         if (traps.Count == 0) return false;
+        if (Baits(hero, pad)) return true;
         path.Clear();
         var x = hero.Position.X;
         var way = MathF.Sign(toX - x);
@@ -147,9 +155,29 @@ public sealed class HazardGuard : IStepGuard
     public bool HoldManoeuvre(HeroReading hero, RouteStep step, ControlPad pad)
     {
         if (traps.Count == 0) return false;
+        if (Baits(hero, pad)) return true;
         path.Clear();
         sim.Run(hero.Position, step.Facing, step.Jumps, step.FromHang, step.Move, step.Ticks + SettleTicks, trace: path.Add);
-        return Decide(hero, pad, mayBait: false);
+        // A move without a jump is asked about again on each tick of its walk, as a walk is.
+        return Decide(hero, pad, mayBait: step.Move is { JumpAtStart: false, PressA: Manoeuvre.Never });
+    }
+
+    /// <summary>
+    /// Going to set off a trap that waits for him (before a jump that it would meet): he keeps walking in under it,
+    /// whatever the pilot would do, until it has gone off; then the trap is waited out as any other.
+    /// </summary>
+    private bool Baits(HeroReading hero, ControlPad pad)
+    {
+        if (baiting is null) return false;
+        if (!baiting.WaitsForHero || Inert || held >= MaxHoldTicks)
+        {
+            baiting = null;
+            return false;
+        }
+        held++;
+        WaitedTicks++;
+        pad.Steer(MathF.Sign(baiting.Reach.Center.X - hero.Position.X));
+        return true;
     }
 
     /// <summary>
@@ -160,9 +188,10 @@ public sealed class HazardGuard : IStepGuard
     {
         if (traps.Count == 0 || !hero.Standing || hero.Dashing || Inert) return false;
         // A trap that stays where it is (a blade) harms only those in it, and a step aside from one in a pit is no way out.
-        if (Threat(hero) is not ({ Moves: true } threat, _)) return false;
+        if (Threat(hero) is not ({ Moves: true }, _)) return false;
         WaitedTicks++;
-        return Away(hero, threat, pad);
+        Dodge(hero, pad);
+        return true;
     }
 
     /// <summary>The first trap that reaches him if he stays where he is, within a second, and when.</summary>
@@ -173,11 +202,37 @@ public sealed class HazardGuard : IStepGuard
         return FirstHarm();
     }
 
-    private static bool Away(HeroReading hero, TrapForecast threat, ControlPad pad)
+    /// <summary>
+    /// Steps the way that keeps him clear longest, standing included: a fire running at him is outwalked ahead of
+    /// it, not met by stepping away from the middle of its run. Each way is a walk and then a stand; walks stop at
+    /// walls, at the floor's edge and short of gates. Among ways as good, the one he dodged last tick is kept, so that he does not dither.
+    /// </summary>
+    private void Dodge(HeroReading hero, ControlPad pad)
     {
-        pad.Steer(hero.Position.X < threat.Reach.Center.X ? -1 : 1);
-        return true;
+        var (best, latest) = (0, -2);
+        var keep = dodgedAt == now - 1 ? dodged : 0;
+        foreach (var d in DodgeWays)
+        {
+            var way = d == 0 ? keep : d == keep ? 0 : d;
+            path.Clear();
+            var p = hero.Position;
+            for (var k = 0; k < DodgeTicks; k++)
+            {
+                var next = p with { X = p.X + way * walkStep };
+                if (way != 0 && k < DodgeWalkTicks && !sim.Overlaps(sim.BodyAt(next)) && sim.Standing(next) && sim.GateTouched(next) is null) p = next;
+                path.Add(p);
+            }
+            var harm = FirstHarm().tick;
+            var clear = harm < 0 ? int.MaxValue : harm;
+            if (clear > latest) (best, latest) = (way, clear);
+        }
+        pad.Steer(best);
+        (dodged, dodgedAt) = (best, now);
     }
+
+    /// <summary>Standing (or the way dodged last tick) first, so that a tie keeps him as he is.</summary>
+    private static readonly int[] DodgeWays = { 0, -1, 1 };
+
 
     private bool Decide(HeroReading hero, ControlPad pad, bool mayBait)
     {
@@ -191,10 +246,10 @@ public sealed class HazardGuard : IStepGuard
         {
             held++;
             WaitedTicks++;
-            // A walk goes on in under it; otherwise he steps toward it until it glows.
+            // A walk goes on in under it; otherwise he walks in under it until it goes off.
             if (mayBait) return false;
-            pad.Steer(MathF.Sign(blocker.Reach.Center.X - hero.Position.X));
-            return true;
+            baiting = blocker;
+            return Baits(hero, pad);
         }
         var (threat, stayHarm) = Threat(hero);
         // Where he stands is no safer than the way on (down among blades, say): he goes.
@@ -202,7 +257,7 @@ public sealed class HazardGuard : IStepGuard
         held++;
         WaitedTicks++;
         // Hanging, a step away would let go of the ledge.
-        if (!hero.Hanging && threat is not null) Away(hero, threat, pad);
+        if (!hero.Hanging && threat is not null) Dodge(hero, pad);
         return true;
     }
 

@@ -1,5 +1,7 @@
 using Gatecrawler.Game.Content.Rooms;
+using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Pickups.Chests;
+using Gatecrawler.Game.Pickups.Drops;
 using Gatecrawler.Game.Pickups.Gems;
 using Gatecrawler.Game.State;
 
@@ -8,9 +10,10 @@ namespace Gatecrawler.Autoplay.Piloting.Pickups;
 /// <summary>
 /// Something in a room worth a detour: where the hero must touch it, whether it is done with, and whether the
 /// open control is pressed there (a chest, a merchant's ware) while it is not. A ware (<see cref="Sold"/>) counts
-/// each purchase; anything else counts once, when done.
+/// each purchase; anything else counts once, when done. A drop (<see cref="Restores"/>) is fetched even when the
+/// room's time for detours is spent: it is a hit survived.
 /// </summary>
-public sealed record Pickup(string What, WorldRect Area, Func<HeroVariables, bool> Done, Func<bool>? PressAt, bool Sold = false)
+public sealed record Pickup(string What, WorldRect Area, Func<HeroVariables, bool> Done, Func<bool>? PressAt, bool Sold = false, bool Restores = false)
 {
     /// <summary>The part of a chest's trigger the hero aims for: its middle, so that touching it is surely inside.</summary>
     private const float ChestAimWidth = 6;
@@ -30,6 +33,24 @@ public sealed record Pickup(string What, WorldRect Area, Func<HeroVariables, boo
         ColliderBox.Of(ware.gameObject) is { } area
             ? new Pickup(ChestPrefabs.WareOf(ware.prise).name.ToLowerInvariant() + " bought", Aim(area),
                 run => !wanted(run) || run.gems_total < ware.prise, () => ware.nearChest, Sold: true) : null;
+
+    /// <summary>Shots below which an ammunition drop is worth fetching: the biggest pack still fits under the cap.</summary>
+    private const int AmmoRoom = HeroVariables.MaxAmmo - rewardBehavior.AmmoStep * rewardBehavior.AmmoPacks;
+
+    /// <summary>A drop lying at rest, when its content is something he lacks; null otherwise.</summary>
+    public static Pickup? Drop(rewardBehavior drop, HeroVariables run)
+    {
+        var o = drop.gameObject;
+        if (!Lacks(drop.rewardName, run) || ColliderBox.Of(o) is not { } area) return null;
+        return new Pickup(drop.rewardName.Replace('_', ' ') + " picked up", area, _ => !o.Exists() || !o.ActiveInHierarchy, null, Restores: true);
+    }
+
+    private static bool Lacks(string content, HeroVariables run) => content switch
+    {
+        rewardBehavior.HalfHeart or rewardBehavior.FullHeart => run.hearts < run.maxHearts,
+        rewardBehavior.Ammo => run.ammo < AmmoRoom,
+        _ => false,
+    };
 
     private static WorldRect Aim(WorldRect trigger) =>
         new(trigger.Center.X - ChestAimWidth / 2, trigger.Bottom, trigger.Center.X + ChestAimWidth / 2, trigger.Top);

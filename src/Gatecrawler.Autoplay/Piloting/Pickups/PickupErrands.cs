@@ -5,6 +5,7 @@ using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game.Pickups.Chests;
+using Gatecrawler.Game.Pickups.Drops;
 using Gatecrawler.Game.Pickups.Gems;
 using Gatecrawler.Game.State;
 
@@ -13,7 +14,8 @@ namespace Gatecrawler.Autoplay.Piloting.Pickups;
 /// <summary>
 /// Detours in one room before the way to the gate: from where the hero rests, the nearest pickup the planner
 /// reaches within a short detour (clear of the traps, with a way on to the gate from it) is fetched, a chest or a
-/// ware opened with the open control, and so on while the room's time for detours lasts.
+/// ware opened with the open control, and so on while the room's time for detours lasts. Drops that come to rest
+/// in the room later (from an enemy shot or a torch broken) join the pickups while he lacks what they hold.
 /// </summary>
 public sealed class PickupErrands
 {
@@ -27,6 +29,10 @@ public sealed class PickupErrands
     /// <summary>An errand not done in this long is given up.</summary>
     private const int ErrandTicks = 12 * Clock.TicksPerSecond;
 
+    /// <summary>Ticks between looks for new drops; one that has not moved between two looks is at rest.</summary>
+    private const int DropLookTicks = 15;
+
+    private readonly Runtime runtime;
     private readonly RoomPlanner planner;
     private readonly string scene;
     private readonly string gate;
@@ -35,14 +41,17 @@ public sealed class PickupErrands
     private readonly RunJournal journal;
     private readonly int seed;
     private readonly List<Pickup> left;
+    private readonly Dictionary<GameObject, Vector3> falling = new();
+    private readonly HashSet<GameObject> noticed = new();
     private Pickup? current;
     private RoomPilot? errand;
     private long since;
     private long spent;
     private int gems;
 
-    private PickupErrands(RoomPlanner planner, string scene, RoomPilot way, IStepGuard? guard, RunJournal journal, int seed, List<Pickup> left)
+    private PickupErrands(Runtime runtime, RoomPlanner planner, string scene, RoomPilot way, IStepGuard? guard, RunJournal journal, int seed, List<Pickup> left)
     {
+        this.runtime = runtime;
         this.planner = planner;
         this.scene = scene;
         this.way = way;
@@ -53,9 +62,9 @@ public sealed class PickupErrands
         this.left = left;
     }
 
-    /// <summary>The room's gems and closed chests, or in a merchant's room the wares wanted; null when there are none.</summary>
+    /// <summary>The room's gems and closed chests, or in a merchant's room the wares wanted.</summary>
     /// <param name="way">The pilot to the room's gate, set going afresh after each detour.</param>
-    public static PickupErrands? For(Runtime runtime, RoomPlanner planner, string scene, RoomPilot way, HeroVariables run, IStepGuard? guard, RunJournal journal, int seed)
+    public static PickupErrands For(Runtime runtime, RoomPlanner planner, string scene, RoomPilot way, HeroVariables run, IStepGuard? guard, RunJournal journal, int seed)
     {
         var found = new List<Pickup>();
         foreach (var o in runtime.Objects)
@@ -65,11 +74,33 @@ public sealed class PickupErrands
                 : o.GetComponent<ChestBehavior>() is { } chest ? Pickup.Chest(chest)
                 : o.GetComponent<merchantChestBehavior>() is { } ware && Shopping.Wants(ware.prise, run) ? Pickup.Ware(ware, r => Shopping.Wants(ware.prise, r))
                 : null;
-            // Nothing over a trap's pit: the planner's landings there are not the game's.
-            if (p is not null && !p.Done(run) && guard?.OverTrap(p.Area) != true) found.Add(p);
+            if (p is not null && Fetchable(p, run, guard)) found.Add(p);
         }
-        return found.Count == 0 ? null : new PickupErrands(planner, scene, way, guard, journal, seed, found);
+        return new PickupErrands(runtime, planner, scene, way, guard, journal, seed, found);
     }
+
+    /// <summary>Nothing over a trap's pit: the planner's landings there are not the game's.</summary>
+    private static bool Fetchable(Pickup p, HeroVariables run, IStepGuard? guard) => !p.Done(run) && guard?.OverTrap(p.Area) != true;
+
+    /// <summary>Drops that have come to rest since the last look join the pickups; each is looked at once.</summary>
+    private void LookForDrops(HeroVariables run)
+    {
+        foreach (var o in runtime.Objects)
+        {
+            if (noticed.Contains(o) || !o.ActiveInHierarchy || o.GetComponent<rewardBehavior>() is not { } drop) continue;
+            var at = o.position;
+            if (!falling.TryGetValue(o, out var before) || before != at)
+            {
+                falling[o] = at;
+                continue;
+            }
+            noticed.Add(o);
+            falling.Remove(o);
+            if (Pickup.Drop(drop, run) is { } p && Fetchable(p, run, guard)) left.Add(p);
+        }
+    }
+
+    private bool Wanted(Pickup p) => spent < RoomTicks || p.Restores;
 
     /// <summary>The pilot of the errand under way; null while there is none.</summary>
     public RoomPilot? Errand => current is null ? null : errand;
@@ -77,8 +108,12 @@ public sealed class PickupErrands
     /// <summary>Plays this tick of an errand; false when there is none and the hero should head for the gate.</summary>
     public bool Drive(HeroReading hero, HeroVariables run, ControlPad pad, long tick)
     {
+        if (tick % DropLookTicks == 0) LookForDrops(run);
         if (current is { } c)
         {
+            // Each purchase counts, the last one (that ends the errand) too.
+            if (c.Sold && run.gems_total < gems) journal.Took(c.What);
+            gems = run.gems_total;
             var done = c.Done(run);
             // A pickup touched mid-jump ends the errand only on landing: letting go of the move's presses in the air
             // would change where he comes down.
@@ -97,8 +132,6 @@ public sealed class PickupErrands
                 return false;
             }
             // At a chest or a ware: a fresh press every other tick until it opens or the purse is spent.
-            if (c.Sold && run.gems_total < gems) journal.Took(c.What);
-            gems = run.gems_total;
             if (c.PressAt?.Invoke() == true)
             {
                 if (hero.AtRest) pad.Press(Control.Open);
@@ -107,7 +140,7 @@ public sealed class PickupErrands
             errand.Drive(hero, pad);
             return true;
         }
-        if (left.Count == 0 || spent >= RoomTicks || !hero.AtRest) return false;
+        if (!hero.AtRest || !left.Exists(Wanted)) return false;
         Choose(hero, run, tick);
         return current is not null && Drive(hero, run, pad, tick);
     }
@@ -137,6 +170,7 @@ public sealed class PickupErrands
         planner.WithPickups(scene, left.Select(p => p.Area).ToList());
         // The nearest few as the crow flies, each searched for until found: a search of the whole room is dear.
         var best = Enumerable.Range(0, left.Count)
+            .Where(i => Wanted(left[i]))
             .Select(i => (i, distance: Vector2.Distance(left[i].Area.Center, hero.Position)))
             .Where(c => c.distance <= MaxDetourDistance)
             .OrderBy(c => c.distance)

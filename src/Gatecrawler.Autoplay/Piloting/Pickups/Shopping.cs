@@ -6,50 +6,57 @@ using Gatecrawler.Game.State;
 namespace Gatecrawler.Autoplay.Piloting.Pickups;
 
 /// <summary>
-/// When the bot shops: low on hearts (or shots) with the gems to pay, it turns aside to a merchant's room a few
-/// rooms off its way, once a level, and there buys what it lacks while the gems last.
+/// When the bot shops: whenever the gems buy a half heart he lacks (or shots, when he is low), it turns aside to a
+/// merchant's room, once a level, the farther the more the gems buy, and there buys while the gems last: full
+/// hearts while two halves are missing, then half hearts, and shots only with the hearts paid for.
 /// </summary>
-public sealed class Shopping
+public static class Shopping
 {
-    /// <summary>Half hearts he shops for up to, and the shots below which he buys more.</summary>
-    private const int HeartsWanted = 6, ShotsLow = 12;
+    /// <summary>The shots below which he buys more.</summary>
+    private const int ShotsLow = 12;
 
-    /// <summary>Rooms a merchant may lie off the way.</summary>
-    private const int MaxRoomsAside = 2;
+    /// <summary>Rooms a merchant may lie off the way for the first half heart bought, and at most.</summary>
+    private const int RoomsAsideForOne = 1, MaxRoomsAside = 4;
 
-    private int shoppedInLevel = -1;
+    private static int Missing(HeroVariables run) => run.maxHearts - run.hearts;
 
-    public int HeartsBought { get; private set; }
+    /// <summary>Half hearts the purse buys that he lacks.</summary>
+    private static int HeartsAffordable(HeroVariables run) => Math.Min(Missing(run), run.gems_total / merchantChestBehavior.HalfHeartPrice);
 
-    public static bool WantsHearts(HeroVariables run) => run.hearts < Math.Min(HeartsWanted, run.maxHearts);
-
-    public static bool WantsShots(HeroVariables run) => run.ammo < ShotsLow;
-
-    private static bool CanShop(HeroVariables run) =>
-        WantsHearts(run) && run.gems_total >= merchantChestBehavior.HalfHeartPrice || WantsShots(run) && run.gems_total >= merchantChestBehavior.AmmoPrice;
+    private static bool WantsShots(HeroVariables run) =>
+        run.ammo < ShotsLow && run.gems_total - HeartsAffordable(run) * merchantChestBehavior.HalfHeartPrice >= merchantChestBehavior.AmmoPrice;
 
     public static bool IsShop(string scene) => scene is LevelScenes.MerchantPos or LevelScenes.MerchantNeg;
 
-    /// <summary>The gate toward a merchant near enough, when he should shop; null otherwise.</summary>
+    /// <summary>How many rooms off the way a merchant is worth now: none when he would buy nothing.</summary>
+    public static int RoomsWorthAside(HeroVariables run) => HeartsAffordable(run) > 0 || WantsShots(run)
+        ? Math.Min(MaxRoomsAside, RoomsAsideForOne + Math.Max(HeartsAffordable(run) - 1, 0)) : 0;
+
+    /// <summary>Whether a ware of this price is one he wants now.</summary>
+    public static bool Wants(int price, HeroVariables run) => price switch
+    {
+        merchantChestBehavior.HalfHeartPrice => Missing(run) >= 1,
+        merchantChestBehavior.FullHeartPrice => Missing(run) >= 2,
+        merchantChestBehavior.AmmoPrice => WantsShots(run),
+        _ => false,
+    };
+}
+
+/// <summary>The bot's visits to merchants in one run: one a level.</summary>
+public sealed class ShopVisits
+{
+    private int shoppedInLevel = -1;
+
+    /// <summary>The gate toward a merchant near enough for what the gems buy; null when he should not shop.</summary>
     public (string gate, int roomsLeft)? WayToShop(int here, IReadOnlyList<LevelEntry> entries, Func<string, string?> categoryOf, HeroVariables run)
     {
-        if (shoppedInLevel == run.currentLevel || !CanShop(run)) return null;
-        return LevelRoute.GateTo(here, entries, categoryOf, IsShop) is { roomsLeft: <= MaxRoomsAside } way ? way : null;
+        if (shoppedInLevel == run.currentLevel || Shopping.RoomsWorthAside(run) is var aside && aside == 0) return null;
+        return LevelRoute.GateTo(here, entries, categoryOf, Shopping.IsShop) is { } way && way.roomsLeft <= aside ? way : null;
     }
 
     /// <summary>A merchant's room entered: not again this level.</summary>
     public void Entered(string scene, HeroVariables run)
     {
-        if (IsShop(scene)) shoppedInLevel = run.currentLevel;
+        if (Shopping.IsShop(scene)) shoppedInLevel = run.currentLevel;
     }
-
-    /// <summary>Whether a ware of this price is one he wants now.</summary>
-    public static bool Wants(int price, HeroVariables run) => price switch
-    {
-        merchantChestBehavior.HalfHeartPrice or merchantChestBehavior.FullHeartPrice => WantsHearts(run),
-        merchantChestBehavior.AmmoPrice => WantsShots(run),
-        _ => false,
-    };
-
-    public void Bought(int halfHearts) => HeartsBought += halfHearts;
 }
