@@ -1,3 +1,5 @@
+using System.Numerics;
+using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Content.Rooms;
@@ -60,6 +62,37 @@ public class RoomCommandTests
         finally
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void OnlyTheRoomsWhereMostDiedAreDrawnWithWorstFromABatchsMishaps()
+    {
+        var folder = Directory.CreateTempSubdirectory("mishaps-");
+        try
+        {
+            // As a batch writes it: two deaths and a hurt in the corridor, one death in the chamber, a hurt in the shop.
+            var file = Path.Combine(folder.FullName, MishapFile.FileName);
+            using (var writer = new StreamWriter(file))
+            {
+                MishapFile.Write(writer, 3, [
+                    new Mishap(0, "scene_corridor_2", new Vector2(-200, -20), "Walker", true, 0),
+                    new Mishap(1, "scene_corridor_2", new Vector2(-150, -20), "Flyer", true, 0),
+                    new Mishap(1, "scene_corridor_2", new Vector2(-100, -20), "Flyer", false, 0),
+                    new Mishap(0, "scene_chamber", new Vector2(-250, -20), "Walker", true, 0),
+                ]);
+                MishapFile.Write(writer, 4, [new Mishap(1, "scene_merchant_pos_1", new Vector2(-300, -20), "Walker", false, 0)]);
+            }
+            var pictures = Path.Combine(folder.FullName, "pictures");
+            Directory.CreateDirectory(pictures);
+
+            Assert.Equal(0, Program.Main(["mishap-png", file, "--worst", "2", "-o", pictures, "--scale", "1", "--content", ContentRoot]));
+            Assert.Equal(new[] { "scene_chamber.png", "scene_corridor_2.png" }, Directory.GetFiles(pictures).Select(Path.GetFileName).Order());
+            Assert.Equal(Program.UsageError, Program.Main(["mishap-png", file, "--worst", "0", "-o", pictures]));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
         }
     }
 

@@ -38,6 +38,7 @@ public sealed class Autopilot : IInputSource
     private RoomPilot? pilot;
     private HazardGuard? hazards;
     private PickupErrands? errands;
+    private TorchShots? torches;
     private readonly ShopVisits shopping = new();
     private readonly GainWatch gains = new();
     private BossPilot? bossPilot;
@@ -48,6 +49,7 @@ public sealed class Autopilot : IInputSource
     private string lastScene = "";
     private int lastHearts = -1;
     private bool lastDeath;
+    private bool lastHeroed;
 
     /// <param name="budgetTicks">Game time the run may take before it counts as out of time.</param>
     public Autopilot(Runtime runtime, GameContent content, RunJournal journal, long budgetTicks)
@@ -120,7 +122,11 @@ public sealed class Autopilot : IInputSource
         hazards?.Observe(tick);
         var driving = errands?.Errand ?? pilot!;
         // A fire or a beam coming at him where he stands comes first, before a fight or the way on (but not in a move's midst).
-        if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true) return;
+        if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true)
+        {
+            combat.Cover(scene, reading, run.ammo, pad, tick);
+            return;
+        }
         var underWay = driving.MoveUnderWay;
         if (!combat.Act(scene, reading, run.ammo, driving, pad, tick))
         {
@@ -130,6 +136,7 @@ public sealed class Autopilot : IInputSource
             combat.Vet(reading, run.ammo, drove, drove == driving && underWay, pad, tick);
         }
         combat.Fire(reading, run.ammo, pad);
+        torches?.Fire(reading, run, pad);
         if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
     }
 
@@ -138,6 +145,12 @@ public sealed class Autopilot : IInputSource
         var n = runtime.Settings.GetInt(SettingsKeys.RoomId);
         Journal.EnterRoom(run.currentLevel, n, scene, tick, PurseOf(run));
         gains.Entered(runtime);
+        if (Journal.GoingRound() is { } round)
+        {
+            Journal.End(RunOutcome.Stuck, round + $" in level {run.currentLevel}", tick);
+            pilot = null;
+            return false;
+        }
         var entries = new List<LevelEntry>();
         if (runtime.Find(proceduralBehavior.ObjectName)?.GetComponent<proceduralBehavior>() is { } manager)
             foreach (var text in manager.levelArray)
@@ -151,6 +164,7 @@ public sealed class Autopilot : IInputSource
         }
         hazards = HazardGuard.For(runtime, planner.RoomOf(scene));
         pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick, hazards);
+        torches = TorchShots.For(runtime, planner.RoomOf(scene)?.Layout, Journal);
         errands = PickupErrands.For(runtime, planner, scene, pilot, run, hazards?.Wary(), Journal, (int)Journal.Seed ^ (int)tick);
         Journal.Heading(way.gate);
         return true;
@@ -161,14 +175,16 @@ public sealed class Autopilot : IInputSource
         // The hero's object goes when he is blown apart: the death is placed where he was last seen.
         if (hero is { } h) lastSeen = h.Position;
         var at = lastSeen;
-        gains.Observe(run, lastDeath, Journal.Ledger);
-        if (run.death && !lastDeath)
+        var heroed = hero is not null && !run.death;
+        gains.Observe(run, heroed && lastHeroed, Journal.Ledger);
+        lastHeroed = heroed;
+        var hurt = run.death && !lastDeath || !run.death && lastHearts >= 0 && run.hearts < lastHearts;
+        if (hurt)
         {
-            Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), true, tick));
-            Journal.Ledger.Died(run.ammo);
+            Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), run.death, tick));
+            if (errands?.Errand is not null) Journal.Ledger.HurtOnDetour();
         }
-        else if (!run.death && lastHearts >= 0 && run.hearts < lastHearts)
-            Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), false, tick));
+        if (run.death && !lastDeath) Journal.Ledger.Died(run.ammo);
         lastHearts = run.hearts;
         lastDeath = run.death;
     }

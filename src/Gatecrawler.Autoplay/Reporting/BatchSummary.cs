@@ -26,7 +26,7 @@ public static class BatchSummary
         var hearts = string.Join(", ", RunLedger.Sources.Select(s => Text($"{s} {ledgers.Sum(l => l.HeartsFrom(s)) / seeds:0.0}")));
         var shots = string.Join(", ", RunLedger.Sources.Select(s => Text($"{s} {ledgers.Sum(l => l.ShotsFrom(s)) / seeds:0.0}")));
         yield return $"per seed: half hearts from {hearts}; shots from {shots}; " +
-            Text($"{ledgers.Sum(l => l.ShotsFired) / seeds:0.0} shots fired, {journals.Sum(j => j.Deaths) / seeds:0.0} deaths, {ledgers.Sum(l => l.UnarmedDeaths) / seeds:0.0} of them unarmed");
+            Text($"{ledgers.Sum(l => l.ShotsFired) / seeds:0.0} shots fired, {journals.Sum(j => j.Deaths) / seeds:0.0} deaths, {ledgers.Sum(l => l.UnarmedDeaths) / seeds:0.0} of them unarmed, {ledgers.Sum(l => l.DetourHurts) / seeds:0.0} hurts on detours");
 
         var finished = journals.Where(j => j.Outcome == RunOutcome.Finished).ToList();
         if (finished.Count > 0)

@@ -56,6 +56,27 @@ public sealed class RunJournal
         visits.Add(new RoomVisit(level, room, scene, tick));
     }
 
+    /// <summary>Visits in a row between the same two rooms of a level after which the bot is going round, not on.</summary>
+    private const int RoundTrips = 8;
+
+    /// <summary>
+    /// "between A and B" when the last visits went back and forth between the same two rooms with no death between,
+    /// which no route does: the run would spend its time there without ever staying long in one room.
+    /// </summary>
+    public string? GoingRound()
+    {
+        if (visits.Count < RoundTrips) return null;
+        var last = visits.Count - 1;
+        for (var i = last - RoundTrips + 1; i <= last; i++)
+        {
+            var v = visits[i];
+            var same = visits[last - (last - i) % 2];
+            if (v.Level != same.Level || v.Room != same.Room || v.Scene != same.Scene) return null;
+        }
+        if (mishaps.Any(m => m.Fatal && m.Tick >= visits[last - RoundTrips + 1].EnteredTick)) return null;
+        return $"going back and forth between {visits[last - 1].Scene} (room {visits[last - 1].Room}) and {visits[last].Scene} (room {visits[last].Room})";
+    }
+
     /// <summary>The gate the bot is heading for in the current room.</summary>
     public void Heading(string gate)
     {

@@ -26,6 +26,11 @@ public sealed class RunLedger
     public int ShotsFired { get; private set; }
     public int UnarmedDeaths { get; private set; }
 
+    /// <summary>Hurts and deaths while he was off his way fetching a pickup.</summary>
+    public int DetourHurts { get; private set; }
+
+    public void HurtOnDetour() => DetourHurts++;
+
     public int HeartsFrom(string source) => hearts.GetValueOrDefault(source);
     public int ShotsFrom(string source) => shots.GetValueOrDefault(source);
 
@@ -59,11 +64,11 @@ public sealed class RunLedger
         return counts;
     }
 
-    /// <summary>"half hearts from chest 3, drop 1, merchant 0; shots fired 120, from chest 40, drop 8, merchant 0; lives per level 5 4 2; 1 death unarmed".</summary>
+    /// <summary>"half hearts from chest 3, drop 1, merchant 0; shots fired 120, from chest 40, drop 8, merchant 0; lives per level 5 4 2; 1 deaths unarmed, 0 hurts on detours".</summary>
     public string Line()
     {
         var from = string.Join(", ", Sources.Select(s => $"{s} {HeartsFrom(s)}"));
         var ammo = string.Join(", ", Sources.Select(s => $"{s} {ShotsFrom(s)}"));
-        return $"half hearts from {from}; shots fired {ShotsFired}, from {ammo}; lives per level {string.Join(' ', ArrivalsByLevel())}; {UnarmedDeaths} deaths unarmed";
+        return $"half hearts from {from}; shots fired {ShotsFired}, from {ammo}; lives per level {string.Join(' ', ArrivalsByLevel())}; {UnarmedDeaths} deaths unarmed, {DetourHurts} hurts on detours";
     }
 }

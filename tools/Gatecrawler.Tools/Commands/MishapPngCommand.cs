@@ -6,8 +6,9 @@ using Gatecrawler.Tools.Png;
 namespace Gatecrawler.Tools.Commands;
 
 /// <summary>
-/// <c>mishap-png MISHAPS [-o DIR] [--scale N] [--content DIR]</c>: from an autoplay batch's mishaps file, every room
-/// where a bot was hurt or killed as room-png draws it, each hurt outlined in orange and each death filled in red.
+/// <c>mishap-png MISHAPS [-o DIR] [--scale N] [--worst N] [--content DIR]</c>: from an autoplay batch's mishaps file,
+/// every room where a bot was hurt or killed (or only the N where most died) as room-png draws it, each hurt outlined
+/// in orange and each death filled in red.
 /// </summary>
 internal static class MishapPngCommand
 {
@@ -16,13 +17,14 @@ internal static class MishapPngCommand
         var file = new Argument<FileInfo>("mishaps") { Description = $"The {MishapFile.FileName} an autoplay batch wrote in its data folder." };
         var output = new Option<DirectoryInfo?>("--output", "-o") { Description = "The folder for the PNGs, one per room (default: the current folder)." };
         var scale = new Option<int>("--scale") { Description = "Pixels per world unit (1 to 16).", DefaultValueFactory = _ => 2, CustomParser = WholeNumberOption.ValueParser<int>("--scale", 1, 16) };
+        var worst = new Option<int?>("--worst") { Description = "Only the N rooms with the most deaths (then hurts).", CustomParser = WholeNumberOption.Parser<int>("--worst", 1) };
         var content = new Option<DirectoryInfo?>("--content") { Description = "The content folder (default: the game's, found from here)." };
-        var command = new Command("mishap-png", "Draw each room where autoplay bots were hurt or killed, with the places marked.") { file, output, scale, content };
-        command.SetAction(p => Run(p.GetValue(file)!, p.GetValue(output), p.GetValue(scale), p.GetValue(content)));
+        var command = new Command("mishap-png", "Draw each room where autoplay bots were hurt or killed, with the places marked.") { file, output, scale, worst, content };
+        command.SetAction(p => Run(p.GetValue(file)!, p.GetValue(output), p.GetValue(scale), p.GetValue(worst), p.GetValue(content)));
         return command;
     }
 
-    private static int Run(FileInfo file, DirectoryInfo? output, int scale, DirectoryInfo? contentDir)
+    private static int Run(FileInfo file, DirectoryInfo? output, int scale, int? worst, DirectoryInfo? contentDir)
     {
         if (!file.Exists)
         {
@@ -41,7 +43,10 @@ internal static class MishapPngCommand
             foreach (var p in problems) Console.Error.WriteLine($"warning: {p}");
             var content = RoomContent.Open(contentDir);
             var failed = 0;
-            foreach (var room in mishaps.GroupBy(m => m.mishap.Scene).OrderBy(g => g.Key))
+            var rooms = mishaps.GroupBy(m => m.mishap.Scene)
+                .OrderByDescending(g => worst is null ? 0 : g.Count(m => m.mishap.Fatal)).ThenByDescending(g => worst is null ? 0 : g.Count())
+                .ThenBy(g => g.Key, StringComparer.Ordinal).Take(worst ?? int.MaxValue);
+            foreach (var room in rooms)
             {
                 var layout = content.Load(room.Key, new RoomProblems());
                 if (layout is null)

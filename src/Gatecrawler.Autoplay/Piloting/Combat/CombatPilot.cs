@@ -55,6 +55,9 @@ public sealed class CombatPilot
     private readonly List<HeroPose> pilotPoses = new();
     private readonly List<Threat> alone = new();
     private readonly List<HeroPose> standing = new();
+
+    /// <summary>A walker is coming at the hero where he stands: worth stopping to shoot, whatever the pilot's way.</summary>
+    private bool pressed;
     private readonly HashSet<GameObject> targets = new();
     private string scene = "";
     private Skirmish? skirmish;
@@ -87,15 +90,7 @@ public sealed class CombatPilot
     /// </summary>
     public bool Act(string roomScene, HeroReading hero, int ammo, RoomPilot pilot, ControlPad pad, long tick)
     {
-        gun = null;
-        if (hero.OnHold) { jumping = null; return false; }
-        if (roomScene != scene) Enter(roomScene);
-        if (skirmish is null || plans is null) return false;
-        if (Gun.Of(runtime.Find(HeroObject.Name)) is not { } g) return false;
-        gun = g;
-        Gather(hero, tick);
-        ReadBullets();
-        readAt = tick;
+        if (!Look(roomScene, hero, tick) || gun is not { } g || plans is null || skirmish is null) return false;
         var free = pilot.CanPause && hero.Standing && !hero.Dashing && jumping is null;
         if (free)
         {
@@ -108,10 +103,12 @@ public sealed class CombatPilot
             pilot.Interrupted();
             return false;
         }
-        if (near.Count > 0 && pilot.Astray(hero)) return SteerFall(hero, g, ammo, pad);
+        if (near.Count > 0 && (pilot.Astray(hero) || FallingOnto(hero, g, ammo, pad))) return SteerFall(hero, g, ammo, pad);
         if (near.Count == 0 || !free || tick < yieldUntil) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
-        if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched) fightUntil = tick + FightTicks;
+        // A walker coming at him is shot first even when the pilot's way would leave it behind: a move that goes
+        // otherwise than planned brings him down beside it.
+        if (skirmish.Play(near, flying, pilotPoses, g, ammo, targets).Touched || pressed && ammo > 0) fightUntil = tick + FightTicks;
         else if (tick >= fightUntil)
         {
             chosen = null;
@@ -137,6 +134,51 @@ public sealed class CombatPilot
         if (chosen is null || chosen.Move == PlanMove.Pilot) return false;
         Begin(chosen, (int)(tick - chosenAt), hero, pad);
         return true;
+    }
+
+    /// <summary>
+    /// While something else holds the controls (a step aside from a fire): the gun still fires at the enemies that
+    /// would reach him where he stands.
+    /// </summary>
+    public void Cover(string roomScene, HeroReading hero, int ammo, ControlPad pad, long tick)
+    {
+        if (!Look(roomScene, hero, tick) || gun is not { } g || near.Count == 0 || jumping is not null) return;
+        pilotPoses.Clear();
+        for (var k = 0; k < Horizon; k++) pilotPoses.Add(new HeroPose(hero.Position, hero.Facing));
+        FindTargets(g, hero);
+        Fire(hero, ammo, pad);
+    }
+
+    /// <summary>The room's enemies, shots and bullets and the hero's gun as they are this tick; false where there is no fight to be had.</summary>
+    private bool Look(string roomScene, HeroReading hero, long tick)
+    {
+        gun = null;
+        if (hero.OnHold) { jumping = null; return false; }
+        if (roomScene != scene) Enter(roomScene);
+        if (skirmish is null || plans is null) return false;
+        if (Gun.Of(runtime.Find(HeroObject.Name)) is not { } g) return false;
+        gun = g;
+        Gather(hero, tick);
+        ReadBullets();
+        readAt = tick;
+        return true;
+    }
+
+    /// <summary>
+    /// Coming down in a move of the pilot's (or off a ledge's last pixel where it meant him to stand): whether the
+    /// rest of the fall, steered as it was last tick, lands him on a walker. Flyers are left to the fight: they
+    /// follow him wherever he steers.
+    /// </summary>
+    private bool FallingOnto(HeroReading hero, Gun gun, int ammo, ControlPad pad)
+    {
+        if (hero.Standing || hero.Hanging || hero.Dashing || hero.VerticalSpeed >= 0) return false;
+        alone.Clear();
+        foreach (var t in near)
+            if (t.Kind == ThreatKind.Walker) alone.Add(t);
+        if (alone.Count == 0) return false;
+        var steered = pad.WasDown(Control.Left) ? -1 : pad.WasDown(Control.Right) ? 1 : 0;
+        plans!.Fall(hero.Position, hero.VerticalSpeed, steered, hero.Facing, Horizon, poses);
+        return skirmish!.Play(alone, flying, poses, gun, ammo, targets).Touched;
     }
 
     /// <summary>
@@ -219,6 +261,7 @@ public sealed class CombatPilot
     private void FindTargets(Gun gun, HeroReading hero)
     {
         targets.Clear();
+        pressed = false;
         standing.Clear();
         standing.Add(new HeroPose(hero.Position, hero.Facing));
         foreach (var t in near)
@@ -227,8 +270,9 @@ public sealed class CombatPilot
             if (t.Kind == ThreatKind.Flyer && t.Awake) { targets.Add(t.Object); continue; }
             alone.Clear();
             alone.Add(t);
-            if (skirmish!.Play(alone, flying, pilotPoses, gun, 0, targets).Touched
-                || skirmish.Play(alone, flying, standing, gun, 0, targets, Horizon).Touched) targets.Add(t.Object);
+            var coming = skirmish!.Play(alone, flying, standing, gun, 0, targets, Horizon).Touched;
+            pressed |= coming && t.Kind == ThreatKind.Walker;
+            if (coming || skirmish.Play(alone, flying, pilotPoses, gun, 0, targets).Touched) targets.Add(t.Object);
         }
     }
 
@@ -270,14 +314,15 @@ public sealed class CombatPilot
     {
         HeroPlan? best = null;
         jumpTicks = 0;
-        (int untouched, float progress, int hits, int order) bestKey = default;
+        (int untouched, int shots, float progress, int hits, int order) bestKey = default;
         for (var i = 0; i < Plans.Length; i++)
         {
             var plan = Plans[i];
             if (!plans!.Poses(plan, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, gate, pilotPoses, poses, out var ticks)) continue;
             var outcome = skirmish!.Play(near, flying, poses, gun, ammo, targets);
             var progress = -MathF.Round(Vector2.Distance(poses[^1].Pivot, pilotPoses[^1].Pivot) / ProgressGrain);
-            var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, progress, outcome.Hits, -i);
+            // With a walker coming at him, the plans that shoot come before those that go furthest.
+            var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, pressed ? outcome.Hits : 0, progress, outcome.Hits, -i);
             if (best is null || key.CompareTo(bestKey) > 0) (best, bestKey, jumpTicks) = (plan, key, ticks);
         }
         return best;

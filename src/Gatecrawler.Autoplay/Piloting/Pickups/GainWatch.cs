@@ -8,14 +8,14 @@ namespace Gatecrawler.Autoplay.Piloting.Pickups;
 /// <summary>
 /// Books each tick's gain of half hearts or shots to where it came from, told apart by what else changed in the
 /// same tick: gems spent is a merchant's ware, a chest of the room newly open is that chest, anything else a drop
-/// picked up. Shots gone are shots fired. The reset after a death is no gain.
+/// picked up. Shots gone are shots fired. Only a hero in a room gains: the purse set afresh for a new game or after
+/// a death, which happens without him, is no gain.
 /// </summary>
 public sealed class GainWatch
 {
     private readonly List<ChestBehavior> chests = new();
     private Purse last;
     private int openChests;
-    private bool seen;
 
     /// <summary>A new room (or arena): its chests are the ones whose opening is watched.</summary>
     public void Entered(Runtime runtime)
@@ -26,18 +26,17 @@ public sealed class GainWatch
         openChests = OpenChests();
     }
 
-    /// <param name="afterDeath">Whether the hero was dead a tick ago: the run's restart refills the purse.</param>
-    public void Observe(HeroVariables run, bool afterDeath, RunLedger ledger)
+    /// <param name="heroed">Whether the hero is in a room now and was a tick ago, alive.</param>
+    public void Observe(HeroVariables run, bool heroed, RunLedger ledger)
     {
         var now = new Purse(run.hearts, run.gems_total, run.ammo);
         var open = OpenChests();
-        if (seen && !afterDeath && !run.death)
+        if (heroed)
         {
             var source = now.Gems < last.Gems ? RunLedger.Merchant : open > openChests ? RunLedger.Chest : RunLedger.Drop;
             ledger.Gained(source, now.Hearts - last.Hearts, now.Ammo - last.Ammo);
             if (now.Ammo < last.Ammo) ledger.Fired(last.Ammo - now.Ammo);
         }
-        seen = true;
         last = now;
         openChests = open;
     }

@@ -10,8 +10,8 @@ namespace Gatecrawler.Autoplay.Piloting.Pickups;
 /// <summary>
 /// Something in a room worth a detour: where the hero must touch it, whether it is done with, and whether the
 /// open control is pressed there (a chest, a merchant's ware) while it is not. A ware (<see cref="Sold"/>) counts
-/// each purchase; anything else counts once, when done. A drop (<see cref="Restores"/>) is fetched even when the
-/// room's time for detours is spent: it is a hit survived.
+/// each purchase; anything else counts once, when done. A chest or a drop (<see cref="Restores"/>: hearts or shots)
+/// comes before gems, on a longer detour, even when the room's time for detours is spent: a half heart is a hit survived.
 /// </summary>
 public sealed record Pickup(string What, WorldRect Area, Func<HeroVariables, bool> Done, Func<bool>? PressAt, bool Sold = false, bool Restores = false)
 {
@@ -26,7 +26,7 @@ public sealed record Pickup(string What, WorldRect Area, Func<HeroVariables, boo
 
     public static Pickup? Chest(ChestBehavior chest) =>
         !chest.openState && ColliderBox.Of(chest.gameObject) is { } area
-            ? new Pickup("chest", Aim(area), _ => chest.openState, () => chest.nearChest) : null;
+            ? new Pickup("chest", Aim(area), _ => chest.openState, () => chest.nearChest, Restores: true) : null;
 
     /// <summary>A ware bought again and again while <paramref name="wanted"/> holds and the purse pays for it.</summary>
     public static Pickup? Ware(merchantChestBehavior ware, Func<HeroVariables, bool> wanted) =>

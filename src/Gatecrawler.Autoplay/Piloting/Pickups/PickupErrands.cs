@@ -19,11 +19,17 @@ namespace Gatecrawler.Autoplay.Piloting.Pickups;
 /// </summary>
 public sealed class PickupErrands
 {
-    /// <summary>The longest planned detour to one pickup, and the time all of a room's detours may take.</summary>
-    private const int MaxDetourTicks = 5 * Clock.TicksPerSecond, RoomTicks = 15 * Clock.TicksPerSecond;
+    /// <summary>
+    /// The longest planned detour to one pickup (longer to one that restores him), and the time all of a room's
+    /// detours may take (save those to pickups that restore him).
+    /// </summary>
+    private const int MaxDetourTicks = 5 * Clock.TicksPerSecond, MaxRestoringDetourTicks = 8 * Clock.TicksPerSecond, RoomTicks = 15 * Clock.TicksPerSecond;
 
-    /// <summary>How far away (world units, straight) a pickup may lie, and how many of the nearest are tried in turn.</summary>
-    private const float MaxDetourDistance = 14 * Game.Content.Rooms.RoomGeometry.TileSize;
+    /// <summary>
+    /// How far away (world units, straight) a pickup may lie (farther for one that restores him), and how many are
+    /// tried in turn: those that restore him first, then the nearest.
+    /// </summary>
+    private const float MaxDetourDistance = 14 * Game.Content.Rooms.RoomGeometry.TileSize, MaxRestoringDistance = 20 * Game.Content.Rooms.RoomGeometry.TileSize;
     private const int Tries = 3;
 
     /// <summary>An errand not done in this long is given up.</summary>
@@ -168,15 +174,15 @@ public sealed class PickupErrands
     private void Choose(HeroReading hero, HeroVariables run, long tick)
     {
         planner.WithPickups(scene, left.Select(p => p.Area).ToList());
-        // The nearest few as the crow flies, each searched for until found: a search of the whole room is dear.
+        // A few as the crow flies, each searched for until found: a search of the whole room is dear.
         var best = Enumerable.Range(0, left.Count)
             .Where(i => Wanted(left[i]))
-            .Select(i => (i, distance: Vector2.Distance(left[i].Area.Center, hero.Position)))
-            .Where(c => c.distance <= MaxDetourDistance)
-            .OrderBy(c => c.distance)
+            .Select(i => (i, restores: left[i].Restores, distance: Vector2.Distance(left[i].Area.Center, hero.Position)))
+            .Where(c => c.distance <= (c.restores ? MaxRestoringDistance : MaxDetourDistance))
+            .OrderByDescending(c => c.restores).ThenBy(c => c.distance)
             .Take(Tries)
-            .Select(c => (c.i, route: planner.Route(scene, hero.Position, null, RoomPlanner.PickupName(c.i), guard is null ? null : guard.Shuns)))
-            .FirstOrDefault(c => c.route is { } r && r.Sum(s => s.Ticks) <= MaxDetourTicks && WayOnAfter(r[^1]), (i: -1, route: null)).i;
+            .Select(c => (c.i, c.restores, route: planner.Route(scene, hero.Position, null, RoomPlanner.PickupName(c.i), guard is null ? null : guard.Shuns)))
+            .FirstOrDefault(c => c.route is { } r && r.Sum(s => s.Ticks) <= (c.restores ? MaxRestoringDetourTicks : MaxDetourTicks) && WayOnAfter(r[^1]), (i: -1, false, route: null)).i;
         if (best < 0)
         {
             // Nothing near enough from here: the rest of the room's pickups are left.
