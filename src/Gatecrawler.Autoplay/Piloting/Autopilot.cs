@@ -163,6 +163,7 @@ public sealed class Autopilot : IInputSource
             return false;
         }
         hazards = HazardGuard.For(runtime, planner.RoomOf(scene));
+        combat.Traps = hazards;
         pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick, hazards);
         torches = TorchShots.For(runtime, planner.RoomOf(scene)?.Layout, Journal);
         errands = PickupErrands.For(runtime, planner, scene, pilot, run, hazards?.Wary(), Journal, (int)Journal.Seed ^ (int)tick);
