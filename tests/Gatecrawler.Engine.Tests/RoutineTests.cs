@@ -83,4 +83,79 @@ public class RoutineTests
         w.StepSeconds(5);
         Assert.Equal(new[] { 0.5, 2.5, 4.5 }, r.at.Select(t => Math.Round(t - t0, 6)));
     }
+
+    /// <summary>Starts delayed calls and wait-then-log sequences side by side, and notes what ran when.</summary>
+    private sealed class Caller : Behaviour
+    {
+        public static readonly Wait OneSecond = Wait.Seconds(1);
+        public readonly List<(string what, double at)> log = new(64);
+        private Action? note;
+
+        public void Sequence(string name) => StartRoutine(WaitThenLog(name));
+        public void Call() => InvokeAfter(OneSecond, note ??= () => log.Add(("call", Time.timeExact)));
+
+        private IEnumerator WaitThenLog(string name)
+        {
+            yield return OneSecond;
+            log.Add((name, Time.timeExact));
+        }
+    }
+
+    [Fact]
+    public void ADelayedCallRunsWhereASequenceThatWaitsAndCallsWouldRun()
+    {
+        var w = new TestWorld();
+        var c = w.Create("a").AddComponent<Caller>();
+        w.Step(3);
+        c.Sequence("before");
+        c.Call();
+        c.Sequence("after");
+        w.Step(59);
+        Assert.Empty(c.log);
+        w.Step();
+        Assert.Equal(["before", "call", "after"], c.log.Select(static e => e.what));
+        Assert.Single(c.log.Select(static e => e.at).Distinct());
+        Assert.Equal(0, w.Runtime.Routines.Count);
+    }
+
+    [Fact]
+    public void ADelayedCallEndsWithItsObjectsDeactivationAndItsReusedRecordRunsOnlyTheNextCall()
+    {
+        var w = new TestWorld();
+        var c = w.Create("a").AddComponent<Caller>();
+        w.Step();
+        c.Call();
+        w.Step(30);
+        c.gameObject.SetActive(false);
+        w.Step(60);
+        c.gameObject.SetActive(true);
+        c.Call();
+        var t0 = w.Runtime.Clock.timeExact;
+        w.Step(120);
+        Assert.Equal([1.0], c.log.Select(e => Math.Round(e.at - t0, 6)));
+    }
+
+    [Fact]
+    public void DelayedCallsMadeAgainAndAgainAllocateNothingOnceWarm()
+    {
+        const int WarmUpRounds = 3;
+        const int Rounds = 20;
+        var w = new TestWorld();
+        var c = w.Create("a").AddComponent<Caller>();
+        w.Step();
+        void Round()
+        {
+            // Overlapping: a call starts while the last is still waiting.
+            c.Call();
+            w.Step(40);
+        }
+        for (var i = 0; i < WarmUpRounds; i++) Round();
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Rounds; i++) Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(0, allocated);
+        Assert.True(c.log.Count >= WarmUpRounds + Rounds - 2, $"{c.log.Count} calls ran");
+    }
 }

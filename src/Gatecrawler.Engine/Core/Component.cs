@@ -114,6 +114,13 @@ public abstract class Behaviour : Component
     protected void StopRoutine(Routine? routine) { if (routine is not null) runtime.Routines.Stop(routine); }
     protected void StopAllRoutines() => runtime.Routines.StopAll(this);
 
+    /// <summary>
+    /// Calls <paramref name="operation"/> once after <paramref name="delay"/>, as a timed sequence that waits once and
+    /// then calls it would: in its place among the sequences, ending the same ways. It has no handle and allocates
+    /// nothing once warm.
+    /// </summary>
+    protected void InvokeAfter(Wait delay, Action operation) => runtime.Routines.StartCall(this, delay, operation);
+
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delaySeconds"/> and then every <paramref name="periodSeconds"/>.</summary>
     protected Routine InvokeRepeating(Action operation, float delaySeconds, float periodSeconds) =>
         StartRoutine(Repeat(operation, delaySeconds, periodSeconds));

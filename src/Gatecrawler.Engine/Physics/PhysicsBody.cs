@@ -84,7 +84,7 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// Below this speed a step moves a body less than a pixel, so it cannot sink into the ground or pass a ledge, and
-    /// sweeping it would only cost: a drop resting on the floor made the solver allocate every step (px/s).
+    /// sweeping it would only cost: a drop resting on the floor had its impacts solved again every step (px/s).
     /// </summary>
     private const float SweepSpeed = 60f;
 

@@ -11,8 +11,9 @@ namespace Gatecrawler.Engine.Physics;
 /// The physics service: keeps a solver body for every rigidbody and for every object whose colliders have no
 /// rigidbody above them, steps them, and hands contacts to the objects. Each physics step, after the behaviours'
 /// own physics steps: the bodies take the objects' transforms (the game moved them) and the colliders' current
-/// fields, gravity and added forces act, the solver steps, the moving bodies write their poses back, and the
-/// contacts that began or ended are delivered (see <see cref="ContactTracker"/>).
+/// fields, gravity and added forces act, the solver steps and then solves its swept contacts (see
+/// <see cref="SweptContacts"/>), the moving bodies write their poses back, and the contacts that began or ended are
+/// delivered (see <see cref="ContactTracker"/>).
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {
@@ -25,6 +26,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly Runtime runtime;
     private readonly World world;
     private readonly ContactTracker contacts;
+    private readonly SweptContacts sweeps;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody2D> rigidbodies = new();
     private readonly List<PhysicsBody> bodies = new();
@@ -54,9 +56,9 @@ public sealed class PhysicsWorld : IEngineSystem
         world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         world.ContactManager.PreSolve = GroundContacts.PreSolve;
-        // Swept contacts allocate for every contact they test, every step, so only bodies that ask for them
-        // (Rigidbody2D.sweptContacts) take part; filled ground rectangles push the rest out of deep entries.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+        // Only bodies that ask for swept contacts (Rigidbody2D.sweptContacts) take part; filled ground rectangles push
+        // the rest out of deep entries.
+        sweeps = new SweptContacts(world);
         contacts = new ContactTracker(runtime, world);
         pointReport = ReportPoint;
         rayReport = ReportRay;
@@ -140,6 +142,7 @@ public sealed class PhysicsWorld : IEngineSystem
         Synchronise();
         ApplyGravityAndForces(stepSeconds);
         world.Step(stepSeconds);
+        sweeps.Solve(stepSeconds);
         WriteBackPoses();
         contacts.AfterStep(colliders);
     }

@@ -19,7 +19,7 @@ public sealed class Rigidbody2D : Component
     /// The solver sweeps the body's path each step against ground that does not move, so it stops on the surface it
     /// meets, however fast it comes: it is never drawn inside the ground and never passes through a thin ledge.
     /// Without it a body may sink into the ground for a step or two on a fast landing, and a very fast one may pass
-    /// through. It costs some work and an allocation per contact each step: for the few bodies the player watches.
+    /// through. It costs some work for every contact each step: for the few bodies the player watches.
     /// </summary>
     public bool sweptContacts;
 

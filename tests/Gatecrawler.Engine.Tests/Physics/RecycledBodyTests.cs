@@ -69,6 +69,7 @@ public class RecycledBodyTests
     public void ARetiredSolverBodyIsInTheStateOfANewOne(bool nextHasARigidbody, bool asleepWhenRetired)
     {
         var world = new World(new AetherVector2(0, -10));
+        var sweeps = new SweptContacts(world);
         var ground = world.CreateBody(AetherVector2.Zero, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         ground.CreateRectangle(40, 1, 1, AetherVector2.Zero);
 
@@ -79,7 +80,12 @@ public class RecycledBodyTests
         used.body.LinearVelocity = new AetherVector2(1, 0);
         var shape = used.body.CreateRectangle(0.6f, 0.4f, 1, AetherVector2.Zero);
         // In flight, or until it sleeps on the ground: either way its solver state has moved.
-        for (var i = 0; i < 600 && used.body.Awake && (asleepWhenRetired || i < 20); i++) world.Step(1 / 60f);
+        for (var i = 0; i < 600 && used.body.Awake && (asleepWhenRetired || i < 20); i++)
+        {
+            // The game's step: the solver's, then its swept contacts.
+            world.Step(1 / 60f);
+            sweeps.Solve(1 / 60f);
+        }
         Assert.Equal(asleepWhenRetired, !used.body.Awake);
 
         // Switched off, as the body of an object deactivated before it was destroyed.

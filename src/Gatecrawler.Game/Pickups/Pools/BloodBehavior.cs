@@ -1,4 +1,3 @@
-using System.Collections;
 using Gatecrawler.Engine.Core;
 using Gatecrawler.Engine.Timing;
 
@@ -11,6 +10,7 @@ public sealed class BloodBehavior : Behaviour
     private static readonly Wait Life = Wait.Seconds(LifeSeconds);
 
     public GameObject? pool;
+    private Action? endOfLife;
 
     protected override void OnStart()
     {
@@ -18,12 +18,12 @@ public sealed class BloodBehavior : Behaviour
         restartLifeCicle();
     }
 
-    public IEnumerator lifeCicle()
+    private void EndOfLife()
     {
-        yield return Life;
         if (pool.Exists() && pool.GetComponent<ObjectPool>() is { } owner) owner.disableBloodDebris(gameObject);
         else Destroy(gameObject);
     }
 
-    public void restartLifeCicle() => StartRoutine(lifeCicle());
+    /// <summary>Pieces are thrown again and again from the pool: a plain delayed call costs nothing each time.</summary>
+    public void restartLifeCicle() => InvokeAfter(Life, endOfLife ??= EndOfLife);
 }
