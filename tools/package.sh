@@ -50,6 +50,7 @@ for platform in "${chosen[@]}"; do
     -p:DebugType=none -p:DebugSymbols=false -p:SatelliteResourceLanguages=en -o "$stage"
   cp -r "$repo/content" "$stage/content"
   cp "$repo/README.md" "$repo/LICENSE" "$stage/"
+  cp -r "$repo/licenses" "$stage/"
   if [ "$platform" = linux-x64 ]; then
     install -D -m 644 "$repo/packaging/linux/gatecrawler.desktop" "$stage/share/applications/$app_id.desktop"
     install -D -m 644 "$icon_png" "$stage/share/icons/hicolor/128x128/apps/$app_id.png"

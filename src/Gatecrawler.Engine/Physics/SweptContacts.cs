@@ -1,3 +1,6 @@
+// Follows the continuous-collision pass of Aether.Physics2D 2.2.0 (Copyright (c) Kastellanos Nikolaos 2015-2024),
+// operation for operation. Distributed under that library's Microsoft Public License: see licenses/MS-PL.txt.
+
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
