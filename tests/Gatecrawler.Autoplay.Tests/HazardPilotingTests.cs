@@ -34,6 +34,7 @@ public sealed class HazardPilotingTests
     // The knife chasms: a jump that lands on the far edge's last pixel slides him down among the blades.
     // A gem over the narrow knife pit by the entrance: fetched, it left him on the pit's wall and then among the blades.
     // The fire crack over the crossroad's floor: set off on purpose, its running fire waited out, the floor crossed at rest.
+    // The knife pit's way out: the take-off spot is a blade's cell, walked onto only when the blade stays down a while.
     // The fire crack over the lower hall: its fire running back at him is outwalked, not met by stepping away from the
     // middle of its run.
     [Theory]
@@ -44,6 +45,7 @@ public sealed class HazardPilotingTests
     [InlineData("scene_crossroad_4", 1, 2UL)]
     [InlineData("scene_crossroad_4", 1, 4UL)]
     [InlineData("scene_crossroad_4", 1, 8UL)]
+    [InlineData("scene_corridor_9", 0, 11UL)]
     [InlineData("scene_after_crossroad_1", 1, 1UL)]
     [InlineData("scene_after_crossroad_1", 1, 4UL)]
     public void TheBotLeavesARoomOfTrapsWithoutATrapTouchingHim(string scene, int level, ulong seed)

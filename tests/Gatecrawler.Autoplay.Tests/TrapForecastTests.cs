@@ -122,4 +122,112 @@ public sealed class TrapForecastTests
         Assert.Contains(asked.Keys, k => !actual[k]);
         Assert.All(asked, a => Assert.Equal(actual[a.Key], a.Value));
     }
+
+    [Fact]
+    public void AFireCracksFallAndRunAreForeseenFromTheGlowOnNeverLateAndTimedByTheFall()
+    {
+        var w = new TestWorld(seed: 7);
+        var root = Game.Content.GameContent.FindRoot();
+        var art = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(root, "art"));
+        var sounds = Engine.Audio.AudioLibrary.Load(Path.Combine(root, "sound"), Path.Combine(root, "music"), new Engine.Diagnostics.Log());
+        w.Runtime.Art = art;
+        w.Create("Floor", o =>
+        {
+            o.tag = Game.Tags.Solid;
+            o.layer = Game.Layers.Platforms;
+            o.position = new Vector3(0, -4, 0);
+            o.AddComponent<Engine.Physics.BoxCollider2D>().size = new Vector2(400, 8);
+        });
+        var hero = w.Create(Game.HeroObject.Name);
+        hero.position = new Vector3(200, 0, 0);
+        var crack = w.Runtime.Adopt(Game.Enemies.Fire.FireCrackPrefab.Build(Game.Enemies.Fire.FireLook.Load(art), Game.Enemies.ActorLook.Load(art, sounds, "fire_crack"), run: 3));
+        crack.position = new Vector3(0, 60, 0);
+        var behaviour = crack.GetComponent<Game.Enemies.Fire.FireCrackBehavior>()!;
+        var falling = behaviour.fire!;
+        var running = falling.GetComponent<Game.Enemies.Fire.DeadlySpawnBehavior>()!.spawnObject!;
+        w.Step(30);
+        var forecast = FireCrackForecast.Of(behaviour)!;
+        forecast.Observe(w.Runtime.Ticks);
+
+        // Set off by a hero passing beneath, who is gone again as it glows.
+        hero.position = new Vector3(-5, 0, 0);
+        w.Step();
+        hero.position = new Vector3(200, 0, 0);
+        w.Step();
+        forecast.Observe(w.Runtime.Ticks);
+        static WorldRect Body(Vector2 feet) => new(feet.X - 3, feet.Y, feet.X + 3, feet.Y + 12);
+        var spots = new[] { -40f, -20f, -8f, 0f, 8f, 20f, 40f, 70f };
+        const int ticks = 300;
+        var foreseen = spots.ToDictionary(x => x, x => forecast.FirstHarm(Enumerable.Repeat(new Vector2(x, 0), ticks).ToList(), Body));
+
+        // Where the fire really is on each of those ticks: the falling fire's circle, then the running flame's box.
+        var actual = spots.ToDictionary(x => x, _ => -1);
+        for (var k = 0; k < ticks; k++)
+        {
+            w.Step();
+            var fire = falling.ActiveSelf ? WorldRect.Around(new Vector2(falling.position.X, falling.position.Y), 6, 6)
+                : running.ActiveSelf ? Piloting.ColliderBox.Of(running) : null;
+            if (fire is not { } f) continue;
+            foreach (var x in spots)
+                if (actual[x] < 0 && Body(new Vector2(x, 0)).Overlaps(f)) actual[x] = k;
+        }
+
+        Assert.True(actual[0] > 20, "the fire should have let go and fallen onto the spot beneath the crack");
+        Assert.Contains(spots, x => x != 0 && actual[x] > 0);
+        foreach (var x in spots)
+            if (actual[x] >= 0) Assert.InRange(foreseen[x], 0, actual[x]);
+        // Beneath the crack the harm is foreseen when the fire comes down to him, not from the moment it lets go.
+        Assert.True(foreseen[0] >= actual[0] - 8, $"foreseen at {foreseen[0]}, met at {actual[0]}");
+        // Past the run's far turn (3 tiles and 16 px either side) nothing reaches him.
+        Assert.Equal(-1, foreseen[70]);
+        Assert.Equal(-1, actual[70]);
+    }
+
+    [Fact]
+    public void AKnifesBladeIsForeseenOutAndInFromItsFirstSwitchNeverLate()
+    {
+        var w = new TestWorld(seed: 3);
+        var root = Game.Content.GameContent.FindRoot();
+        var art = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(root, "art"));
+        var sounds = Engine.Audio.AudioLibrary.Load(Path.Combine(root, "sound"), Path.Combine(root, "music"), new Engine.Diagnostics.Log());
+        w.Runtime.Art = art;
+        w.LoadScene("scene_knife", rt => rt.Adopt(KnifePrefab.Build(KnifeLook.Load(art, sounds))));
+        var trap = w.Runtime.FindIncludingInactive(KnifePrefab.ObjectName)!.GetComponent<knifeObstacleBehavior>()!;
+        var forecast = KnifeForecast.Of(trap)!;
+        var blade = trap.knife!;
+        // A hero standing in the blade's cell, his feet on the floor the blade springs from.
+        var feet = new Vector2(trap.target!.position.X, trap.target.position.Y);
+        static WorldRect Body(Vector2 p) => new(p.X - 3, p.Y, p.X + 3, p.Y + 12);
+        while (trap.reveal)
+        {
+            w.Step();
+            forecast.Observe(w.Runtime.Ticks);
+        }
+        w.Step(20);
+        forecast.Observe(w.Runtime.Ticks);
+        const int ticks = 600;
+        var path = new List<Vector2>();
+        var foreseen = new List<bool>();
+        for (var k = 0; k < ticks; k++)
+        {
+            // Clear of the cell until tick k, then in it: harmed at k or not at all.
+            path.Clear();
+            path.AddRange(Enumerable.Repeat(new Vector2(500, 500), k));
+            path.Add(feet);
+            foreseen.Add(forecast.FirstHarm(path, Body) == k);
+        }
+        var actual = new List<bool>();
+        for (var k = 0; k < ticks; k++)
+        {
+            w.Step();
+            actual.Add(Piloting.ColliderBox.Of(blade) is { } box && box.Overlaps(Body(feet)));
+        }
+        Assert.Contains(true, actual);
+        Assert.Contains(false, actual);
+        // Never foreseen clear while the blade is up; clear for most of each stretch it is down.
+        Assert.All(Enumerable.Range(0, ticks), k => Assert.True(!actual[k] || foreseen[k], $"tick {k}: the blade is up but foreseen clear"));
+        var clearForeseen = Enumerable.Range(0, ticks).Count(k => !foreseen[k]);
+        var clearActual = actual.Count(a => !a);
+        Assert.True(clearForeseen > clearActual * 2 / 3, $"foreseen clear {clearForeseen} ticks of {clearActual}");
+    }
 }

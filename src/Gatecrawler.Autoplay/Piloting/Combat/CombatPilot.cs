@@ -77,6 +77,11 @@ public sealed class CombatPilot
     private long vetoSince;
     private long lastVeto = long.MinValue / 2;
 
+    /// <summary>The room's traps as the trap guard foresees them: a fight's plans and falls keep clear of them too.</summary>
+    public Hazards.ITrapWatch? Traps { get; set; }
+
+    private readonly List<Vector2> feet = new();
+
     public CombatPilot(Runtime runtime, RoomPlanner planner)
     {
         this.runtime = runtime;
@@ -103,7 +108,7 @@ public sealed class CombatPilot
             pilot.Interrupted();
             return false;
         }
-        if (near.Count > 0 && (pilot.Astray(hero) || FallingOnto(hero, g, ammo, pad))) return SteerFall(hero, g, ammo, pad);
+        if ((near.Count > 0 && (pilot.Astray(hero) || FallingOnto(hero, g, ammo, pad))) || (Traps is not null && pilot.Astray(hero))) return SteerFall(hero, g, ammo, pad);
         if (near.Count == 0 || !free || tick < yieldUntil) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
         // A walker coming at him is shot first even when the pilot's way would leave it behind: a move that goes
@@ -232,8 +237,8 @@ public sealed class CombatPilot
 
     /// <summary>
     /// Coming down where the pilot did not plan him to (a move that went otherwise), he steers the rest of the fall
-    /// so as not to land on an enemy: straight down unless that gets him touched, else the way that does not or that
-    /// does latest.
+    /// so as not to land on an enemy or in a trap: straight down unless that gets him touched, else the way that does
+    /// not or that does latest.
     /// </summary>
     private bool SteerFall(HeroReading hero, Gun gun, int ammo, ControlPad pad)
     {
@@ -242,13 +247,24 @@ public sealed class CombatPilot
         foreach (var d in FallSteering)
         {
             plans!.Fall(hero.Position, hero.VerticalSpeed, d, hero.Facing, Horizon, poses);
-            var contact = skirmish!.Play(near, flying, poses, gun, ammo, targets).ContactTick;
+            var contact = Earliest(skirmish!.Play(near, flying, poses, gun, ammo, targets).ContactTick, TrapHarm());
             if (contact < 0) { best = d; break; }
             if (contact > latest) (best, latest) = (d, contact);
         }
         pad.Steer(best);
         return true;
     }
+
+    /// <summary>The first tick of the poses at which a trap may harm him; -1 when none can (or no traps are watched).</summary>
+    private int TrapHarm()
+    {
+        if (Traps is null) return -1;
+        feet.Clear();
+        foreach (var pose in poses) feet.Add(pose.Pivot);
+        return Traps.FirstHarm(feet);
+    }
+
+    private static int Earliest(int a, int b) => a < 0 ? b : b < 0 ? a : Math.Min(a, b);
 
     /// <summary>Straight down first.</summary>
     private static readonly int[] FallSteering = { 0, -1, 1 };
@@ -321,8 +337,9 @@ public sealed class CombatPilot
             if (!plans!.Poses(plan, hero.Position, hero.Facing, hero.JumpsRemaining, Horizon, gate, pilotPoses, poses, out var ticks)) continue;
             var outcome = skirmish!.Play(near, flying, poses, gun, ammo, targets);
             var progress = -MathF.Round(Vector2.Distance(poses[^1].Pivot, pilotPoses[^1].Pivot) / ProgressGrain);
+            var contact = Earliest(outcome.Touched ? outcome.ContactTick : -1, TrapHarm());
             // With a walker coming at him, the plans that shoot come before those that go furthest.
-            var key = (outcome.Touched ? outcome.ContactTick : int.MaxValue, pressed ? outcome.Hits : 0, progress, outcome.Hits, -i);
+            var key = (contact >= 0 ? contact : int.MaxValue, pressed ? outcome.Hits : 0, progress, outcome.Hits, -i);
             if (best is null || key.CompareTo(bestKey) > 0) (best, bestKey, jumpTicks) = (plan, key, ticks);
         }
         return best;

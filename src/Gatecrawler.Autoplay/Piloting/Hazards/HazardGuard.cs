@@ -14,10 +14,13 @@ namespace Gatecrawler.Autoplay.Piloting.Hazards;
 /// waits where he stands while that is safe, or steps back from the trap while it is not. A fire crack at rest
 /// is set off on purpose, by walking in under it, and then waited out.
 /// </summary>
-public sealed class HazardGuard : IStepGuard
+public sealed class HazardGuard : IStepGuard, ITrapWatch
 {
     /// <summary>Ticks ahead that the spot he waits on must stay safe.</summary>
     private const int StandTicks = 60;
+
+    /// <summary>Ticks a walk's end is looked at as a stand: about what a take-off there takes.</summary>
+    private const int ArrivalTicks = 20;
 
     /// <summary>Ticks each way of a dodge is looked ahead, and walked before he stands: far enough to outwalk a fire, not into the next trap.</summary>
     private const int DodgeTicks = 120, DodgeWalkTicks = 72;
@@ -149,6 +152,9 @@ public sealed class HazardGuard : IStepGuard
             met ??= traps.FirstOrDefault(t => body(p).Overlaps(t.Reach));
             if (met is not null && !body(p).Overlaps(met.Reach) && ++pastMet > PastTrapTicks) break;
         }
+        // Where the walk ends he stands a while (to take off from there): the spot must stay safe as he arrives.
+        if (path.Count > 0 && path[^1].X == toX)
+            for (var k = 0; k < ArrivalTicks; k++) path.Add(path[^1]);
         return Decide(hero, pad, mayBait: true);
     }
 
@@ -209,7 +215,7 @@ public sealed class HazardGuard : IStepGuard
     /// </summary>
     private void Dodge(HeroReading hero, ControlPad pad)
     {
-        var (best, latest) = (0, -2);
+        var (best, latest, bestEndsClear) = (0, -2, false);
         var keep = dodgedAt == now - 1 ? dodged : 0;
         foreach (var d in DodgeWays)
         {
@@ -224,7 +230,9 @@ public sealed class HazardGuard : IStepGuard
             }
             var harm = FirstHarm().tick;
             var clear = harm < 0 ? int.MaxValue : harm;
-            if (clear > latest) (best, latest) = (way, clear);
+            // Met as soon either way (already in a blade's cell, say), the way that ends clear of every trap wins.
+            var endsClear = !traps.Any(t => body(path[^1]).Overlaps(t.Reach));
+            if (clear > latest || clear == latest && endsClear && !bestEndsClear) (best, latest, bestEndsClear) = (way, clear, endsClear);
         }
         pad.Steer(best);
         (dodged, dodgedAt) = (best, now);
@@ -259,6 +267,15 @@ public sealed class HazardGuard : IStepGuard
         // Hanging, a step away would let go of the ledge.
         if (!hero.Hanging && threat is not null) Dodge(hero, pad);
         return true;
+    }
+
+    public int FirstHarm(IReadOnlyList<Vector2> feet)
+    {
+        if (traps.Count == 0 || Inert) return -1;
+        var first = -1;
+        foreach (var t in traps)
+            if (t.FirstHarm(feet, body) is var k && k >= 0 && (first < 0 || k < first)) first = k;
+        return first;
     }
 
     /// <summary>The first trap that meets the path, and the tick it does; (null, -1) when none does.</summary>
