@@ -30,7 +30,7 @@ public sealed class BusyRoom
     /// <summary>Pixels to the right of the hero's start where replacement walkers appear.</summary>
     private static readonly float[] WalkerAheadOfHero = [56, 88, 72];
 
-    private readonly GameObject?[] walkers = new GameObject?[Walkers];
+    private readonly ObjectHandle[] walkers = new ObjectHandle[Walkers];
     private readonly Play play = new();
     private readonly GameObject hero;
     private readonly float heroStartX;
@@ -53,8 +53,10 @@ public sealed class BusyRoom
         hero = Runtime.Find(HeroName) ?? throw new InvalidOperationException($"{Scene} has no hero");
         heroStartX = hero.position.X;
         walkerSpots = WalkerSpots(first);
-        walkerTemplate = Runtime.Spawn(first, first.position);
+        walkerTemplate = Runtime.Spawn(first, first.position).Object!;
         walkerTemplate.SetActive(false);
+        // A dead walker comes back as the next one, as the game's own spawns do: the game keeps no walker beyond a call.
+        walkerTemplate.reuseCopies = true;
         foreach (var o in Runtime.Objects)
             if (o.name == WalkerPrefab.ObjectName && o != walkerTemplate) Runtime.Destroy(o);
     }
@@ -71,9 +73,9 @@ public sealed class BusyRoom
         run.hearts = run.maxHearts;
         for (var i = 0; i < walkers.Length; i++)
         {
-            if (walkers[i].Exists()) continue;
+            if (!walkers[i].IsDestroyed) continue;
             var walker = Runtime.Spawn(walkerTemplate, walkerSpots[nextSpot++ % walkerSpots.Length]);
-            walker.SetActive(true);
+            walker.Object!.SetActive(true);
             walkers[i] = walker;
             WalkersSpawned++;
         }

@@ -64,6 +64,7 @@ public static class GameHero
             HeadStartX = At(movement.headStart).X,
             HeadEndX = At(movement.headEnd).X,
             CrunchPause = PlayerMovement.CrunchPause,
+            ContactGap = ContactSkin.Pixels,
             Step = step,
         };
     }

@@ -42,6 +42,9 @@ public sealed record HeroMotion
     /// <summary>After a jump out of a ledge hang no new hang starts for this long.</summary>
     public float CrunchPause { get; init; } = 0.5f;
 
+    /// <summary>How far the game's body stops short of the tiles it lands on or runs into (its contact skin), in pixels.</summary>
+    public float ContactGap { get; init; }
+
     /// <summary>The game's tick; the physics steps at the same rate.</summary>
     public float Step { get; init; } = 1f / 60f;
 

@@ -45,14 +45,14 @@ public sealed class PickupEconomyTests
     [Fact]
     public void ADropThatFallsWhileHeShopsIsFetchedAfterwardsAndBookedApartFromTheWare()
     {
-        GameObject? drop = null;
+        ObjectHandle drop = default;
         var played = Play(Shop, 1, 2, run => { run.hearts = 3; run.gems_total = merchantChestBehavior.HalfHeartPrice; }, (runtime, hero) =>
         {
             // A half heart falls to the shop's floor past the half heart ware he comes in for; the gate is the other way.
             var template = All<torchBehavior>(runtime).First().rewards.Single(r => r.GetComponent<rewardBehavior>()!.rewardName == rewardBehavior.HalfHeart);
             drop = runtime.Spawn(template, hero.position + new Vector3(14 * RoomGeometry.TileSize, 2, 0));
         });
-        Assert.False(drop!.Exists() && drop.ActiveInHierarchy, "the drop is still there");
+        Assert.False(drop.Object is { ActiveInHierarchy: true }, "the drop is still there");
         Assert.Equal(5, played.Run.hearts);
         Assert.Equal(1, played.Journal.Ledger.HeartsFrom(RunLedger.Drop));
         Assert.Equal(1, played.Journal.Ledger.HeartsFrom(RunLedger.Merchant));

@@ -34,7 +34,7 @@ public class ObjectModelTests
         holder.outside = sceneObject;
         holder.lifes = 5;
 
-        var copy = w.Runtime.Spawn(template, new Vector3(100, 50, 0));
+        var copy = w.Runtime.Spawn(template, new Vector3(100, 50, 0)).Object!;
         var h = copy.GetComponent<Holder>()!;
         var copiedEye = copy.FindChild("eye")!;
 
@@ -86,7 +86,7 @@ public class ObjectModelTests
         kinds.aim = new Vector2(1, -2);
         kinds.ownOnly.Add(9);
 
-        var copy = w.Runtime.Spawn(template, Vector3.Zero);
+        var copy = w.Runtime.Spawn(template, Vector3.Zero).Object!;
         var k = copy.GetComponent<ManyKinds>()!;
         var copiedEye = copy.FindChild("eye")!;
 

@@ -85,7 +85,7 @@ public class RespawnTests
         var successor = Template(calls);
         template.GetComponent<Life>()!.successor = successor;
 
-        var first = w.Runtime.Spawn(template, new Vector3(10, 10, 0));
+        var first = w.Runtime.Spawn(template, new Vector3(10, 10, 0)).Object!;
         w.Step();
         var firstBody = Body(first);
         var life = first.GetComponent<Life>()!;
@@ -134,7 +134,7 @@ public class RespawnTests
         });
         w.Runtime.Scenes.Register("second", Room);
 
-        var old = w.Runtime.Spawn(template, Vector3.Zero);
+        var old = w.Runtime.Spawn(template, Vector3.Zero).Object!;
         keeper.kept = old;
         keeper.keptCollider = old.GetComponent<Collider>();
         keeper.keptLife = old.GetComponent<Life>();
@@ -144,7 +144,7 @@ public class RespawnTests
         if (goneWithItsScene) w.Runtime.LoadScene("second");
         else w.Runtime.Destroy(old);
         w.Step();
-        var next = w.Runtime.Spawn(template, Vector3.Zero);
+        var next = w.Runtime.Spawn(template, Vector3.Zero).Object!;
         w.Step(2);
 
         Assert.Equal(oldBody, Body(next));
@@ -165,14 +165,14 @@ public class RespawnTests
         var child = Template(calls);
         child.GetComponent<Rigidbody2D>()!.gravityScale = 1;
         var parent = w.Create("Parent", o => o.AddComponent<Life>().calls = calls);
-        var children = Enumerable.Range(0, 3).Select(i => w.Runtime.Spawn(child, new Vector3(i * 10, 0, 0), parent)).ToList();
+        var children = Enumerable.Range(0, 3).Select(i => w.Runtime.Spawn(child, new Vector3(i * 10, 0, 0), parent).Object!).ToList();
         w.Step();
         var bodies = children.Select(Body).ToHashSet();
         calls.lines.Clear();
 
         w.Runtime.Destroy(parent);
         w.Step();
-        var again = Enumerable.Range(0, 3).Select(i => w.Runtime.Spawn(child, new Vector3(i * 10, 0, 0))).ToList();
+        var again = Enumerable.Range(0, 3).Select(i => w.Runtime.Spawn(child, new Vector3(i * 10, 0, 0)).Object!).ToList();
         w.Step(10);
 
         var order = children.Append(parent).Select(o => $"destroy {o.GetHashCode()}");

@@ -28,7 +28,7 @@ public static class BatchRunner
         public void Write(LogLevel level, string line) { if (level == LogLevel.Error) Interlocked.Increment(ref Errors); }
     }
 
-    private sealed record SeedResult(RunJournal Journal, string Line, long Ticks);
+    private sealed record SeedResult(RunJournal Journal, string Line, long Ticks, IReadOnlyList<PlayedMove> Moves);
 
     /// <returns>The journals of every seed, in order.</returns>
     public static List<RunJournal> Run(SeedRange seeds, GameFactory factory, BatchOptions options, TextWriter output)
@@ -38,6 +38,7 @@ public static class BatchRunner
         if (options.RecordFolder is not null) Directory.CreateDirectory(options.RecordFolder);
         Directory.CreateDirectory(options.DataRoot);
         using var mishaps = new StreamWriter(Path.Combine(options.DataRoot, MishapFile.FileName));
+        using var moves = new StreamWriter(Path.Combine(options.DataRoot, MoveReport.FileName));
         var all = seeds.Seeds().ToArray();
         var results = new SeedResult?[all.Length];
         var printed = 0;
@@ -52,6 +53,7 @@ public static class BatchRunner
                 for (; printed < all.Length && results[printed] is { } done; printed++)
                 {
                     MishapFile.Write(mishaps, done.Journal.Seed, done.Journal.Mishaps);
+                    MoveReport.Write(moves, done.Journal.Seed, done.Moves);
                     progress.Clear();
                     output.WriteLine(done.Line);
                 }
@@ -64,6 +66,8 @@ public static class BatchRunner
         foreach (var line in BatchSummary.Lines(journals)) output.WriteLine(line);
         output.WriteLine($"finished {finished.Count} of {journals.Count} seeds{(finished.Count > 0 ? ": " + string.Join(' ', finished) : "")}");
         output.WriteLine($"where the bots were hurt and killed: {Path.Combine(options.DataRoot, MishapFile.FileName)}");
+        foreach (var line in MoveReport.Summary(results.SelectMany(r => r!.Moves.Select(m => (r.Journal.Seed, m))).ToList())) output.WriteLine(line);
+        output.WriteLine($"the moves that missed: {Path.Combine(options.DataRoot, MoveReport.FileName)}");
         output.WriteLine($"{ticks} ticks in {clock.Elapsed.TotalSeconds:0.0} s, {Progress.PerSecond(ticks, clock)} ticks per second");
         return journals;
     }
@@ -77,6 +81,7 @@ public static class BatchRunner
         var logPath = Path.Combine(dataDir, "gatecrawler.log");
         var journal = new RunJournal(seed, _ => { });
         long ticks = 0;
+        IReadOnlyList<PlayedMove> played = Array.Empty<PlayedMove>();
         using (var file = new FileLogSink(logPath))
         {
             var game = factory(seed, dataDir, new Log(file, errors));
@@ -96,11 +101,12 @@ public static class BatchRunner
                     if (g.runtime.Ticks % Progress.Every == 0) progress.Advance(seed, Progress.Every);
                 }
                 ticks = g.runtime.Ticks;
+                played = bot.Moves.Played;
                 progress.Advance(seed, ticks % Progress.Every);
             }
         }
         progress.Ended();
-        return new SeedResult(journal, journal.Summary() + (errors.Errors > 0 ? $"; {errors.Errors} error lines in {logPath}" : ""), ticks);
+        return new SeedResult(journal, journal.Summary() + (errors.Errors > 0 ? $"; {errors.Errors} error lines in {logPath}" : ""), ticks, played);
     }
 
     /// <summary>The progress line on standard error: seeds ended, the seed ticked last, and the ticks per second of all of them.</summary>

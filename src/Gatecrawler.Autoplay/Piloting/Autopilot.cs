@@ -58,10 +58,14 @@ public sealed class Autopilot : IInputSource
         planner = new RoomPlanner(content, runtime);
         combat = new CombatPilot(runtime, planner);
         Journal = journal;
+        Moves = new MoveAudit(planner);
         budget = budgetTicks;
     }
 
     public RunJournal Journal { get; }
+
+    /// <summary>Every manoeuvre the room pilots played, with where the model and the game each ended it.</summary>
+    public MoveAudit Moves { get; }
     public bool Done => Journal.Outcome != RunOutcome.Playing;
 
     public void Poll(long tick, InputFrame frame)
@@ -124,6 +128,7 @@ public sealed class Autopilot : IInputSource
         // A fire or a beam coming at him where he stands comes first, before a fight or the way on (but not in a move's midst).
         if ((driving.CanPause || !driving.MoveUnderWay) && hazards?.StepAside(reading, pad) == true)
         {
+            pilot!.Disturbed();
             combat.Cover(scene, reading, run.ammo, pad, tick);
             return;
         }
@@ -131,10 +136,12 @@ public sealed class Autopilot : IInputSource
         if (!combat.Act(scene, reading, run.ammo, driving, pad, tick))
         {
             if (errands?.Drive(reading, run, pad, tick) != true) pilot!.Drive(reading, pad);
+            else pilot!.Disturbed();
             // A move planned and set off on in this very tick (a fresh plan, a new errand) has not been weighed yet.
             var drove = errands?.Errand ?? pilot!;
             combat.Vet(reading, run.ammo, drove, drove == driving && underWay, pad, tick);
         }
+        else pilot!.Disturbed();
         combat.Fire(reading, run.ammo, pad);
         torches?.Fire(reading, run, pad);
         if (pilot!.GaveUp) Journal.End(RunOutcome.Stuck, $"no route to {pilot.Gate} in {scene} from {RunJournal.Place(reading.Position)}", tick);
@@ -164,7 +171,7 @@ public sealed class Autopilot : IInputSource
         }
         hazards = HazardGuard.For(runtime, planner.RoomOf(scene));
         combat.Traps = hazards;
-        pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick, hazards);
+        pilot = new RoomPilot(planner, scene, way.gate, (int)Journal.Seed ^ (int)tick, hazards, Moves);
         torches = TorchShots.For(runtime, planner.RoomOf(scene)?.Layout, Journal);
         errands = PickupErrands.For(runtime, planner, scene, pilot, run, hazards?.Wary(), Journal, (int)Journal.Seed ^ (int)tick);
         Journal.Heading(way.gate);
@@ -184,6 +191,7 @@ public sealed class Autopilot : IInputSource
         {
             Journal.Hurt(new Mishap(run.currentLevel, scene, at, NearestHarm(at), run.death, tick));
             if (errands?.Errand is not null) Journal.Ledger.HurtOnDetour();
+            pilot?.Disturbed();
         }
         if (run.death && !lastDeath) Journal.Ledger.Died(run.ammo);
         lastHearts = run.hearts;

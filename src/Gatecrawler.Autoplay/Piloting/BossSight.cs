@@ -27,8 +27,9 @@ public sealed class BossSight
     private readonly Runtime runtime;
     private readonly float floorY;
     private readonly List<GameObject> seen = new();
-    private readonly Dictionary<GameObject, Vector2> last = new();
-    private readonly Dictionary<GameObject, Vector2> now = new();
+    /// <summary>Where each harm was, by handle: a spawned copy ended is reused as a later one, which must not inherit its motion.</summary>
+    private readonly Dictionary<ObjectHandle, Vector2> last = new();
+    private readonly Dictionary<ObjectHandle, Vector2> now = new();
     private readonly List<Threat> threats = new();
     private readonly Beat chase = new(), dash = new(), aim = new(), charge = new(), slamLock = new(), sweepTell = new();
     private readonly Beat open = new();
@@ -75,7 +76,7 @@ public sealed class BossSight
         {
             if (HalfSize(o) is not { } half) continue;
             var at = CenterOf(o);
-            now[o] = at;
+            now[o.Handle] = at;
             var owner = o.Parent;
             if (owner == bossObject && boss is BossDevilcatBehavior devilcat) threats.Add(Devilcat(devilcat, at, half, tick));
             else if (owner?.GetComponent<SphereMover>() is { } sphere) threats.Add(Sphere(sphere, at, half));
@@ -196,7 +197,7 @@ public sealed class BossSight
     {
         if (o.GetComponent<Rigidbody2D>() is { bodyType: BodyType.Dynamic } body)
             return new DriftThreat(at, half, body.velocity / TicksPerSecond, runtime.Physics.gravity * body.gravityScale / (TicksPerSecond * TicksPerSecond));
-        var v = last.TryGetValue(o, out var before) ? at - before : Vector2.Zero;
+        var v = last.TryGetValue(o.Handle, out var before) ? at - before : Vector2.Zero;
         return new DriftThreat(at, half, v.Length() > Teleport ? Vector2.Zero : v, Vector2.Zero);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gatecrawler.Autoplay.Planning;
+using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Checking;
 using Gatecrawler.Engine.Input;
 using Gatecrawler.Game.Content.Rooms;
@@ -19,11 +20,20 @@ public sealed class RoomPilot
     /// <summary>Closer than this to a take-off spot, the jump starts without walking there first (a turn on the spot moves him under a unit).</summary>
     private const float TakeOffSlack = 1.5f;
 
+    /// <summary>
+    /// Further than this from a take-off spot (but within the slack), the move is planned again from where he is: a
+    /// jump that clears a corner by a hair from its spot may hit it from a step beside it.
+    /// </summary>
+    private const float ExactTakeOff = 0.25f;
+
     /// <summary>A landing this close to the planned one keeps the plan; anything further plans again.</summary>
     private const float KeepPlanX = 6f, KeepPlanY = 2f;
 
     /// <summary>Ticks a manoeuvre may run past its planned end before the hero must be at rest or hanging.</summary>
     private const int SettleTicks = 90;
+
+    /// <summary>Ticks a ledge hang must last to count as one.</summary>
+    private const int SteadyHangTicks = 2;
 
     /// <summary>Ticks still in the air on an edge before the pilot steps onto the floor.</summary>
     private const int PerchTicks = 10;
@@ -56,10 +66,22 @@ public sealed class RoomPilot
     private readonly HashSet<(int column, int row, Manoeuvre move)> misfired = new();
 
     private readonly IStepGuard? guard;
+    private readonly MoveAudit? audit;
 
-    public RoomPilot(RoomPlanner planner, string scene, string gate, int seed, IStepGuard? guard = null)
+    /// <summary>How far one tick of walking takes him.</summary>
+    private readonly float walkStep;
+
+    /// <summary>The hero as the move under way found him at its start, for the audit.</summary>
+    private HeroReading takeOff;
+    private int playedTicks;
+    private bool disturbed;
+    private int hungFor;
+
+    public RoomPilot(RoomPlanner planner, string scene, string gate, int seed, IStepGuard? guard = null, MoveAudit? audit = null)
     {
         this.guard = guard;
+        this.audit = audit;
+        walkStep = planner.RoomOf(scene) is { } room ? room.Motion.Speed * room.Motion.Step : 0;
         this.planner = planner;
         this.scene = scene;
         this.gate = gate;
@@ -92,6 +114,12 @@ public sealed class RoomPilot
     public bool Astray(HeroReading hero) =>
         phase is Phase.Playing or Phase.Settling && plan is not null && index >= 0 && index < plan.Count && !hero.Standing && !hero.Hanging
         && hero.VerticalSpeed < 0 && hero.Position.Y < MathF.Min(plan[index].From.Y, plan[index].To.Y) - KeepPlanY;
+
+    /// <summary>
+    /// Something else held the controls this tick, or the hero was hit: the move under way no longer shows what the
+    /// movement model is worth, and the audit says so.
+    /// </summary>
+    public void Disturbed() => disturbed = true;
 
     /// <summary>Something else moved the hero: the plan is dropped and made again from where he next rests.</summary>
     public void Interrupted()
@@ -172,6 +200,11 @@ public sealed class RoomPilot
             Walk(hero, pad);
             return;
         }
+        if (!step.FromHang && MathF.Abs(hero.Position.X - step.From.X) > ExactTakeOff)
+        {
+            plan = null;
+            return;
+        }
         if (!step.FromHang && hero.Facing != step.Facing)
         {
             // A jump straight up dashes the way he faces: turned as planned first, a step that stays within the slack.
@@ -183,6 +216,9 @@ public sealed class RoomPilot
         if (guard?.HoldManoeuvre(hero, step, pad) == true) return;
         phase = Phase.Playing;
         t = 0;
+        takeOff = hero;
+        playedTicks = 0;
+        disturbed = false;
         Play(hero, pad);
     }
 
@@ -197,7 +233,9 @@ public sealed class RoomPilot
     private void Walk(HeroReading hero, ControlPad pad)
     {
         var gap = walkTo - hero.Position.X;
-        if (MathF.Abs(gap) <= WalkArrival)
+        // The key held last tick moves him once more, in this tick's physics step: he stops where that step leaves him.
+        var coming = pad.WasDown(Control.Right) ? walkStep : pad.WasDown(Control.Left) ? -walkStep : 0;
+        if (MathF.Abs(gap - coming) <= WalkArrival)
         {
             phase = Phase.Resting;
             index++;
@@ -206,37 +244,51 @@ public sealed class RoomPilot
         if (guard?.HoldWalk(hero, walkTo, pad) == true) return;
         if (MathF.Abs(gap) < bestGap - WalkArrival / 2) { bestGap = MathF.Abs(gap); sinceCloser = 0; }
         else if (++sinceCloser > StalledWalkTicks) { plan = null; phase = Phase.Resting; return; }
-        pad.Steer(MathF.Sign(gap));
+        pad.Steer(MathF.Sign(gap - coming));
     }
 
     private void Play(HeroReading hero, ControlPad pad)
     {
         var step = plan![index];
-        if (t < step.Ticks || step.End == Checking.MoveEnd.TouchedGate)
+        if (t < StepPlayer.TicksToPlay(step.Ticks) || step.End == Checking.MoveEnd.TouchedGate)
         {
             // A move without a jump is a walk that may stop at any tick: the traps are asked again each tick.
             if (step.Move is { JumpAtStart: false, PressA: Manoeuvre.Never } && hero.Standing && guard?.HoldWalk(hero, step.To.X, pad) == true) return;
             // Past a touch (a pickup taken in the air) the move goes on as the planner played it, later presses and all.
             StepPlayer.Play(step.Move, t, pad);
-            if (++t > step.Ticks + SettleTicks) { plan = null; phase = Phase.Resting; }
+            playedTicks++;
+            if (++t > step.Ticks + SettleTicks) { Audit(step, hero, false); plan = null; phase = Phase.Resting; }
             return;
         }
         phase = Phase.Settling;
         t = 0;
+        hungFor = 0;
         Settle(hero, pad);
+    }
+
+    private void Audit(RouteStep step, HeroReading hero, bool settled)
+    {
+        if (audit is null || step.End == Checking.MoveEnd.TouchedGate) return;
+        var how = hero.Hanging ? MoveSettled.Hung : settled || hero.AtRest ? MoveSettled.Stood : MoveSettled.Never;
+        audit.Record(scene, step, takeOff.Position, takeOff.Facing, takeOff.JumpsRemaining, takeOff.Hanging, hero.Position, how, playedTicks, disturbed);
     }
 
     private void Settle(HeroReading hero, ControlPad pad)
     {
         var step = plan![index];
-        var settled = step.End == Checking.MoveEnd.Hanging ? hero.Hanging : hero.AtRest || hero.Hanging;
+        // A hold caught falling fast lets go in the next tick: only one that lasts counts.
+        hungFor = hero.Hanging ? hungFor + 1 : 0;
+        var hung = hungFor >= SteadyHangTicks;
+        var settled = step.End == Checking.MoveEnd.Hanging ? hung : hero.AtRest || hung;
         if (!settled)
         {
             // Come to rest on a floor's very edge, his feet find no ground and he cannot jump: onto the floor planned.
             if (hero.Perched && t > PerchTicks) pad.Steer(step.To.X > hero.Position.X ? 1 : -1);
-            if (++t > SettleTicks) { plan = null; phase = Phase.Resting; }
+            playedTicks++;
+            if (++t > SettleTicks) { Audit(step, hero, false); plan = null; phase = Phase.Resting; }
             return;
         }
+        Audit(step, hero, true);
         var d = hero.Position - step.To;
         var expected = step.End == Checking.MoveEnd.Hanging ? hero.Hanging : !hero.Hanging;
         if (!expected || MathF.Abs(d.X) > KeepPlanX || MathF.Abs(d.Y) > KeepPlanY)

@@ -16,16 +16,12 @@ public static class StepPlayer
         if (JumpHeld(m, t)) pad.Hold(Control.Jump);
     }
 
-    /// <summary>The simulator's hold rule, with the button let go in the tick before each later press so it is seen going down.</summary>
-    public static bool JumpHeld(Manoeuvre m, int t)
-    {
-        if (IsPress(m, t + 1)) return false;
-        if (t == 0 && m.JumpAtStart || IsPress(m, t)) return true;
-        var heldFrom = int.MaxValue;
-        if (m.PressA > 0 && m.PressA <= t) heldFrom = m.PressA;
-        if (m.PressB > 0 && m.PressB <= t) heldFrom = Math.Min(heldFrom, m.PressB);
-        return t < m.JumpHoldTicks || t >= heldFrom;
-    }
+    /// <summary>
+    /// How many ticks to play a manoeuvre the simulator ended after <paramref name="simulatedTicks"/>: one more, as
+    /// the controls of a tick move the hero in the next tick's physics step, and the simulator's last tick moved him too.
+    /// </summary>
+    public static int TicksToPlay(int simulatedTicks) => simulatedTicks + 1;
 
-    private static bool IsPress(Manoeuvre m, int t) => t > 0 && (t == m.PressA || t == m.PressB);
+    /// <summary>The manoeuvre's hold rule, the button let go in the tick before each later press so it is seen going down.</summary>
+    public static bool JumpHeld(Manoeuvre m, int t) => m.JumpHeld(t);
 }

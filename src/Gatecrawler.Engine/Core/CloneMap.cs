@@ -6,7 +6,8 @@ namespace Gatecrawler.Engine.Core;
 /// The rules of a spawn's copy, and the objects and components of the template paired with their copies. A
 /// reference to an object or component inside the template is pointed at its copy, anything outside (assets, scene
 /// objects) is shared; strings and values are copied as they are; lists and arrays are new, with their elements
-/// copied by the same rules.
+/// copied by the same rules; a value a component owns alone (<see cref="IOwnedValue"/>) is duplicated. Filling a reused
+/// copy follows the same rules into the lists, arrays and owned values the copy already holds.
 /// </summary>
 internal sealed class CloneMap
 {
@@ -21,11 +22,13 @@ internal sealed class CloneMap
 
     public void Clear() => copies.Clear();
 
-    /// <summary>Types whose values are copied by assignment alone: values, strings and sealed classes that are none of the remapped kinds (assets).</summary>
+    /// <summary>Types whose values are copied by assignment alone: values, strings and sealed classes that are none of the remapped or owned kinds (assets).</summary>
     public static bool IsShared(Type type) =>
         type.IsValueType || type == typeof(string) ||
         (type.IsSealed && !type.IsArray && type != typeof(GameObject) && !typeof(Component).IsAssignableFrom(type) &&
-         !(type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)));
+         !typeof(IOwnedValue).IsAssignableFrom(type) && !(type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)));
+
+    public static bool IsOwned(Type type) => typeof(IOwnedValue).IsAssignableFrom(type);
 
     public GameObject? MapObject(GameObject? o) => o is not null && copies.TryGetValue(o, out var m) ? (GameObject)m : o;
 
@@ -51,6 +54,38 @@ internal sealed class CloneMap
         return copy;
     }
 
+    public static IOwnedValue? DuplicateOwned(IOwnedValue? value) => value?.Duplicate();
+
+    /// <summary>The target made equal to the source where it is of the same kind, else a duplicate of the source.</summary>
+    public static IOwnedValue? RefillOwned(IOwnedValue? source, IOwnedValue? target)
+    {
+        if (source is null) return null;
+        if (target is null || target.GetType() != source.GetType()) return source.Duplicate();
+        source.CopyTo(target);
+        return target;
+    }
+
+    /// <summary>The copy's own list, emptied and filled as <see cref="CopyList"/> would fill a new one.</summary>
+    public List<T>? RefillList<T>(List<T>? source, List<T>? target)
+    {
+        if (source is null) return null;
+        if (target is null || ReferenceEquals(target, source) || target.GetType() != typeof(List<T>) || source.GetType() != typeof(List<T>)) return CopyList(source);
+        target.Clear();
+        if (IsShared(typeof(T))) target.AddRange(source);
+        else foreach (var item in source) target.Add((T)CopyValue(item)!);
+        return target;
+    }
+
+    /// <summary>The copy's own array when it has the source's length, filled as <see cref="CopyArray"/> would fill a new one.</summary>
+    public T[]? RefillArray<T>(T[]? source, T[]? target)
+    {
+        if (source is null) return null;
+        if (target is null || ReferenceEquals(target, source) || target.Length != source.Length || target.GetType() != typeof(T[]) || source.GetType() != typeof(T[])) return CopyArray(source);
+        if (IsShared(typeof(T))) System.Array.Copy(source, target, source.Length);
+        else for (var i = 0; i < source.Length; i++) target[i] = (T)CopyValue(source[i])!;
+        return target;
+    }
+
     /// <summary>The rules applied to a value whose kind only shows at run time.</summary>
     public object? CopyValue(object? value)
     {
@@ -62,6 +97,8 @@ internal sealed class CloneMap
                 return copies.TryGetValue(value, out var m) ? m : value;
             case string:
                 return value;
+            case IOwnedValue owned:
+                return owned.Duplicate();
             case System.Array array:
             {
                 var copy = System.Array.CreateInstance(array.GetType().GetElementType()!, array.Length);

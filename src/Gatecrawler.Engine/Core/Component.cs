@@ -63,6 +63,10 @@ public abstract class Behaviour : Component
     protected virtual void OnFrame() { }
     protected virtual void OnAfterFrame() { }
     protected virtual void OnPhysicsStep() { }
+    /// <summary>
+    /// A contact began or ended. <paramref name="other"/> may be a spawned copy: it is sure to be what it seems
+    /// during this call only; keep its <see cref="GameObjectExtensions.Handle{T}"/> or its object's handle, not it.
+    /// </summary>
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnCollisionEnter(Collision collision) { }
@@ -99,7 +103,8 @@ public abstract class Behaviour : Component
     protected GameObject? FindWithTag(string objectTag) => runtime.FindWithTag(objectTag);
     protected void FindAllWithTag(string objectTag, List<GameObject> into) => runtime.FindAllWithTag(objectTag, into);
 
-    protected GameObject Spawn(GameObject template, Vector3 position, GameObject? parent = null) => runtime.Spawn(template, position, parent);
+    /// <summary>See <see cref="Runtime.Spawn"/>: keep the handle, not the object, beyond the call.</summary>
+    protected ObjectHandle Spawn(GameObject template, Vector3 position, GameObject? parent = null) => runtime.Spawn(template, position, parent);
     protected void Destroy(GameObject target, float delaySeconds = 0) => runtime.Destroy(target, delaySeconds);
     protected void LoadScene(string sceneName) => runtime.LoadScene(sceneName);
     protected void KeepAcrossLoads(GameObject target) => runtime.KeepAcrossLoads(target);

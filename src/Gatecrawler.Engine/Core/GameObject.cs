@@ -6,7 +6,8 @@ namespace Gatecrawler.Engine.Core;
 /// A scene object: name, tag, layer, activation, a place in a hierarchy, a 2D transform (rotation about z)
 /// and its components. An object made with <c>new</c> is a detached template: the runtime never calls it,
 /// it only serves as the source of spawned copies. Live objects come from <see cref="Runtime.CreateObject"/>,
-/// <see cref="Runtime.Spawn"/> or <see cref="Runtime.Adopt"/>.
+/// <see cref="Runtime.Spawn"/> or <see cref="Runtime.Adopt"/>. Keep a spawned copy beyond the call that got it
+/// as an <see cref="ObjectHandle"/> (<see cref="Handle"/>), never as a plain reference: see <see cref="reuseCopies"/>.
 /// </summary>
 public sealed class GameObject
 {
@@ -25,11 +26,31 @@ public sealed class GameObject
     internal readonly List<GameObject> childrenValue = new();
     internal readonly List<Component> componentsValue = new();
 
+    /// <summary>Counts the lives of this object: a copy handed out again begins a new one, which old handles do not reach.</summary>
+    internal int generation;
+    /// <summary>The template a spawned copy's root was made from; null for every other object.</summary>
+    internal GameObject? copiedFrom;
+    /// <summary>On a spawned copy's root: the objects it was made of, itself first, each before its children.</summary>
+    internal List<GameObject>? copyParts;
+
     private Vector3 localPositionValue;
     private Vector3 localScaleValue = Vector3.One;
     private float localRotationValue;
 
     public GameObject(string name = "GameObject") => this.name = name;
+
+    /// <summary>
+    /// On a template: a destroyed copy of it is kept and handed out again by a later spawn of it, every field made
+    /// as a fresh copy's (its components' own state as new, their public fields, children and transforms from the
+    /// template), loaded, enabled and started as a new copy is. Only for templates whose copies nobody keeps by plain
+    /// reference (a field, a list, a dictionary key): a plain reference to a destroyed copy would see its successor
+    /// as alive. Keep an <see cref="ObjectHandle"/> instead. A copy whose make no longer matches the template (a child
+    /// added, moved away or destroyed on its own) is not handed out again.
+    /// </summary>
+    public bool reuseCopies { get; set; }
+
+    /// <summary>This life of the object, to keep beyond the call that got it.</summary>
+    public ObjectHandle Handle => new(this);
 
     public Runtime? Runtime => runtimeValue;
     public bool IsLive => runtimeValue is not null && !destroyed;
@@ -245,4 +266,7 @@ public static class GameObjectExtensions
 
     public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Component? c) =>
         c is not null && !c.removed && c.gameObject is not null && !c.gameObject.destroyed;
+
+    /// <summary>This life of the component, to keep beyond the call that got it (see <see cref="ObjectHandle"/>).</summary>
+    public static ComponentHandle<T> Handle<T>(this T c) where T : Component => new(c);
 }

@@ -44,7 +44,11 @@ public sealed class Runtime
     private readonly List<GameObject> pendingAwake = new();
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<GameObject> destroyQueue = new();
-    private readonly List<(GameObject target, double due)> delayedDestroys = new();
+    private readonly List<(ObjectHandle target, double due)> delayedDestroys = new();
+    /// <summary>Destroyed copies of templates that reuse them, by template; weak, so a template no room uses any more goes with its copies.</summary>
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, Stack<GameObject>> retiredCopies = new();
+    /// <summary>Copies destroyed this tick, handed to their templates once every list has let go of them.</summary>
+    private readonly List<GameObject> retiring = new();
     private double physicsAccumulator;
     private bool buildingScene;
     private bool paused;
@@ -167,16 +171,54 @@ public sealed class Runtime
         return detached;
     }
 
-    /// <summary>A deep copy of <paramref name="template"/> at <paramref name="position"/> with no rotation, loaded at once.</summary>
-    public GameObject Spawn(GameObject template, Vector3 position, GameObject? parent = null)
+    /// <summary>
+    /// A deep copy of <paramref name="template"/> at <paramref name="position"/> with no rotation, loaded at once: a
+    /// destroyed copy filled again when the template reuses its copies, else a new one. Keep the handle, not the
+    /// object, beyond this call.
+    /// </summary>
+    public ObjectHandle Spawn(GameObject template, Vector3 position, GameObject? parent = null)
     {
-        var copy = ObjectCloner.Clone(template);
+        var copy = TakeRetired(template) ?? ObjectCloner.Clone(template);
         copy.localRotation = 0;
         if (parent is not null) copy.SetParent(parent, keepWorldPosition: false);
         copy.position = position;
         Register(copy);
         if (!buildingScene) AwakenPending();
-        return copy;
+        return copy.Handle;
+    }
+
+    private GameObject? TakeRetired(GameObject template)
+    {
+        if (!template.reuseCopies || template.destroyed || !retiredCopies.TryGetValue(template, out var held)) return null;
+        while (held.TryPop(out var copy))
+        {
+            // A live template may have changed its make since the copy was put by.
+            if (!ObjectCloner.SameMake(template, copy)) continue;
+            ObjectCloner.Refill(template, copy);
+            return copy;
+        }
+        return null;
+    }
+
+    /// <summary>Puts this tick's destroyed copies by for their templates, once no list of the runtime or its systems holds them.</summary>
+    private void ReleaseRetired()
+    {
+        // A copy loaded and destroyed before its start (or its load) must not keep its old place in the queue: filled
+        // again, it is queued anew, as a new copy would be.
+        if (pendingStart.Count > 0) pendingStart.RemoveAll(static b => b.removed);
+        if (pendingAwake.Count > 0) pendingAwake.RemoveAll(static o => o.destroyed);
+        foreach (var copy in retiring)
+        {
+            var template = copy.copiedFrom!;
+            if (!template.reuseCopies || template.destroyed) continue;
+            if (ObjectCloner.Unresettable(template) is { } why)
+            {
+                Log.WarnOnce($"reuse:{template.name}:{why}", $"copies of '{template.name}' are made anew, not reused: {why}");
+                continue;
+            }
+            if (ObjectCloner.SameMake(template, copy)) retiredCopies.GetOrCreateValue(template).Push(copy);
+        }
+        retiring.Clear();
     }
 
     private void Register(GameObject root)
@@ -248,7 +290,7 @@ public sealed class Runtime
         if (o.runtimeValue != this || o.destroyed) return;
         if (delaySeconds > 0)
         {
-            delayedDestroys.Add((o, Clock.timeExact + delaySeconds));
+            delayedDestroys.Add((o.Handle, Clock.timeExact + delaySeconds));
             return;
         }
         if (o.destroyRequested) return;
@@ -259,6 +301,8 @@ public sealed class Runtime
     private void DestroyNow(GameObject o)
     {
         if (o.destroyed) return;
+        // Asked before the children go: their destroys take them off this object's list.
+        if (o.copiedFrom is { reuseCopies: true } && ObjectCloner.IntactCopy(o)) retiring.Add(o);
         // First to last; each child leaves the list as it goes, unless it was gone already.
         var children = o.childrenValue;
         for (var i = 0; i < children.Count;)
@@ -571,9 +615,10 @@ public sealed class Runtime
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
                 var (target, due) = delayedDestroys[i];
-                if (Clock.timeExact + 1e-9 < due && !target.destroyed) continue;
+                // A copy destroyed sooner may be alive again as another spawn: the handle no longer reaches it.
+                if (Clock.timeExact + 1e-9 < due && !target.IsDestroyed) continue;
                 delayedDestroys.RemoveAt(i);
-                Destroy(target);
+                if (target.Object is { } o) Destroy(o);
             }
         }
         if (destroyQueue.Count > 0)
@@ -594,6 +639,7 @@ public sealed class Runtime
             behaviours.RemoveAt(i);
             traits.RemoveAt(i);
         }
+        if (retiring.Count > 0) ReleaseRetired();
     }
 
     // ---- contact delivery, for the physics system ----

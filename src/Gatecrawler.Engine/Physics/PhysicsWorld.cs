@@ -35,7 +35,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly LayerFilter layerFilter = new();
     private int nextColliderId;
     private bool structureChanged;
-    private bool anyRemoved;
 
     // State of the query being run.
     private string castLayer = "";
@@ -96,21 +95,22 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>Forgets the component at once: a reused copy may bring the same instance back before the next step.</summary>
     void IEngineSystem.ComponentRemoved(Component component)
     {
         switch (component)
         {
             case Collider c:
                 Detach(c);
-                anyRemoved = structureChanged = true;
+                colliders.Remove(c);
+                structureChanged = true;
                 break;
-            case Rigidbody2D { link: { } link }:
+            case Rigidbody2D rb:
+                rigidbodies.Remove(rb);
+                if (rb.link is not { } link) break;
                 // Its colliders move to static bodies of their own at the next step; their contacts go on.
                 DestroyBody(link);
-                anyRemoved = structureChanged = true;
-                break;
-            case Rigidbody2D:
-                anyRemoved = true;
+                structureChanged = true;
                 break;
         }
     }
@@ -214,12 +214,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Synchronise()
     {
         structureChanged = false;
-        if (anyRemoved)
-        {
-            anyRemoved = false;
-            colliders.RemoveAll(static c => c.removed);
-            rigidbodies.RemoveAll(static rb => rb.removed);
-        }
         foreach (var rb in rigidbodies)
             if (rb.link is null && rb.gameObject.ActiveInHierarchy) bodies.Add(TakeBody(rb.gameObject, rb));
         // A body whose object is inactive is switched off with its shapes kept, so a pooled piece comes back

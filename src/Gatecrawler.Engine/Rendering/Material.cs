@@ -6,7 +6,7 @@ namespace Gatecrawler.Engine.Rendering;
 /// Per-renderer drawing parameters. Texture offsets are kept by property name; the renderers read "_MainTex"
 /// (in texture widths and heights: an offset of (1, 0) has scrolled the picture by its whole width).
 /// </summary>
-public sealed class Material
+public sealed class Material : Core.IOwnedValue
 {
     public const string MainTexture = "_MainTex";
 
@@ -31,5 +31,17 @@ public sealed class Material
         var m = new Material();
         if (offsets is not null) m.offsets = new Dictionary<string, Vector2>(offsets);
         return m;
+    }
+
+    Core.IOwnedValue Core.IOwnedValue.Duplicate() => Clone();
+
+    /// <summary>A reused copy's material keeps its table of offsets, emptied, rather than a new one.</summary>
+    void Core.IOwnedValue.CopyTo(Core.IOwnedValue target)
+    {
+        var m = (Material)target;
+        m.offsets?.Clear();
+        if (offsets is not { Count: > 0 }) return;
+        m.offsets ??= new();
+        foreach (var (property, offset) in offsets) m.offsets[property] = offset;
     }
 }

@@ -15,7 +15,4 @@ public abstract class Renderer : Component
 
     /// <summary>This renderer's own material (a spawned copy gets its own copy).</summary>
     public Material material = new();
-
-    protected internal override void CopyFrom(Component source, Func<GameObject?, GameObject?> remap) =>
-        material = ((Renderer)source).material.Clone();
 }

@@ -134,7 +134,7 @@ public abstract class BossBehaviour : Behaviour
         onExplosion?.Invoke();
         SprayBlood();
         if (explosion is not null && explosionArray.Count > 0)
-            Spawn(explosion, RandomOf(explosionArray).position).SetActive(true);
+            Spawn(explosion, RandomOf(explosionArray).position).Object?.SetActive(true);
     }
 
     /// <summary>The killing hit of a boss that is not the last: the run's speedrun clock takes a split.</summary>

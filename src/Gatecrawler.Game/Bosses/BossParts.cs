@@ -58,6 +58,7 @@ internal static class BossParts
     public static GameObject Blast(BossLook look)
     {
         var o = Actor("BossBlast", look.blast, EffectLayer, 2);
+        o.reuseCopies = true;
         o.AddComponent<debrisBehavior>().tag = "boss_blast";
         return o;
     }

@@ -109,6 +109,6 @@ public sealed class DamageBehavior : Behaviour, IHeroDeath
     {
         // A missing template still draws its pushes, so the rest of the run's randomness stays the same.
         for (var i = 0; i < count; i++)
-            Throw.Push(template is null ? null : Spawn(template, origin), Random, push);
+            Throw.Push(template is null ? null : Spawn(template, origin).Object, Random, push);
     }
 }

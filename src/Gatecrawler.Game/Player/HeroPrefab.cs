@@ -103,10 +103,13 @@ public static class HeroPrefab
         return hero;
     }
 
-    /// <summary>The bullet template: a weightless trigger that flies by its own velocity and leaves sparks.</summary>
+    /// <summary>
+    /// The bullet template: a weightless trigger that flies by its own velocity and leaves sparks. Its copies and
+    /// their sparks are reused: nothing keeps a bullet or a spark beyond the step that sees it.
+    /// </summary>
     public static GameObject BuildBullet(HeroTuning tuning, HeroLook look)
     {
-        var bullet = new GameObject("Bullet") { tag = Tags.Weapon };
+        var bullet = new GameObject("Bullet") { tag = Tags.Weapon, reuseCopies = true };
         var body = bullet.AddComponent<Rigidbody2D>();
         body.gravityScale = 0;
         var area = bullet.AddComponent<CircleCollider2D>();
@@ -126,7 +129,7 @@ public static class HeroPrefab
 
     public static GameObject BuildImpact(HeroLook look)
     {
-        var impact = new GameObject("BulletImpact");
+        var impact = new GameObject("BulletImpact") { reuseCopies = true };
         var sprite = impact.AddComponent<SpriteRenderer>();
         sprite.sortingLayer = EffectsLayer;
         impact.AddComponent<Animator>().controller = look.impact;

@@ -62,7 +62,7 @@ public sealed class Shoot : Behaviour
         if (projectile is null) return;
         Find(HeroVariables.ObjectName)?.GetComponent<HeroVariables>()?.decreaseAmmo();
 
-        var bullet = Spawn(projectile, new Vector3(pos.X, pos.Y, 0));
+        var bullet = Spawn(projectile, new Vector3(pos.X, pos.Y, 0)).Object!;
         var heroScale = gameObject.localScale;
         if (heroScale.X < 0 && bullet.GetComponent<BulletBehavior>() is { } flight) flight.speed = -flight.speed;
         bullet.localScale = heroScale;

@@ -96,7 +96,7 @@ public class BodyTests
         rb.velocity = new Vector2(30, 0);
         rb.mass = 2;
 
-        var copy = w.Runtime.Spawn(template, new Vector3(5, 5, 0));
+        var copy = w.Runtime.Spawn(template, new Vector3(5, 5, 0)).Object!;
         w.StepSeconds(1);
         var body = copy.GetComponent<Rigidbody2D>()!;
         Assert.Equal(BodyType.Kinematic, body.bodyType);

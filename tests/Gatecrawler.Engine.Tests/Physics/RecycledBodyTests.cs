@@ -24,7 +24,7 @@ public class RecycledBodyTests
     /// <summary>Spawns a crate thrown sideways over the floor and notes where it is after each of the next ticks.</summary>
     private static (List<Vector2> path, AetherBody body) Throw(TestWorld w, GameObject template, float facing)
     {
-        var copy = w.Runtime.Spawn(template, new Vector3(40, 30, 0));
+        var copy = w.Runtime.Spawn(template, new Vector3(40, 30, 0)).Object!;
         copy.localScale = new Vector3(facing, 1, 1);
         copy.GetComponent<Rigidbody2D>()!.velocity = new Vector2(25 * facing, 40);
         var path = new List<Vector2>();

@@ -105,7 +105,7 @@ public class FrameBuilderTests
         Assert.Same(stars, q.texture);
         Assert.Equal((8f, 8f, 160f, 144f), (q.sourceX, q.sourceY, q.sourceWidth, q.sourceHeight)); // a quarter width in, half height
         Assert.Equal((0f, 0f, 160f, 144f), (q.x, q.y, q.width, q.height));
-        var copy = w.Runtime.Spawn(field.gameObject, Vector3.Zero).GetComponent<TiledTextureRenderer>()!;
+        var copy = w.Runtime.Spawn(field.gameObject, Vector3.Zero).Object!.GetComponent<TiledTextureRenderer>()!;
         copy.material.SetTextureOffset("_MainTex", Vector2.Zero);
         Assert.Equal(new Vector2(2.25f, 0.5f), field.material.GetTextureOffset("_MainTex")); // a spawned copy has its own material
     }

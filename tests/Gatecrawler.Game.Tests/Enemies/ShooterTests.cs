@@ -77,11 +77,12 @@ public class ShooterTests
         var (f, shooter, hero) = Shooter();
         hero.position = new Vector3(60, 0, 0);
         var shotFrames = new List<int>();
-        var seen = new HashSet<GameObject>();
+        // Handles: a shot that ended is reused as a later one, and a plain reference would take it for the same.
+        var seen = new HashSet<ObjectHandle>();
         for (var frame = 0; frame < 250; frame++)
         {
             f.World.Step();
-            foreach (var s in Shots(f).Where(seen.Add)) shotFrames.Add(frame);
+            foreach (var s in Shots(f).Select(s => s.Handle).Where(seen.Add)) shotFrames.Add(frame);
         }
         Assert.Equal(new[] { 0, 120, 240 }, shotFrames);
         Assert.Equal(3, ((Engine.Audio.SilentAudioDevice)f.Runtime.Audio.Device).CountOf("shooter_shot"));

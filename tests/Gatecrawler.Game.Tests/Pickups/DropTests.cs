@@ -27,7 +27,7 @@ public class DropTests
     {
         var f = new PickupFixture();
         (f.Run.hearts, f.Run.totalHearts, f.Run.ammo) = (hearts, containers, ammo);
-        var drop = f.Runtime.Spawn(RewardPrefabs.Drop(PickupFixture.Drops.ammo, reward), Vector3.Zero);
+        var drop = f.Runtime.Spawn(RewardPrefabs.Drop(PickupFixture.Drops.ammo, reward), Vector3.Zero).Object!;
         f.World.Step();
         f.HeroAt(drop);
         Assert.True(drop.IsDestroyed, why);
@@ -43,7 +43,7 @@ public class DropTests
         for (var i = 0; i < 300; i++)
         {
             f.Run.ammo = 0;
-            var drop = f.Runtime.Spawn(RewardPrefabs.Ammunition(PickupFixture.Drops), Vector3.Zero);
+            var drop = f.Runtime.Spawn(RewardPrefabs.Ammunition(PickupFixture.Drops), Vector3.Zero).Object!;
             f.HeroAt(drop);
             Assert.True(drop.IsDestroyed);
             seen[f.Run.ammo] = seen.GetValueOrDefault(f.Run.ammo) + 1;
@@ -65,7 +65,7 @@ public class DropTests
             o.position = new Vector3(0, -40, 0);
             o.AddComponent<BoxCollider2D>().size = new Vector2(64, 8);
         });
-        var drop = f.Runtime.Spawn(RewardPrefabs.HalfHeart(PickupFixture.Drops), new Vector3(0, 30, 0));
+        var drop = f.Runtime.Spawn(RewardPrefabs.HalfHeart(PickupFixture.Drops), new Vector3(0, 30, 0)).Object!;
         f.World.StepSeconds(1.5);
         // The floor's contact is not the hero's: the drop rests on it, its box's foot on the floor's top.
         Assert.False(drop.IsDestroyed);
@@ -78,7 +78,7 @@ public class DropTests
     {
         var f = new PickupFixture();
         var crack = new Engine.Audio.AudioClip("torch_break", 22050, 0.2, () => new short[1]);
-        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops with { torchBreakSound = crack }), Vector3.Zero);
+        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops with { torchBreakSound = crack }), Vector3.Zero).Object!;
         var shots = new[] { Shot(f, new Vector3(0, 40, 0)), Shot(f, new Vector3(0, 40, 0)) };
         f.World.Step();
         Assert.False(torch.IsDestroyed);
@@ -96,7 +96,7 @@ public class DropTests
     public void TheHeroWalkingIntoATorchDoesNotBreakIt()
     {
         var f = new PickupFixture();
-        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops), Vector3.Zero);
+        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops), Vector3.Zero).Object!;
         f.HeroAt(torch, ticks: 10);
         Assert.False(torch.IsDestroyed);
     }
@@ -105,7 +105,7 @@ public class DropTests
     public void ATorchLeavesADropOneTimeInFiveAndNeverMoreThanOne()
     {
         var f = new PickupFixture(seed: 99);
-        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops), Vector3.Zero).GetComponent<torchBehavior>()!;
+        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops), Vector3.Zero).Object!.GetComponent<torchBehavior>()!;
         f.World.Step();
         const int rolls = 2000;
         var kinds = new HashSet<string>();
@@ -131,7 +131,7 @@ public class DropTests
     public void ATorchWithNoDropsNeverLeavesOne()
     {
         var f = new PickupFixture();
-        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops), Vector3.Zero).GetComponent<torchBehavior>()!;
+        var torch = f.Runtime.Spawn(RewardPrefabs.Torch(PickupFixture.Drops), Vector3.Zero).Object!.GetComponent<torchBehavior>()!;
         torch.rewards.Clear();
         for (var i = 0; i < 50; i++) torch.giveReward();
         f.World.Step();

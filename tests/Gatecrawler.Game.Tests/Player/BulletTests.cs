@@ -14,7 +14,7 @@ public class BulletTests
         {
             Fixture = new HeroFixture(feet: new Vector2(-150, 0), room: room);
             Fixture.World.Step();
-            Bullet = Fixture.World.Runtime.Spawn(Fixture.Shoot.projectile!, new Vector3(0, 50, 0));
+            Bullet = Fixture.World.Runtime.Spawn(Fixture.Shoot.projectile!, new Vector3(0, 50, 0)).Object!;
         }
 
         public HeroFixture Fixture { get; }

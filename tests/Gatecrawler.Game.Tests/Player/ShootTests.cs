@@ -98,6 +98,32 @@ public class ShootTests
     }
 
     [Fact]
+    public void ABulletReusedAfterALeftShotFliesRightAsANewOne()
+    {
+        var f = Armed();
+        f.World.Press(Control.Left);
+        f.World.Step(2);
+        f.World.Release(Control.Left);
+        f.World.Step(2);
+        f.World.Tap(Control.Fire);
+        var left = Assert.Single(Bullets(f));
+        f.World.StepSeconds(0.5); // its life is over
+        f.World.Press(Control.Right);
+        f.World.Step(2);
+        f.World.Release(Control.Right);
+        f.World.Step(2);
+        f.World.Tap(Control.Fire);
+
+        var right = Assert.Single(Bullets(f));
+        Assert.Same(left, right);
+        Assert.Equal(240, right.GetComponent<BulletBehavior>()!.speed);
+        Assert.Equal(1, right.localScale.X);
+        var x = right.position.X;
+        f.World.Step(3);
+        Assert.Equal(x + 12, right.position.X, 0.5);
+    }
+
+    [Fact]
     public void TheBulletStartsAtTheMuzzle()
     {
         var f = Armed();

@@ -157,8 +157,8 @@ public class ObjectPoolTests
     public void WithoutAPoolBloodAndExplosionsDestroyThemselves()
     {
         var f = new CombatFixture(withPool: false);
-        var blood = f.Runtime.Spawn(EffectPrefabs.BloodPiece(CombatFixture.Effects, pooled: true), Vector3.Zero);
-        var explosion = f.Runtime.Spawn(EffectPrefabs.Explosion(CombatFixture.Effects), Vector3.Zero);
+        var blood = f.Runtime.Spawn(EffectPrefabs.BloodPiece(CombatFixture.Effects, pooled: true), Vector3.Zero).Object!;
+        var explosion = f.Runtime.Spawn(EffectPrefabs.Explosion(CombatFixture.Effects), Vector3.Zero).Object!;
         explosion.SetActive(true);
         f.World.StepSeconds(BloodBehavior.LifeSeconds + 0.1);
 

@@ -40,9 +40,10 @@ public sealed record Pickup(string What, WorldRect Area, Func<HeroVariables, boo
     /// <summary>A drop lying at rest, when its content is something he lacks; null otherwise.</summary>
     public static Pickup? Drop(rewardBehavior drop, HeroVariables run)
     {
-        var o = drop.gameObject;
-        if (!Lacks(drop.rewardName, run) || ColliderBox.Of(o) is not { } area) return null;
-        return new Pickup(drop.rewardName.Replace('_', ' ') + " picked up", area, _ => !o.Exists() || !o.ActiveInHierarchy, null, Restores: true);
+        if (!Lacks(drop.rewardName, run) || ColliderBox.Of(drop.gameObject) is not { } area) return null;
+        // By handle: a drop taken comes back as later drops, elsewhere.
+        var kept = drop.gameObject.Handle;
+        return new Pickup(drop.rewardName.Replace('_', ' ') + " picked up", area, _ => kept.Object is not { ActiveInHierarchy: true }, null, Restores: true);
     }
 
     private static bool Lacks(string content, HeroVariables run) => content switch

@@ -47,8 +47,9 @@ public sealed class PickupErrands
     private readonly RunJournal journal;
     private readonly int seed;
     private readonly List<Pickup> left;
-    private readonly Dictionary<GameObject, Vector3> falling = new();
-    private readonly HashSet<GameObject> noticed = new();
+    /// <summary>Drops by handle: a drop taken is reused as a later one, which must be looked at afresh.</summary>
+    private readonly Dictionary<ObjectHandle, Vector3> falling = new();
+    private readonly HashSet<ObjectHandle> noticed = new();
     private Pickup? current;
     private RoomPilot? errand;
     private long since;
@@ -93,15 +94,16 @@ public sealed class PickupErrands
     {
         foreach (var o in runtime.Objects)
         {
-            if (noticed.Contains(o) || !o.ActiveInHierarchy || o.GetComponent<rewardBehavior>() is not { } drop) continue;
+            if (!o.ActiveInHierarchy || o.GetComponent<rewardBehavior>() is not { } drop || noticed.Contains(o.Handle)) continue;
             var at = o.position;
-            if (!falling.TryGetValue(o, out var before) || before != at)
+            var seen = o.Handle;
+            if (!falling.TryGetValue(seen, out var before) || before != at)
             {
-                falling[o] = at;
+                falling[seen] = at;
                 continue;
             }
-            noticed.Add(o);
-            falling.Remove(o);
+            noticed.Add(seen);
+            falling.Remove(seen);
             if (Pickup.Drop(drop, run) is { } p && Fetchable(p, run, guard)) left.Add(p);
         }
     }

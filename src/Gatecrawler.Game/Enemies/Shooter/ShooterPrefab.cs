@@ -103,10 +103,13 @@ public static class ShooterPrefab
         return shine;
     }
 
-    /// <summary>The shot template: a weightless trigger tagged "Enemy" that flies right by its own speed.</summary>
+    /// <summary>
+    /// The shot template: a weightless trigger tagged "Enemy" that flies right by its own speed. Its copies and their
+    /// sparks are reused: the hero's damage keeps a flag, not the shot, and the bot reads shots afresh every tick.
+    /// </summary>
     public static GameObject Shot(ShooterLook look, int speed, float lifeSeconds)
     {
-        var shot = new GameObject(ShotName) { tag = Tags.Enemy };
+        var shot = new GameObject(ShotName) { tag = Tags.Enemy, reuseCopies = true };
         shot.AddComponent<Rigidbody2D>().gravityScale = 0;
         var area = shot.AddComponent<CircleCollider2D>();
         area.isTrigger = true;
@@ -116,7 +119,7 @@ public static class ShooterPrefab
         flight.speed = speed;
         flight.lifeCicle = lifeSeconds;
         flight.target = ActorParts.Point(shot, "Target", new Vector2(Shape.ShotRadius, 0));
-        var spark = new GameObject("ShooterSpark");
+        var spark = new GameObject("ShooterSpark") { reuseCopies = true };
         ActorParts.Picture(spark, look.spark.controller, look.spark.picture);
         spark.AddComponent<AnimationBreaker>();
         flight.effect = spark;

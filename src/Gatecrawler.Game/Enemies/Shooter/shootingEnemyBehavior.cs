@@ -130,7 +130,7 @@ public sealed class shootingEnemyBehavior : ShootableEnemy
     {
         soundShoot();
         if (projectile is null) return;
-        var copy = Spawn(projectile, new Vector3(pos, 0));
+        var copy = Spawn(projectile, new Vector3(pos, 0)).Object!;
         if (gameObject.localScale.X < 0 && copy.GetComponent<BulletBehavior>() is { } flight) flight.speed = -flight.speed;
         copy.localScale = gameObject.localScale;
     }

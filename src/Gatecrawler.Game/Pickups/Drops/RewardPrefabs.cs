@@ -40,10 +40,13 @@ public static class RewardPrefabs
     /// <summary>What an enemy's or a torch's roll chooses from, each as likely.</summary>
     public static List<GameObject> Drops(DropLook look) => new() { HalfHeart(look), FullHeart(look), Ammunition(look) };
 
-    /// <summary>A drop template; its picture's pivot is the middle of its bottom row, so it rests on its box's floor.</summary>
+    /// <summary>
+    /// A drop template; its picture's pivot is the middle of its bottom row, so it rests on its box's floor. Its
+    /// copies are reused: whatever keeps a drop beyond the call that found it keeps its handle.
+    /// </summary>
     public static GameObject Drop(Sprite picture, string rewardName)
     {
-        var o = new GameObject(DropName);
+        var o = new GameObject(DropName) { reuseCopies = true };
         var sprite = o.AddComponent<SpriteRenderer>();
         sprite.sprite = picture;
         sprite.sortingLayer = SortingLayer;

@@ -40,19 +40,29 @@ public static class EffectPrefabs
         return o;
     }
 
-    /// <summary>A blood drop; a pooled one goes back to the pool after its two seconds, the others stay where they fall.</summary>
+    /// <summary>
+    /// A blood drop; a pooled one goes back to the pool after its two seconds, the others stay where they fall. The
+    /// pool's own pieces are not reused by the engine as well: its lists hold them by plain reference.
+    /// </summary>
     public static GameObject BloodPiece(EffectLook look, bool pooled)
     {
         var o = Piece("Blood", look.blood, new Vector2(BloodSize), tumbles: false);
         if (pooled) o.AddComponent<BloodBehavior>();
+        else o.reuseCopies = true;
         return o;
     }
 
-    public static GameObject BodyPart(EffectLook look) => Piece("BodyPart", look.bodyParts, new Vector2(BodyPartSize), tumbles: true);
+    public static GameObject BodyPart(EffectLook look)
+    {
+        var o = Piece("BodyPart", look.bodyParts, new Vector2(BodyPartSize), tumbles: true);
+        o.reuseCopies = true;
+        return o;
+    }
 
     public static GameObject Skull(EffectLook look)
     {
         var o = Piece("Skull", new[] { look.skull }, null, tumbles: true);
+        o.reuseCopies = true;
         var circle = o.AddComponent<CircleCollider2D>();
         circle.radius = SkullRadius;
         circle.friction = PieceFriction;
@@ -70,10 +80,10 @@ public static class EffectPrefabs
         return o;
     }
 
-    /// <summary>An effect that plays its animation once and is destroyed by it (a torch's burst, a gem's sparkle); a plain copy, not pooled.</summary>
+    /// <summary>An effect that plays its animation once and is destroyed by it (a torch's burst, a gem's sparkle); not in the pool, its copies reused by the engine.</summary>
     public static GameObject PlayOnce(string name, AnimatorController animation)
     {
-        var o = new GameObject(name);
+        var o = new GameObject(name) { reuseCopies = true };
         o.AddComponent<SpriteRenderer>().sortingLayer = SortingLayer;
         o.AddComponent<Animator>().controller = animation;
         o.AddComponent<debrisBehavior>();

@@ -39,8 +39,7 @@ public sealed class ObjectPool : Behaviour
             else if (blood is not null)
             {
                 // Its own start finds the pool and starts its life.
-                var copy = Spawn(blood, pos.position, gameObject);
-                Throw.Push(copy, Random, Throw.Blood);
+                Throw.Push(Spawn(blood, pos.position, gameObject).Object, Random, Throw.Blood);
             }
         }
     }
@@ -55,8 +54,7 @@ public sealed class ObjectPool : Behaviour
         }
         else if (explosion is not null)
         {
-            var copy = Spawn(explosion, pos.position, gameObject);
-            copy.SetActive(true);
+            Spawn(explosion, pos.position, gameObject).Object?.SetActive(true);
         }
     }
 

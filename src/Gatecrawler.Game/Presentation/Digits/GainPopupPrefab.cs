@@ -30,7 +30,7 @@ public static class GainPopupPrefab
 
     public static GameObject Build(ArtLibrary art, string name, Color tint)
     {
-        var root = new GameObject(name);
+        var root = new GameObject(name) { reuseCopies = true };
         var display = Child(root, "Display", Vector3.Zero);
         var textbar = display.AddComponent<BoostTextbar>();
         textbar.sprites = DigitPictures.Select(art.Sprite).ToList();
