@@ -82,15 +82,21 @@ public sealed class TrapForecastTests
         Assert.True(forecast.Reach.Width > 40);
     }
 
+    /// <summary>A world with the shipped art and sounds, for traps built from their prefabs.</summary>
+    private static (TestWorld world, Engine.Assets.ArtLibrary art, Engine.Audio.AudioLibrary sounds) WorldWithArt(ulong seed)
+    {
+        var w = new TestWorld(seed);
+        var root = Game.Content.GameContent.FindRoot();
+        var art = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(root, "art"));
+        w.Runtime.Art = art;
+        return (w, art, Engine.Audio.AudioLibrary.Load(Path.Combine(root, "sound"), Path.Combine(root, "music"), new Engine.Diagnostics.Log()));
+    }
+
     [Fact]
     public void ALasersBeamIsForeseenOnAndOffFromItsFirstFiringOn()
     {
-        var w = new TestWorld(seed: 5);
+        var (w, art, sounds) = WorldWithArt(5);
         w.Runtime.Physics.gravity = Vector2.Zero;
-        var root = Game.Content.GameContent.FindRoot();
-        var art = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(root, "art"));
-        var sounds = Engine.Audio.AudioLibrary.Load(Path.Combine(root, "sound"), Path.Combine(root, "music"), new Engine.Diagnostics.Log());
-        w.Runtime.Art = art;
         w.LoadScene("scene_laser", rt => rt.Adopt(LaserPrefab.Build(LaserLook.Load(art, sounds), speed: 0, length: 4)));
         var laser = w.Runtime.FindIncludingInactive(LaserPrefab.ObjectName)!.GetComponent<laserBeamBehavior>()!;
         var forecast = LaserForecast.Of(laser)!;
@@ -126,11 +132,7 @@ public sealed class TrapForecastTests
     [Fact]
     public void AFireCracksFallAndRunAreForeseenFromTheGlowOnNeverLateAndTimedByTheFall()
     {
-        var w = new TestWorld(seed: 7);
-        var root = Game.Content.GameContent.FindRoot();
-        var art = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(root, "art"));
-        var sounds = Engine.Audio.AudioLibrary.Load(Path.Combine(root, "sound"), Path.Combine(root, "music"), new Engine.Diagnostics.Log());
-        w.Runtime.Art = art;
+        var (w, art, sounds) = WorldWithArt(7);
         w.Create("Floor", o =>
         {
             o.tag = Game.Tags.Solid;
@@ -186,11 +188,7 @@ public sealed class TrapForecastTests
     [Fact]
     public void AKnifesBladeIsForeseenOutAndInFromItsFirstSwitchNeverLate()
     {
-        var w = new TestWorld(seed: 3);
-        var root = Game.Content.GameContent.FindRoot();
-        var art = Engine.Assets.ArtLibrary.LoadFolder(Path.Combine(root, "art"));
-        var sounds = Engine.Audio.AudioLibrary.Load(Path.Combine(root, "sound"), Path.Combine(root, "music"), new Engine.Diagnostics.Log());
-        w.Runtime.Art = art;
+        var (w, art, sounds) = WorldWithArt(3);
         w.LoadScene("scene_knife", rt => rt.Adopt(KnifePrefab.Build(KnifeLook.Load(art, sounds))));
         var trap = w.Runtime.FindIncludingInactive(KnifePrefab.ObjectName)!.GetComponent<knifeObstacleBehavior>()!;
         var forecast = KnifeForecast.Of(trap)!;

@@ -108,7 +108,7 @@ public sealed class CombatPilot
             pilot.Interrupted();
             return false;
         }
-        if ((near.Count > 0 && (pilot.Astray(hero) || FallingOnto(hero, g, ammo, pad))) || (Traps is not null && pilot.Astray(hero))) return SteerFall(hero, g, ammo, pad);
+        if ((near.Count > 0 && (pilot.Astray(hero) || FallingOnto(hero, g, ammo, pad))) || (Traps is not null && pilot.Astray(hero) && FallMeetsTraps(hero))) return SteerFall(hero, g, ammo, pad);
         if (near.Count == 0 || !free || tick < yieldUntil) return false;
         // Once in a fight it keeps the controls a little while, so that the pilot and the fight do not take turns tick by tick.
         // A walker coming at him is shot first even when the pilot's way would leave it behind: a move that goes
@@ -262,6 +262,13 @@ public sealed class CombatPilot
         feet.Clear();
         foreach (var pose in poses) feet.Add(pose.Pivot);
         return Traps.FirstHarm(feet);
+    }
+
+    /// <summary>Whether the rest of his fall, straight down, comes down in a trap.</summary>
+    private bool FallMeetsTraps(HeroReading hero)
+    {
+        plans!.Fall(hero.Position, hero.VerticalSpeed, 0, hero.Facing, Horizon, poses);
+        return TrapHarm() >= 0;
     }
 
     private static int Earliest(int a, int b) => a < 0 ? b : b < 0 ? a : Math.Min(a, b);
