@@ -62,11 +62,10 @@ internal static class CommandLine
         // After that check, so a path that is really a forgotten value is not also reported missing.
         PathOptions.Folder(dataDir);
         PathOptions.InputFile(input);
-        foreach (var written in new[] { record, dump, screenshot })
-        {
-            PathOptions.OutputFile(written);
-            PathOptions.NotOver(written, input);
-        }
+        PathOptions.OutputFileOrFolder(record, seeds);
+        PathOptions.OutputFile(dump);
+        PathOptions.OutputFile(screenshot);
+        foreach (var written in new[] { record, dump, screenshot }) PathOptions.NotOver(written, input);
         root.Validators.Add(r =>
         {
             if (r.GetResult(level) is not null && r.GetResult(scene) is null) r.AddError("--level needs --scene: it names the level the scene is entered in");

@@ -42,6 +42,8 @@ public sealed class ProgramOptionTests : IDisposable
         "error: --screenshot: the folder '{dir}/missing' does not exist")]
     [InlineData("a recording into a missing folder", "--data-dir {dir} --record {dir}/missing/play.rec",
         "error: --record: the folder '{dir}/missing' does not exist")]
+    [InlineData("a batch's recordings go to a folder, not onto a file", "--data-dir {dir} --autoplay --seeds 1..2 --record {dir}/notes.txt",
+        "error: --record names a file, not a folder: '{dir}/notes.txt'")]
     [InlineData("a dump into a missing folder is refused before the run", "--data-dir {dir} --dump {dir}/missing/end.json",
         "error: --dump: the folder '{dir}/missing' does not exist")]
     [InlineData("a dump onto a folder", "--data-dir {dir} --dump {dir}",
