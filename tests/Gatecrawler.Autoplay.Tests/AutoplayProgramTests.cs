@@ -33,6 +33,8 @@ public sealed class AutoplayProgramTests : IDisposable
     [Fact]
     public async Task ABatchPlaysEachSeedAndWritesOneRecordingPerSeed()
     {
+        // The recordings' folder exists already, as it does on a second batch into it.
+        Directory.CreateDirectory(In("recordings"));
         var (code, output, errors) = await Run("--headless", "--autoplay", "--seeds", "1..3", "--frames", "3000",
             "--data-dir", In("batch"), "--record", In("recordings"));
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -53,9 +55,10 @@ public sealed class AutoplayProgramTests : IDisposable
         Assert.Equal(SeedLines(output), SeedLines(together));
     }
 
-    /// <summary>Every line but the ones naming the data folder or the wall-clock speed.</summary>
+    /// <summary>Every line but the ones naming files in the data folder or the wall-clock speed.</summary>
     private static string[] SeedLines(string output) => output.Split('\n')
-        .Where(l => !l.StartsWith("where the bots", StringComparison.Ordinal) && !l.Contains(" ticks per second", StringComparison.Ordinal)).ToArray();
+        .Where(l => !l.StartsWith("where the bots", StringComparison.Ordinal) && !l.StartsWith("the moves that missed", StringComparison.Ordinal)
+            && !l.Contains(" ticks per second", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public async Task AMinuteOfRandomPlayLogsNoErrorAndSamplesMemory()
@@ -106,6 +109,8 @@ public sealed class AutoplayProgramTests : IDisposable
         }
     }
 
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(10);
+
     private static async Task<(int code, string output, string errors)> Run(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet", [Program, .. args]) { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -113,8 +118,17 @@ public sealed class AutoplayProgramTests : IDisposable
         var run = Process.Start(start)!;
         var errors = run.StandardError.ReadToEndAsync();
         var output = run.StandardOutput.ReadToEndAsync();
-        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120)))
-            await run.WaitForExitAsync(timeout.Token);
+        // A guard against a hung program, not a speed check: a Debug bot run of a few seeds takes about 100 s of
+        // processor time, and a shared machine can stretch that several times over.
+        using (var timeout = new CancellationTokenSource(HangGuard))
+        {
+            try { await run.WaitForExitAsync(timeout.Token); }
+            catch (OperationCanceledException)
+            {
+                run.Kill(entireProcessTree: true);
+                Assert.Fail($"the program did not end within {HangGuard.TotalMinutes} minutes: {string.Join(' ', args)}");
+            }
+        }
         return (run.ExitCode, await output, await errors);
     }
 }

@@ -51,7 +51,7 @@ public sealed class ShippedRoomTests
     /// A new game's first room: its gem jump over the dip came down on the dip's walker in every run, set off in the
     /// tick it was planned (before the fight had weighed it) and played on past the gem unsteered.
     /// </summary>
-    [Fact(Skip = "Hurt again on every seed since the torch-shooting and errand changes: the way back out of the dip to the left misfires (he slides off the left floor's last pixel) and comes down on the walker, tick 1238")]
+    [Fact]
     public void ANewGameLeavesTheStartChamberUnhurt()
     {
         foreach (var seed in new ulong[] { 2, 3, 4 })
