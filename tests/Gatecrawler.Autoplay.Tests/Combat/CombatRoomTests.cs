@@ -1,15 +1,11 @@
 using Gatecrawler.Autoplay.Piloting;
 using Gatecrawler.Autoplay.Planning;
 using Gatecrawler.Game.Content.Rooms;
-using Gatecrawler.Game.Level;
 using Gatecrawler.Autoplay.Reporting;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Engine.Diagnostics;
-using Gatecrawler.Engine.Settings;
 using Gatecrawler.Engine.Timing;
 using Gatecrawler.Game;
 using Gatecrawler.Game.Content;
-using Gatecrawler.Game.Setup;
 using Gatecrawler.Game.State;
 
 namespace Gatecrawler.Autoplay.Tests.Combat;
@@ -20,16 +16,9 @@ namespace Gatecrawler.Autoplay.Tests.Combat;
 /// </summary>
 public sealed class CombatRoomTests : IDisposable
 {
-    private readonly DirectoryInfo rooms = Directory.CreateTempSubdirectory("gatecrawler-combat-rooms-");
+    private readonly HallFixture hall = new("combat-rooms");
 
-    /// <summary>The shipped rooms, for the rest of the level the hall is drawn into; the hall replaces one of them.</summary>
-    public CombatRoomTests()
-    {
-        foreach (var file in Directory.GetFiles(Path.Combine(GameContent.FindRoot(), "rooms")))
-            File.Copy(file, Path.Combine(rooms.FullName, Path.GetFileName(file)));
-    }
-
-    public void Dispose() => rooms.Delete(recursive: true);
+    public void Dispose() => hall.Dispose();
 
     private const string Header = """
         category: scene_corridor
@@ -106,26 +95,17 @@ public sealed class CombatRoomTests : IDisposable
     /// A level made around the hall, the hero let in at the end away from the gate the level route takes, so that
     /// he crosses it. The hall is loaded and he stands at his entrance.
     /// </summary>
-    private (Runtime, GameContent, HeroVariables, ulong) LevelThroughTheHall()
+    private (Runtime, GameContent, HeroVariables, ulong) LevelThroughTheHall(string room)
     {
         const ulong seed = 3;
-        var log = new Log(new MemoryLogSink());
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Settings = new SettingsStore(log) });
-        var content = new GameContent(GameContent.FindRoot(), rooms.FullName);
-        GameSetup.Install(runtime, content);
-        var run = GameSetup.PrepareDirectStart(runtime, content, Scene, 1);
-        var entries = runtime.Find(proceduralBehavior.ObjectName)!.GetComponent<proceduralBehavior>()!.levelArray
-            .Select(e => LevelEntry.TryParse(e, out var entry) ? entry : default).ToList();
-        var here = entries.Single(e => e.scene == Scene).roomId;
+        var (runtime, content, run, entries, here) = hall.Prepare(room, seed);
         var way = LevelRoute.GateToward(here, entries, new RoomPlanner(content, runtime).CategoryOf);
         Assert.NotNull(way);
-        runtime.Settings.SetInt(SettingsKeys.RoomId, way.Value.gate == RoomParts.GatePositive ? here - 1 : here + 1);
-        Assert.True(runtime.LoadSceneNow(Scene), "the fixture room does not load");
+        HallFixture.Enter(runtime, way.Value.gate == RoomParts.GatePositive ? here - 1 : here + 1);
         return (runtime, content, run, seed);
     }
 
-    /// <summary>A corridor of the level pools, so the level is made around it as for --scene; its file is the fixture.</summary>
-    private const string Scene = "scene_corridor_1";
+    private const string Scene = HallFixture.Scene;
 
     private static readonly long Budget = 40 * Clock.TicksPerSecond;
 
@@ -135,8 +115,7 @@ public sealed class CombatRoomTests : IDisposable
     /// <param name="crossed">He left the hall by the far end, within the time allowed.</param>
     private HeroVariables Play(string room, int? ammo, out RunJournal journal, out bool crossed, out bool enemySeen, out bool enemyLeft)
     {
-        File.WriteAllText(Path.Combine(rooms.FullName, Scene + ".room"), room);
-        var (runtime, content, run, seed) = LevelThroughTheHall();
+        var (runtime, content, run, seed) = LevelThroughTheHall(room);
         if (ammo is { } a) run.ammo = a;
         journal = new RunJournal(seed, _ => { });
         var bot = new Autopilot(runtime, content, journal, Budget);

@@ -3,12 +3,9 @@ using Gatecrawler.Autoplay.Piloting;
 using Gatecrawler.Autoplay.Piloting.Combat;
 using Gatecrawler.Autoplay.Planning;
 using Gatecrawler.Engine.Core;
-using Gatecrawler.Engine.Diagnostics;
-using Gatecrawler.Engine.Settings;
 using Gatecrawler.Game;
 using Gatecrawler.Game.Content;
 using Gatecrawler.Game.Enemies;
-using Gatecrawler.Game.Setup;
 
 namespace Gatecrawler.Autoplay.Tests.Combat;
 
@@ -20,17 +17,11 @@ namespace Gatecrawler.Autoplay.Tests.Combat;
 /// </summary>
 public sealed class ThreatModelTests : IDisposable
 {
-    private readonly DirectoryInfo rooms = Directory.CreateTempSubdirectory("gatecrawler-threat-model-");
+    private readonly HallFixture hall = new("threat-model");
 
-    public ThreatModelTests()
-    {
-        foreach (var file in Directory.GetFiles(Path.Combine(GameContent.FindRoot(), "rooms")))
-            File.Copy(file, Path.Combine(rooms.FullName, Path.GetFileName(file)));
-    }
+    public void Dispose() => hall.Dispose();
 
-    public void Dispose() => rooms.Delete(recursive: true);
-
-    private const string Scene = "scene_corridor_1";
+    private const string Scene = HallFixture.Scene;
 
     private const string Header = """
         category: scene_corridor
@@ -108,8 +99,7 @@ public sealed class ThreatModelTests : IDisposable
     [MemberData(nameof(Halls))]
     public void TheSkirmishForeseesTheTickAStandingHeroIsTouched(string why, string grid, bool fromRight, int marginTicks)
     {
-        File.WriteAllText(Path.Combine(rooms.FullName, Scene + ".room"), Header + "\n" + grid + "\n");
-        var (runtime, content) = Load(fromRight);
+        var (runtime, content) = Load(Header + "\n" + grid + "\n", fromRight);
         var hero = runtime.Find(HeroObject.Name)!;
         // Let him come to rest where he enters.
         for (var i = 0; i < 30; i++) runtime.Tick();
@@ -149,18 +139,11 @@ public sealed class ThreatModelTests : IDisposable
     private const int WalkerMargin = 15, ShotMargin = 4;
 
     /// <summary>The hall as a level's corridor.</summary>
-    private (Runtime, GameContent) Load(bool fromRight)
+    private (Runtime, GameContent) Load(string room, bool fromRight)
     {
-        var log = new Log(new MemoryLogSink());
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Log = log, Settings = new SettingsStore(log) });
-        var content = new GameContent(GameContent.FindRoot(), rooms.FullName);
-        GameSetup.Install(runtime, content);
-        GameSetup.PrepareDirectStart(runtime, content, Scene, 1);
-        var here = runtime.Find(Game.Level.proceduralBehavior.ObjectName)!.GetComponent<Game.Level.proceduralBehavior>()!.levelArray
-            .Select(e => Game.Level.LevelEntry.TryParse(e, out var entry) ? entry : default).Single(e => e.scene == Scene).roomId;
+        var (runtime, content, _, _, here) = hall.Prepare(room, seed: 1);
         // Coming from the room past the gate on that side, he stands at that side's entrance.
-        runtime.Settings.SetInt(Game.State.SettingsKeys.RoomId, fromRight ? here + 1 : here - 1);
-        Assert.True(runtime.LoadSceneNow(Scene), "the fixture room does not load");
+        HallFixture.Enter(runtime, fromRight ? here + 1 : here - 1);
         return (runtime, content);
     }
 }
